@@ -1,0 +1,2 @@
+namespace Veltrane.CrossPromo;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace Brickmoor.Desktop;
+internal static class AssemblyMarker { }

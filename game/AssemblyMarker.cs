@@ -1,0 +1,2 @@
+namespace Brickmoor;
+internal static class AssemblyMarker { }

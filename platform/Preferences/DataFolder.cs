@@ -1,0 +1,19 @@
+namespace Brickmoor.Platform.Preferences;
+
+/// <summary>The per-user data folder of the game.</summary>
+public static class DataFolder
+{
+    public const string AppName = "Brickmoor";
+
+    public static string Default()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", AppName);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg;
+        return Path.Combine(root, AppName);
+    }
+}

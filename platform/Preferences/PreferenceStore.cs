@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Brickmoor.Platform.Diagnostics;
+
+namespace Brickmoor.Platform.Preferences;
+
+/// <summary>
+/// The key-value store of everything the player has done. Ints, floats and strings under text keys.
+/// All changes of one frame are committed together: the loop calls <see cref="Commit"/> at the end
+/// of the frame, which hands a snapshot to a background writer that replaces the file by
+/// temporary file and rename. A kill therefore leaves the state of one whole frame.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    public const string FileName = "preferences.json";
+
+    enum Kind : byte { Int, Float, String }
+
+    readonly record struct Value(Kind Kind, long Int, double Float, string? Text);
+
+    readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    readonly string? path;
+    readonly object writeGate = new();
+    Task writer = Task.CompletedTask;
+    bool dirty;
+    bool warnedWrite;
+    int generation;
+
+    /// <summary>An in-memory store when <paramref name="folder"/> is null.</summary>
+    public PreferenceStore(string? folder)
+    {
+        if (folder is null) return;
+        path = Path.Combine(folder, FileName);
+        Load();
+    }
+
+    public string? FilePath => path;
+    public IEnumerable<string> Keys => values.Keys;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? (int)v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? (float)v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
+    public void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0, value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        dirty = true;
+    }
+
+    void Set(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        dirty = true;
+    }
+
+    public bool HasUncommittedChanges => dirty;
+
+    /// <summary>Hands this frame's changes to the writer. Returns at once.</summary>
+    public void Commit()
+    {
+        if (!dirty) return;
+        dirty = false;
+        if (path is null) return;
+        var text = Serialize();
+        var gen = ++generation;
+        lock (writeGate)
+        {
+            // Writes run one after another; a write that has been overtaken is skipped.
+            writer = writer.ContinueWith(_ => { if (gen == Volatile.Read(ref generation)) Write(text); },
+                TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits until everything committed is on disk.</summary>
+    public void Flush()
+    {
+        Commit();
+        Task w;
+        lock (writeGate) w = writer;
+        w.Wait();
+    }
+
+    public void Dispose() => Flush();
+
+    string Serialize()
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            {
+                json.WritePropertyName(key);
+                json.WriteStartObject();
+                switch (v.Kind)
+                {
+                    case Kind.Int: json.WriteNumber("int", v.Int); break;
+                    case Kind.Float: json.WriteNumber("float", v.Float); break;
+                    default: json.WriteString("string", v.Text); break;
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    void Write(string text)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var tmp = path + ".tmp";
+            var backup = path + ".bak";
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(text);
+                f.Write(bytes);
+                f.Flush(true);
+            }
+            // The current file is a good copy (it was loaded or written whole): keep it as the backup.
+            if (File.Exists(path!)) File.Copy(path!, backup, true);
+            File.Move(tmp, path!, true);
+            warnedWrite = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!warnedWrite) GameLog.Warning($"Preferences could not be saved ({e.Message}); play goes on.");
+            warnedWrite = true;
+        }
+    }
+
+    void Load()
+    {
+        var backup = path + ".bak";
+        if (TryRead(path!, out var error)) return;
+        if (error is null && !File.Exists(backup)) return; // first start
+
+        if (error is not null)
+        {
+            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            GameLog.Warning($"Preferences file is damaged ({error}); set aside as {Path.GetFileName(aside)}, using the last good copy.");
+            try { File.Move(path!, aside, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        values.Clear();
+        if (!TryRead(backup, out var backupError) && backupError is not null)
+        {
+            GameLog.Warning($"The last good copy of the preferences is damaged too ({backupError}); starting afresh.");
+            values.Clear();
+        }
+        else if (File.Exists(backup))
+        {
+            dirty = true; // write the recovered state back as the main file
+        }
+    }
+
+    bool TryRead(string file, out string? error)
+    {
+        error = null;
+        if (!File.Exists(file)) return false;
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
+            var read = new Dictionary<string, Value>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                var o = p.Value;
+                if (o.ValueKind != JsonValueKind.Object) throw new FormatException($"bad entry '{p.Name}'");
+                if (o.TryGetProperty("int", out var i)) read[p.Name] = new Value(Kind.Int, i.GetInt64(), 0, null);
+                else if (o.TryGetProperty("float", out var f)) read[p.Name] = new Value(Kind.Float, 0, f.GetDouble(), null);
+                else if (o.TryGetProperty("string", out var s)) read[p.Name] = new Value(Kind.String, 0, 0, s.GetString() ?? "");
+                else throw new FormatException($"bad entry '{p.Name}'");
+            }
+            foreach (var kv in read) values[kv.Key] = kv.Value;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{values.Count} preferences");
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Brickmoor.Platform.Audio;
+using Brickmoor.Platform.Input;
+using Brickmoor.Platform.Rendering;
+
+namespace Brickmoor.Platform.Runtime;
+
+/// <summary>
+/// The host without a window: a stepped clock, a seed, and a pointer that tests and tools move.
+/// It steps as fast as the machine can.
+/// </summary>
+public class HeadlessHost : IHost
+{
+    public HeadlessHost(int seed = 1, string? dataFolder = null, Vector2? screen = null)
+    {
+        Seed = seed;
+        DataFolder = dataFolder;
+        ScreenSize = screen ?? new Vector2(540, 960);
+    }
+
+    public int Seed { get; }
+    public string? DataFolder { get; }
+    public Vector2 ScreenSize { get; set; }
+
+    /// <summary>Real seconds each frame pretends to take.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerDown { get; set; }
+    public bool HasFocus { get; set; } = true;
+
+    public virtual IRenderer? Renderer => null;
+    public virtual IAudioOutput? Audio => null;
+    public RecordingDevice RecordingDevice { get; } = new();
+    public virtual IDeviceServices Device => RecordingDevice;
+
+    public virtual double NextFrameSeconds() => FrameSeconds;
+
+    public virtual PointerSample SamplePointer() => new(PointerPosition, PointerDown, HasFocus);
+}

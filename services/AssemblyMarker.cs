@@ -1,0 +1,2 @@
+namespace Veltrane;
+internal static class AssemblyMarker { }

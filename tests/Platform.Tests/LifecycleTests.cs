@@ -1,0 +1,94 @@
+using System.Numerics;
+using Brickmoor.Platform.Scenes;
+
+namespace Brickmoor.Platform.Tests;
+
+public class LifecycleTests
+{
+    sealed class Recorder : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public Action? OnUpdate;
+        protected internal override void Awake() => Calls.Add("Awake");
+        protected internal override void OnEnable() => Calls.Add("OnEnable");
+        protected internal override void Start() => Calls.Add("Start");
+        protected internal override void Update() { Calls.Add("Update"); OnUpdate?.Invoke(); }
+        protected internal override void OnDisable() => Calls.Add("OnDisable");
+        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void Callbacks_run_in_the_documented_order()
+    {
+        using var t = new TestEngine();
+        var o = new SceneObject("a");
+        var r = o.AddComponent<Recorder>();
+        t.Frames(2);
+        o.SetActive(false);
+        o.SetActive(true);
+        o.Destroy();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "Update", "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, r.Calls);
+        Assert.True(r.IsDestroyed);
+        Assert.False(r.Alive());
+    }
+
+    [Fact]
+    public void Inactive_parent_delays_awake_and_hides_children_from_update()
+    {
+        using var t = new TestEngine();
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var child = new SceneObject("c", parent);
+        var r = child.AddComponent<Recorder>();
+        t.Frames(1);
+        Assert.Empty(r.Calls);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        t.Frames(1);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update" }, r.Calls);
+    }
+
+    [Fact]
+    public void A_throwing_update_is_logged_and_the_frame_goes_on()
+    {
+        using var t = new TestEngine();
+        var bad = new SceneObject("bad").AddComponent<Recorder>();
+        bad.OnUpdate = () => throw new InvalidOperationException("boom");
+        var good = new SceneObject("good").AddComponent<Recorder>();
+        var errors = Diagnostics.GameLog.ErrorCount;
+        t.Frames(1);
+        Assert.Contains("Update", good.Calls);
+        Assert.Equal(errors + 1, Diagnostics.GameLog.ErrorCount);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_world_placement()
+    {
+        using var t = new TestEngine();
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(10, 0, 0);
+        a.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        a.Transform.LocalScale = new Vector3(2);
+        var b = new SceneObject("b");
+        b.Transform.Position = new Vector3(1, 2, 3);
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        AssertNear(new Vector3(1, 2, 3), b.Transform.Position);
+        b.Transform.SetParent(null, true);
+        AssertNear(new Vector3(1, 2, 3), b.Transform.Position);
+        AssertNear(Vector3.One, b.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Yaw_turns_forward_towards_right()
+    {
+        using var t = new TestEngine();
+        var a = new SceneObject("a");
+        a.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        AssertNear(Vector3.UnitX, a.Transform.Forward);
+        a.Transform.LookAt(new Vector3(0, 0, -5));
+        AssertNear(-Vector3.UnitZ, a.Transform.Forward);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} != {actual}");
+}
