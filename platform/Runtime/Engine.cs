@@ -32,6 +32,7 @@ public sealed class Engine : IDisposable
     public PointerInput Pointer { get; } = new();
     public PreferenceStore Prefs { get; }
     public Random Random { get; }
+    public Rendering.RenderGlobals RenderGlobals { get; } = new();
 
     /// <summary>Real time; task delays and real-time waits go through it.</summary>
     public LoopClock RealClock { get; } = new();

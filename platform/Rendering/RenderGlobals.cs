@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Brickmoor.Platform.Rendering;
+
+/// <summary>Shader values shared by every material of the frame.</summary>
+public sealed class RenderGlobals
+{
+    readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public void SetVector(string name, Vector4 value) => vectors[name] = value;
+    public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    public void SetFloat(string name, float value) => floats[name] = value;
+    public float GetFloat(string name, float fallback = 0) => floats.TryGetValue(name, out var v) ? v : fallback;
+
+    /// <summary>How far the world bends away from the camera (0 flat); read by every lit shader.</summary>
+    public float WorldBend { get; set; }
+
+    /// <summary>Post-processing strength of the low-stamina vignette, 0 to 1.</summary>
+    public float Vignette { get; set; }
+    public Color VignetteColor { get; set; } = new(0.8f, 0.1f, 0.1f);
+}
