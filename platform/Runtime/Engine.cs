@@ -33,6 +33,7 @@ public sealed class Engine : IDisposable
     public PreferenceStore Prefs { get; }
     public Random Random { get; }
     public Rendering.RenderGlobals RenderGlobals { get; } = new();
+    public UI.UiSystem Ui { get; } = new();
 
     /// <summary>Real time; task delays and real-time waits go through it.</summary>
     public LoopClock RealClock { get; } = new();
@@ -113,6 +114,7 @@ public sealed class Engine : IDisposable
         var sample = Host.SamplePointer();
         if (sample.HasFocus != hadFocus) SetFocus(sample.HasFocus);
         Pointer.Apply(sample);
+        Ui.Route(Pointer);
     }
 
     void RunFixedSteps()
