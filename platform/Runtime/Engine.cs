@@ -75,7 +75,7 @@ public sealed class Engine : IDisposable
         Prefs = new PreferenceStore(host.DataFolder);
     }
 
-    /// <summary>A process-wide value, made on first use and dropped with the engine.</summary>
+    /// <summary>A process-wide value, made on first use and dropped (disposed, if it can be) with the engine.</summary>
     public T Slot<T>() where T : class, new()
     {
         if (!slots.TryGetValue(typeof(T), out var v)) slots[typeof(T)] = v = new T();
@@ -174,6 +174,10 @@ public sealed class Engine : IDisposable
         {
             Scenes.TeardownAll();
             Prefs.Flush();
+            // Slots such as the physics world hold native memory; they end with their engine.
+            foreach (var slot in slots.Values)
+                if (slot is IDisposable d) d.Dispose();
+            slots.Clear();
         }
         finally
         {
