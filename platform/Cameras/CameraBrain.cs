@@ -31,9 +31,9 @@ public sealed class CameraBrain : Behaviour
 
     Rendering.Camera? Target => GetComponent<Rendering.Camera>();
 
-    protected internal override void OnEnable() => Engine.Current.CamerasUpdating += Tick;
+    protected override void OnEnable() => Engine.Current.CamerasUpdating += Tick;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Engine.IsRunning) Engine.Current.CamerasUpdating -= Tick;
     }

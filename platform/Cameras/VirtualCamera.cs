@@ -49,7 +49,7 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Jump to the targets on the next update instead of gliding there.</summary>
     public void Snap() => placed = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var live = Engine.Current.Slot<LiveCameras>();
         ActivatedAt = ++live.Activations;
@@ -57,7 +57,7 @@ public sealed class VirtualCamera : Behaviour
         placed = false;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Engine.IsRunning) Engine.Current.Slot<LiveCameras>().All.Remove(this);
     }

@@ -82,9 +82,9 @@ public abstract class Collider : Behaviour
         if (Shape is not null && Engine.IsRunning) PhysicsWorld.Current.Rebind(this);
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
+    protected override void OnEnable() => PhysicsWorld.Current.Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Engine.IsRunning) PhysicsWorld.Current.Remove(this);
     }

@@ -120,13 +120,13 @@ public sealed class Rigidbody : Behaviour
         if (Body is not null) Body.Damping = (linearDamping, angularDamping);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Teleport = true;
         PhysicsWorld.Current.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Engine.IsRunning) PhysicsWorld.Current.Remove(this);
     }

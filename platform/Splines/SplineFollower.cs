@@ -82,7 +82,7 @@ public sealed class SplineFollower : Behaviour
 
     public SplineSample Sample => Spline?.Evaluate(percent) ?? new SplineSample(Transform.Position, Transform.Forward, Transform.Up, 0);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsFollowing || Speed == 0) return;
         Move(Speed * Engine.Current.Time.DeltaTime);

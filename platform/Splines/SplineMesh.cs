@@ -104,5 +104,5 @@ public sealed class SplineMesh : Behaviour
     protected internal override void OnAttached() => Refresh();
 
     // The spline or this object may have moved since the last change of range.
-    protected internal override void LateUpdate() => Refresh();
+    protected override void LateUpdate() => Refresh();
 }
