@@ -75,8 +75,9 @@ public sealed class AudioMixer : IDisposable
         Prepare(Sound, length);
         Prepare(Music, length);
         Prepare(Master, length);
-        foreach (var s in sources.ToArray())
+        for (var i = 0; i < sources.Count; i++)
         {
+            var s = sources[i];
             var bus = s.Output ?? Master;
             s.Mix(bus.Buffer.AsSpan(0, length), SampleRate);
         }
@@ -141,7 +142,7 @@ public sealed class AudioMixer : IDisposable
         if (output is null)
         {
             var dt = engine.Time.UnscaledDeltaTime;
-            foreach (var s in sources.ToArray()) s.Skip(dt);
+            for (var i = 0; i < sources.Count; i++) sources[i].Skip(dt);
             return;
         }
         var wanted = output.FramesWanted;

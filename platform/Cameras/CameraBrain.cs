@@ -44,8 +44,9 @@ public sealed class CameraBrain : Behaviour
         var dt = IgnoreTimeScale ? time.UnscaledDeltaTime : time.DeltaTime;
         var cameras = Engine.Current.Slot<LiveCameras>().All;
         VirtualCamera? best = null;
-        foreach (var c in cameras.ToArray())
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             c.UpdateState(dt);
             if (best is null || c.Priority > best.Priority || (c.Priority == best.Priority && c.ActivatedAt > best.ActivatedAt))
                 best = c;
