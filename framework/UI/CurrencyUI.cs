@@ -87,11 +87,16 @@ public sealed class CurrencyUI : Behaviour
     IEnumerator MoneyChangeRoutine(float target)
     {
         var t = 0f;
+        var time = Engine.Current.Time;
         while (true)
         {
-            _currencyAmount += Math.Clamp(t, 0f, 1f) * (target - _currencyAmount);
-            ShowAmount();
-            t += 2f * Engine.Current.Time.DeltaTime;
+            // Each step closes part of the gap; with game time stopped the count must stand too.
+            if (t == 0f || time.DeltaTime > 0f)
+            {
+                _currencyAmount += Math.Clamp(t, 0f, 1f) * (target - _currencyAmount);
+                ShowAmount();
+            }
+            t += 2f * time.DeltaTime;
             yield return null;
             if (t >= 1f) break;
         }
