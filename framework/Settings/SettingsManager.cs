@@ -18,7 +18,11 @@ public sealed class SettingsManager : Behaviour
     /// <summary>Opened from the level's settings button; initialised with the switches.</summary>
     public Action? InitializeSettingsPanel { get; set; }
 
+    /// <summary>The settings panel, opened from the level's settings button.</summary>
+    public Menu.PanelManager? settingsPanel;
+
     public bool VibOn => vibOn;
+    public Menu.PanelManager? SettingsPanel => settingsPanel.OrNone();
 
     public bool SoundFx
     {

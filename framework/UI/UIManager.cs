@@ -1,15 +1,55 @@
+using Brickmoor.Platform.Diagnostics;
 using Brickmoor.Platform.Scenes;
+using ZR.Managers.Events;
+using ZR.Managers.Menu;
+using ZR.GameMechanics.IncrementalIdle;
+using ZR.Utility;
 
 namespace ZR.Managers;
 
-/// <summary>The level's panels; initialised by the game manager when the level has loaded.</summary>
+/// <summary>
+/// The level's panels: the HUD, the tutorial, the upgrades, the step reward and the success panel.
+/// Initialised once per level scene by the game manager; the first success shows the win panel.
+/// </summary>
 public sealed class UIManager : Behaviour
 {
-    /// <summary>Called in order by <see cref="Initialize"/>.</summary>
-    public readonly List<Action> panelInitializers = new();
+    public GamePanel? gamePanel;
+    public PanelManager? tutorialPanel;
+    public UpgradePanel? incPanel;
+    public PanelManager? successPanel;
+    public PanelManager? stepCompletePanel;
+
+    bool _isInitialized;
+    bool _youWin;
+
+    public GamePanel? GamePanel => gamePanel;
+    public PanelManager? SuccessPanel => successPanel;
+    public PanelManager? StepCompletePanel => stepCompletePanel;
+    public UpgradePanel? IncPanel => incPanel;
 
     public void Initialize()
     {
-        foreach (var init in panelInitializers) init();
+        if (_isInitialized) return;
+        gamePanel?.Initialize();
+        tutorialPanel?.Initialize();
+        incPanel?.Initialize();
+        stepCompletePanel?.Initialize();
+        successPanel?.Initialize();
+        MainManager.Instance.EventManager.Register(EventTypes.LevelSuccess, LevelSuccess, true);
+        _isInitialized = true;
+    }
+
+    public void LevelSuccess(EventArgs? args)
+    {
+        GameLog.Info("Success");
+        if (_youWin) return;
+        _youWin = true;
+        gamePanel?.settingsButton?.SetActive(false);
+        Delayer.Delay(MainManager.Instance.EditorGameSettings.successPanelAppearTime, () =>
+        {
+            if (!this.Alive()) return;
+            gamePanel?.Disappear();
+            successPanel?.Appear(null);
+        });
     }
 }

@@ -1,0 +1,106 @@
+using System.Collections;
+using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Routines;
+using Brickmoor.Platform.Scenes;
+using ZR.Managers;
+using ZR.Managers.Ads;
+using ZR.Managers.Events;
+
+/// <summary>
+/// The game's only way to ads. Placements are plain words; rewarded ones go out behind "RV_",
+/// interstitials behind "I_". While an ad is on screen game time stands and sound is muted.
+/// </summary>
+public sealed class TarnwickAdsManager : Behaviour
+{
+    public bool ReviewMode { get; set; }
+    public bool RewardedStatus;
+    public float InterstitialFirstWaitTime = 120f;
+    public float InterstitialRepeatTime = 90f;
+    public IDisposable? interstitialDisposable;
+    public bool nextRewardedStatus;
+
+    /// <summary>Runs when the current rewarded video succeeds; replaced by every accepted request.</summary>
+    public Action? targetRewardedAction;
+
+    public IAdsSdk sdk = new KvsdkAds();
+
+    bool _subscribed;
+
+    /// <summary>The manager scene's ads facade, found in the loaded scenes.</summary>
+    public static TarnwickAdsManager? Current => Brickmoor.Platform.Runtime.Engine.Current.Scenes.FindFirst<TarnwickAdsManager>();
+
+    public void Initialize()
+    {
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            sdk.VideoSuccessEvent += OnVideoSuccess;
+            sdk.VideoFailEvent += OnVideoFail;
+            sdk.VideoCancelEvent += OnVideoCancel;
+            sdk.InterstitialCloseEvent += OnInterstitialClose;
+            sdk.InterstitialFailEvent += OnInterstitialFail;
+        }
+        sdk.StartKVSDK();
+    }
+
+    /// <summary>A cross-promotion video counts as ready.</summary>
+    public bool GetRewardedStatus(string placement) => sdk.IsRewardedReady("RV_" + placement, true);
+
+    public void GetRewarded(Action action, string placement)
+    {
+        if (!GetRewardedStatus(placement))
+        {
+            GameLog.Info("No rv ads to show!");
+            return;
+        }
+        targetRewardedAction = action;
+        MainManager.Instance.EventManager.InvokeEvent(EventTypes.RewardedOpen, null);
+        MainManager.Instance.SettingsManager.SetSoundWithoutSave(false);
+        sdk.ShowRewarded("RV_" + placement);
+        // After the show call: the facade reports its result later, never inside the call.
+        TimeManager.SetTime(0);
+    }
+
+    public void GetInterstitial(string placement)
+    {
+        if (!sdk.IsInterstitialReady("I_" + placement)) return;
+        MainManager.Instance.EventManager.InvokeEvent(EventTypes.InterstitialOpen, null);
+        MainManager.Instance.SettingsManager.SetSoundWithoutSave(false);
+        sdk.ShowInterstitial("I_" + placement);
+        TimeManager.SetTime(0);
+    }
+
+    public void GetBanner()
+    {
+        if (sdk.InitializationComplete) ShowBanner();
+        else sdk.InitializationStartEvent += () => StartRoutine(BannerAfterStart());
+    }
+
+    IEnumerator BannerAfterStart()
+    {
+        yield return new WaitSeconds(5);
+        ShowBanner();
+    }
+
+    public void ShowBanner() => sdk.ShowBanner();
+
+    public void CheckReviewMode(IReadOnlyDictionary<string, string> values) { }
+
+    void OnVideoSuccess()
+    {
+        // The reward runs while game time still stands and sound is still muted.
+        try { targetRewardedAction?.Invoke(); }
+        finally { Restore(); }
+    }
+
+    void OnVideoFail() => Restore();
+    void OnVideoCancel() => Restore();
+    void OnInterstitialClose() => Restore();
+    void OnInterstitialFail() => Restore();
+
+    static void Restore()
+    {
+        TimeManager.SetTime(1);
+        MainManager.Existing?.SettingsManager?.SetSoundWithoutSave(true);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Routines;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Tweens;
+using Brickmoor.Platform.UI;
+using ZR.Managers.Currencies;
+using ZR.Managers.Events;
+
+namespace ZR.Managers.Menu;
+
+/// <summary>
+/// The HUD counter of one currency. It shows whole units with the currency's sign, punches when
+/// the amount changes and counts up over about half a second of game time for incremental changes.
+/// </summary>
+public sealed class CurrencyUI : Behaviour
+{
+    public UiText currencyAmountText = null!;
+    public UiImage? currencyImage;
+
+    /// <summary>Where flying currency icons land.</summary>
+    public Transform? flyCurrencyTargetTransform;
+
+    public float punch = 0.2f;
+    public float punchDuration = 0.5f;
+    public int vibrato = 6;
+    public Transform? punchAnimationParent;
+
+    int _currencyIndex;
+    string _currencySign = "";
+    float _currencyAmount;
+    Routine? _moneyChangeRoutine;
+    Tween? _punchTween;
+
+    public int CurrencyIndex => _currencyIndex;
+    public float ShownAmount => _currencyAmount;
+
+    public void Initialize(Currency currency)
+    {
+        Initialize(currency.CurrencyId, currency.currencyImage, currency.currencySign, currency.currencyAmount);
+        var bus = MainManager.Instance.EventManager;
+        bus.Register(EventTypes.CurrencyEarned, OnCurrencyChange, true);
+        bus.Register(EventTypes.CurrencySpent, OnCurrencyChange, true);
+    }
+
+    public void Initialize(int id, Sprite? currencyIcon, string currencySign, float currencyAmount)
+    {
+        _currencyIndex = id;
+        if (currencyImage is not null && currencyIcon is not null) currencyImage.Set(currencyIcon);
+        _currencySign = currencySign;
+        SetCurrency(currencyAmount);
+    }
+
+    public void OnCurrencyChange(EventArgs? args)
+    {
+        if (args is not CurrencyArgs c || c.currencyId != _currencyIndex) return;
+        var amount = MainManager.Instance.CurrencyManager.GetAmount(_currencyIndex);
+        if (c.addIncrementally) SetCurrencyIncremental(amount);
+        else SetCurrency(amount);
+    }
+
+    public void SetCurrency(float nextAmount)
+    {
+        if (nextAmount != _currencyAmount) PunchAnimation();
+        _currencyAmount = nextAmount;
+        ShowAmount();
+    }
+
+    public void SetCurrencyIncremental(float nextAmount)
+    {
+        _moneyChangeRoutine?.Stop();
+        PunchAnimation();
+        _moneyChangeRoutine = StartRoutine(MoneyChangeRoutine(nextAmount));
+    }
+
+    public void PunchAnimation()
+    {
+        _punchTween?.Kill(true);
+        var target = punchAnimationParent ?? Transform;
+        // Real time: rewards are often paid while an ad holds game time at 0.
+        _punchTween = target.PunchScale(new Vector3(punch), punchDuration, vibrato, 1f).SetUpdate(true);
+    }
+
+    IEnumerator MoneyChangeRoutine(float target)
+    {
+        var t = 0f;
+        var time = Engine.Current.Time;
+        while (true)
+        {
+            // Each step closes part of the gap; with game time stopped the count must stand too.
+            if (t == 0f || time.DeltaTime > 0f)
+            {
+                _currencyAmount += Math.Clamp(t, 0f, 1f) * (target - _currencyAmount);
+                ShowAmount();
+            }
+            t += 2f * time.DeltaTime;
+            yield return null;
+            if (t >= 1f) break;
+        }
+        SetCurrency(target);
+    }
+
+    void ShowAmount() =>
+        currencyAmountText.Text = ((long)MathF.Truncate(_currencyAmount)).ToString(CultureInfo.InvariantCulture) + _currencySign;
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Tweens;
+using Brickmoor.Platform.UI;
+using ZR.Managers;
+using ZR.Managers.Audio;
+using ZR.Managers.Events;
+using ZR.Managers.Menu;
+using ZR.UI;
+
+namespace ZR.GameMechanics.IncrementalIdle;
+
+/// <summary>
+/// One upgrade card: buy with currency, or watch a video for a free level whenever buying is not possible.
+/// </summary>
+public sealed class UpgradeButton : Behaviour
+{
+    public UpgradeItemData item = new();
+    public bool haveSound;
+    public AudioID upgradeSound = AudioID.IncUpgrade;
+    public UiButton? adButton;
+    public UiButton? upgradeButton;
+    public UiText? nameT;
+    public UiText? levelT;
+    public UiText? priceT;
+    public ZRInteractiveImage[] images = Array.Empty<ZRInteractiveImage>();
+    public Tween? adButtonTween;
+
+    public void Initialize()
+    {
+        var bus = MainManager.Instance.EventManager;
+        bus.Register(EventTypes.LevelLoaded, UpdateButton, true);
+        bus.Register(EventTypes.CurrencySpent, UpdateButton, true);
+        bus.Register(EventTypes.CurrencyEarned, UpdateButton, true);
+        foreach (var image in images) image.Initialize();
+        UpdateButton();
+    }
+
+    public void UpdateButton(EventArgs? args) => UpdateButton();
+
+    public void UpdateButton()
+    {
+        var interactable = item.CanUpgrade(true);
+        SetInteractable(interactable);
+        if (nameT is not null) nameT.Text = item.LocalizedName;
+        if (levelT is not null) levelT.Text = "Lv." + item.currentLevel.ToString(CultureInfo.InvariantCulture);
+        if (priceT is not null) priceT.Text = item.IsMax() ? "Max" : item.CurrentPrice.ToString(CultureInfo.InvariantCulture);
+        if (adButton is null) return;
+
+        // The video offer stands whenever the item cannot be bought, at the maximum level too.
+        if (interactable)
+        {
+            adButton.Interactable = false;
+            SetAdButtonSize(0f, 0.3f, Ease.InBack, () => adButton.SceneObject.SetActive(false));
+        }
+        else
+        {
+            adButton.Interactable = true;
+            if (!adButton.SceneObject.ActiveSelf) adButton.SceneObject.SetActive(true);
+            SetAdButtonSize(1f, 0.4f, Ease.OutBack, null);
+        }
+    }
+
+    public void SetInteractable(bool interactable)
+    {
+        if (upgradeButton is not null) upgradeButton.Interactable = interactable;
+        foreach (var image in images) image.SetInteractive(interactable);
+    }
+
+    public void SetAdButtonSize(float size, float duration, Ease ease, Action? onComplete)
+    {
+        adButtonTween?.Kill();
+        if (adButton is null) return;
+        adButtonTween = adButton.Transform.ScaleTo(new Vector3(size), duration).SetEase(ease).SetUpdate(true);
+        if (onComplete is not null) adButtonTween.OnComplete(onComplete);
+    }
+
+    /// <summary>The buy button's action.</summary>
+    public void Upgrade()
+    {
+        if (!item.Upgrade(true)) return;
+        UpdateButton();
+        MainManager.Instance.EventManager.InvokeEvent(EventTypes.IncUpgrade, new StringArgs(item.name));
+        if (haveSound) SoundCue.Play(upgradeSound);
+    }
+
+    /// <summary>The video button's action: a free level when the video is watched to the end.</summary>
+    public void WatchAdFree()
+    {
+        GameLog.Info("Try watch RV ads for upgrade " + item.name);
+        var ads = TarnwickAdsManager.Current;
+        if (ads is null)
+        {
+            GameLog.Warning("No ads facade in the manager scene.");
+            return;
+        }
+        ads.GetRewarded(() =>
+        {
+            item.Upgrade(false);
+            if (this.Alive()) UpdateButton();
+            if (MainManager.Instance.GameManager?.UI.StepCompletePanel is IStepCounterPanel steps) steps.StepCounter = 0;
+            MainManager.Instance.EventManager.InvokeEvent(EventTypes.IncUpgrade, new StringArgs(item.name));
+        }, "INC_" + item.name);
+    }
+
+    /// <summary>Fills <see cref="images"/> from the card's children.</summary>
+    public void GetInteractiveImages() => images = SceneObject.GetComponentsInChildren<ZRInteractiveImage>(true).ToArray();
+}
