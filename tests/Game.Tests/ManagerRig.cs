@@ -31,7 +31,16 @@ public sealed class ManagerRig : IDisposable
         Main.levelManager = new SceneObject("LevelManager", root).AddComponent<LevelManager>();
         var pools = new SceneObject("Pools", root);
         Main.poolingManager = new SceneObject("PoolingManager", root).AddComponent(new PoolingManager { poolParent = pools.Transform });
-        Main.Initialize();
+        Main.remoteConfigManager = new SceneObject("RemoteConfigManager", root).AddComponent<ZR.Utility.RemoteConfigManager>();
+        Main.audioManager = new SceneObject("AudioManager", root).AddComponent(new AudioManager { scriptableAudio = Brickmoor.App.Content.Sounds.GameSounds.Build() });
+        Main.tarnwickAdsManager = new SceneObject("Ads", root).AddComponent<TarnwickAdsManager>();
+        Main.currencyDropManager = new SceneObject("Drops", root).AddComponent<CurrencyDropManager>();
+        try { Main.Initialize(); }
+        catch
+        {
+            Engine.Dispose();
+            throw;
+        }
         Canvas = new SceneObject("Canvas");
         Canvas.AddComponent<UiCanvas>();
     }
