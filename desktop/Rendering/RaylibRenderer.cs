@@ -55,7 +55,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetVertexAttribute(GpuLayout.Position, 3, GpuLayout.GlFloat, false, 12, 0);
         Rlgl.EnableVertexAttribute(GpuLayout.Position);
         Rlgl.DisableVertexArray();
-        Interface = new UiPainter();
+        Interface = new UiPainter(TextureOnDevice, FontAtlas.Load(FontLocator.Find()));
     }
 
     /// <summary>Draws the canvases over the world.</summary>
