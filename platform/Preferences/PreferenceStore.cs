@@ -91,10 +91,16 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Waits until everything committed is on disk.</summary>
+    /// <summary>Commits and waits until everything is on disk.</summary>
     public void Flush()
     {
         Commit();
+        WaitForWriter();
+    }
+
+    /// <summary>Waits for the writes already committed, without committing more.</summary>
+    public void WaitForWriter()
+    {
         Task w;
         lock (writeGate) w = writer;
         w.Wait();

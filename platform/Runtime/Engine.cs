@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
     public LoopClock GameClock { get; } = new();
 
     public LoopSynchronizationContext Context { get; }
+    public FrameAwaiter Frames { get; } = new();
     public LoopFrameProvider UpdateFrames { get; } = new();
     public LoopFrameProvider LateUpdateFrames { get; } = new();
 
@@ -75,7 +76,7 @@ public sealed class Engine : IDisposable
         Prefs = new PreferenceStore(host.DataFolder);
     }
 
-    /// <summary>A process-wide value, made on first use and dropped with the engine.</summary>
+    /// <summary>A process-wide value, made on first use and dropped (disposed, if it can be) with the engine.</summary>
     public T Slot<T>() where T : class, new()
     {
         if (!slots.TryGetValue(typeof(T), out var v)) slots[typeof(T)] = v = new T();
@@ -141,14 +142,18 @@ public sealed class Engine : IDisposable
         Scenes.StepOperations();
         RealClock.Advance(Time.UnscaledDeltaTime);
         GameClock.Advance(Time.DeltaTime);
+        Frames.Release();
         Context.Drain();
     }
+
+    /// <summary>A real-time wait, whatever the time scale.</summary>
+    public Task WaitRealSeconds(double seconds) => Task.Delay(TimeSpan.FromSeconds(seconds), RealClock);
 
     public void SetFocus(bool hasFocus)
     {
         if (hadFocus == hasFocus) return;
         hadFocus = hasFocus;
-        Scenes.Broadcast(b => b.OnApplicationFocus(hasFocus), "focus");
+        Scenes.Broadcast(b => b.CallFocus(hasFocus), "focus");
         Guard(FocusChanged, hasFocus, "focus");
     }
 
@@ -160,7 +165,7 @@ public sealed class Engine : IDisposable
         if (quitting) return;
         quitting = true;
         IsQuitting = true;
-        Scenes.Broadcast(b => b.OnApplicationQuit(), "quit");
+        Scenes.Broadcast(b => b.CallOnApplicationQuit(), "quit");
         Guard(Quitting, "quit");
         Prefs.Flush();
     }
@@ -174,6 +179,10 @@ public sealed class Engine : IDisposable
         {
             Scenes.TeardownAll();
             Prefs.Flush();
+            // Slots such as the physics world hold native memory; they end with their engine.
+            foreach (var slot in slots.Values)
+                if (slot is IDisposable d) d.Dispose();
+            slots.Clear();
         }
         finally
         {

@@ -38,26 +38,41 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsEnabledNow;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedStep() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedStep() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Called after the object was moved under another parent.</summary>
-    protected internal virtual void OnTransformParentChanged() { }
+    protected virtual void OnTransformParentChanged() { }
 
     /// <summary>Raised by the engine when the application quits.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
 
     /// <summary>Raised by the engine when the window gains or loses focus.</summary>
-    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+
+    internal void CallFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
 
     /// <summary>Raised by the engine when the application is paused or resumed.</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+
+    internal void CallPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedStep() => FixedStep();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnTransformParentChanged() => OnTransformParentChanged();
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
 
     /// <summary>Starts a frame-stepped routine owned by this behaviour.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(routine, this);

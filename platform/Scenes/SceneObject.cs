@@ -183,7 +183,7 @@ public sealed class SceneObject
     }
 
     static void GameLogGuard(Behaviour b) =>
-        Diagnostics.GameLog.Guard(b.OnTransformParentChanged, $"{b} parent changed");
+        Diagnostics.GameLog.Guard(b.CallOnTransformParentChanged, $"{b} parent changed");
 
     /// <summary>Moves a root object (and its tree) into another loaded scene.</summary>
     internal void MoveToScene(Scene scene)

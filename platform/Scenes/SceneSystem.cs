@@ -214,7 +214,7 @@ public sealed class SceneSystem
         if (obj.ActiveInHierarchy && !b.Awoken)
         {
             b.Awoken = true;
-            GameLog.Guard(b.Awake, $"{b} Awake");
+            GameLog.Guard(b.CallAwake, $"{b} Awake");
             if (b.IsDestroyed) return;
         }
         var should = b.Enabled && obj.ActiveInHierarchy && !obj.IsDestroyed;
@@ -225,13 +225,13 @@ public sealed class SceneSystem
         {
             active.Add(b);
             if (!b.Started) pendingStart.Add(b);
-            GameLog.Guard(b.OnEnable, $"{b} OnEnable");
+            GameLog.Guard(b.CallOnEnable, $"{b} OnEnable");
         }
         else
         {
             active.Remove(b);
             Runtime.Engine.Current.Routines.StopAll(b);
-            GameLog.Guard(b.OnDisable, $"{b} OnDisable");
+            GameLog.Guard(b.CallOnDisable, $"{b} OnDisable");
         }
     }
 
@@ -243,11 +243,11 @@ public sealed class SceneSystem
             b.IsEnabledNow = false;
             active.Remove(b);
             snapshotDirty = true;
-            GameLog.Guard(b.OnDisable, $"{b} OnDisable");
+            GameLog.Guard(b.CallOnDisable, $"{b} OnDisable");
         }
         pendingStart.Remove(b);
         if (Runtime.Engine.IsRunning) Runtime.Engine.Current.Routines.StopAll(b);
-        if (b.Awoken) GameLog.Guard(b.OnDestroy, $"{b} OnDestroy");
+        if (b.Awoken) GameLog.Guard(b.CallOnDestroy, $"{b} OnDestroy");
         b.DisposeSubscriptions();
         b.OnDetached();
     }
@@ -272,7 +272,7 @@ public sealed class SceneSystem
             {
                 if (b.Started || !b.IsEnabledNow) continue;
                 b.Started = true;
-                GameLog.Guard(b.Start, $"{b} Start");
+                GameLog.Guard(b.CallStart, $"{b} Start");
             }
         }
     }
@@ -314,9 +314,9 @@ public sealed class SceneSystem
         {
             switch (phase)
             {
-                case Phase.Fixed: b.FixedStep(); break;
-                case Phase.Update: b.Update(); break;
-                default: b.LateUpdate(); break;
+                case Phase.Fixed: b.CallFixedStep(); break;
+                case Phase.Update: b.CallUpdate(); break;
+                default: b.CallLateUpdate(); break;
             }
         }
         catch (Exception e)

@@ -52,7 +52,7 @@ public class UiButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoin
 
     protected virtual void OnClick() { }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pressedDown = false;
         pressTween?.Kill();

@@ -29,6 +29,6 @@ public sealed class UiCanvas : Behaviour
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
 
-    protected internal override void OnEnable() => Engine.Current.Ui.Add(this);
-    protected internal override void OnDisable() => Engine.Current.Ui.Remove(this);
+    protected override void OnEnable() => Engine.Current.Ui.Add(this);
+    protected override void OnDisable() => Engine.Current.Ui.Remove(this);
 }

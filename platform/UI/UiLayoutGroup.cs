@@ -11,7 +11,7 @@ public sealed class UiLayoutGroup : Behaviour
     public LayoutAxis Axis { get; set; } = LayoutAxis.Horizontal;
     public float Spacing { get; set; } = 10f;
 
-    protected internal override void LateUpdate() => Arrange();
+    protected override void LateUpdate() => Arrange();
 
     public void Arrange()
     {

@@ -1,0 +1,23 @@
+using Brickmoor.App.Scenes;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+using ZR.Managers.Scene;
+
+namespace Brickmoor.App.Boot;
+
+/// <summary>Wires the shipped game into an engine: the scene catalogue and the first scene.</summary>
+public static class GameApp
+{
+    public static void Boot(Engine engine)
+    {
+        var scenes = engine.Scenes;
+        scenes.Register(ScenePaths.Loading, LoadingSceneBuilder.Build);
+        scenes.Register(ScenePaths.Manager, ManagerSceneBuilder.Build);
+        scenes.Register(ScenePaths.Menu, MenuSceneBuilder.Build);
+        scenes.Register(ScenePaths.GameControl, GameControlSceneBuilder.Build);
+        scenes.Register(ScenePaths.FirstLevel, LevelSceneBuilder.Build);
+
+        // The first scene holds only the start-up component.
+        new SceneObject("StartFromGameScene").AddComponent(new StartFromGameScene { levelSettings = GameSettings.Levels() });
+    }
+}

@@ -1,0 +1,21 @@
+using Brickmoor.Platform.Scenes;
+using ZR.Managers;
+using ZR.Managers.Currencies;
+
+namespace Brickmoor.App.Scenes;
+
+/// <summary>The manager scene: loaded once, never unloaded; every manager of the run lives here.</summary>
+public static class ManagerSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject("MainManager");
+        var pools = new SceneObject("Pools", root);
+        var main = root.AddComponent<MainManager>();
+        main.currencyManager.currencies = new[] { new Currency { currencySign = "$" } };
+        main.levelManager = new SceneObject("LevelManager", root).AddComponent(new LevelManager { levelSettings = GameSettings.Levels() });
+        main.settingsManager = new SceneObject("SettingsManager", root).AddComponent<SettingsManager>();
+        main.poolingManager = new SceneObject("PoolingManager", root).AddComponent(new PoolingManager { poolParent = pools.Transform });
+        _ = scene;
+    }
+}

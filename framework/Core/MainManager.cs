@@ -1,0 +1,62 @@
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+using ZR.Managers.Events;
+using ZR.Utility;
+
+namespace ZR.Managers;
+
+/// <summary>
+/// The root of the manager scene: one place to find every manager. <see cref="Initialize"/>
+/// starts them in a fixed order once the manager scene has loaded.
+/// </summary>
+public sealed class MainManager : SceneSingleton<MainManager>
+{
+    public EditorGameSettings editorGameSettings = new();
+    public CurrencyManager currencyManager = new();
+    public AssetManager assetManager = new();
+    public SettingsManager settingsManager = null!;
+    public LevelManager levelManager = null!;
+    public PoolingManager poolingManager = null!;
+    EventManager _eventManager = null!;
+
+    GameManager? gameManager;
+
+    public EditorGameSettings EditorGameSettings => editorGameSettings;
+    public CurrencyManager CurrencyManager => currencyManager;
+    public AssetManager AssetManager => assetManager;
+    public SettingsManager SettingsManager => settingsManager;
+    public LevelManager LevelManager => levelManager;
+    public PoolingManager PoolingManager => poolingManager;
+    public EventManager EventManager => _eventManager;
+
+    /// <summary>The current level's game manager; none in the menu or once its scene has ended.</summary>
+    public GameManager? GameManager
+    {
+        get => gameManager.OrNone();
+        set => gameManager = value;
+    }
+
+    /// <summary>Valid only while a level is loaded.</summary>
+    public UIManager UIManager => GameManager!.UI;
+
+    /// <summary>Whether <see cref="Initialize"/> has run.</summary>
+    public bool IsInitialized { get; private set; }
+
+    protected override void Awake()
+    {
+        Engine.Current.Time.TargetFrameRate = 60;
+        Engine.Current.Time.VSyncCount = 0;
+    }
+
+    public void Initialize()
+    {
+        assetManager.Initialize();
+        _eventManager = new EventManager();
+        _eventManager.Initialize();
+        currencyManager.Initialize();
+        settingsManager.Initialize();
+        poolingManager.Initialize();
+        levelManager.Initialize();
+        IsInitialized = true;
+    }
+}

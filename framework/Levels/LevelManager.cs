@@ -1,0 +1,86 @@
+using Brickmoor.Platform.Scenes;
+using ZR.Managers.Events;
+using ZR.Managers.Game;
+using ZR.Managers.Scene;
+
+namespace ZR.Managers;
+
+/// <summary>Switches between the menu and a level behind the loading overlay.</summary>
+public sealed class LevelManager : Behaviour
+{
+    public LevelSettings levelSettings = new();
+    public bool reloadRemoteConfigEveryTime;
+
+    /// <summary>The remote-configuration fetch that a switch may wait for; set by the manager scene.</summary>
+    public Func<Task>? FetchRemoteData { get; set; }
+
+    string? _currentLevelScene;
+    string _currentNeighborhoodName = "";
+    int _currentNeighborhoodIndex;
+    string _currentLevelName = "";
+    int _currentLevelIndex;
+    bool _isFirstLevel;
+
+    public string CurrentNeighborhoodName => _currentNeighborhoodName;
+    public int CurrentNeighborhoodIndex => _currentNeighborhoodIndex;
+    public string CurrentLevelName => _currentLevelName;
+    public int CurrentLevelIndex => _currentLevelIndex;
+    public bool IsFirstLevel => _isFirstLevel;
+    public string? CurrentLevelScene => _currentLevelScene;
+
+    public string ActiveScene =>
+        levelSettings.useManagerSceneLightingSettings ? levelSettings.managerScene.ScenePath : _currentLevelScene ?? "";
+
+    public void Initialize() =>
+        MainManager.Instance.EventManager.Register(EventTypes.LevelLoaded, OnLevelLoaded, false);
+
+    public void OnLevelLoaded(EventArgs args) => ZRSceneBehaviour.Initialize();
+
+    public void LoadGameLevel(string levelScene)
+    {
+        // A busy pipeline refuses the switch; the current level must stay what it is.
+        if (LevelLoader.HaveLoadOperation) return;
+        _isFirstLevel = false;
+        _currentLevelScene = levelScene;
+        var sequence = NewSequence();
+        sequence.AppendUnloadScene(levelSettings.menuScene.ScenePath);
+        sequence.AppendLoadScene(levelSettings.gameControlScene.ScenePath, LoadMode.Additive);
+        sequence.AppendLoadScene(levelScene, LoadMode.Additive);
+        LevelLoader.StartLoadingOperation(sequence, ActiveScene, RaiseLevelFinish, null);
+    }
+
+    public void LoadMenuLevel()
+    {
+        if (LevelLoader.HaveLoadOperation) return;
+        _isFirstLevel = false;
+        var sequence = NewSequence();
+        if (_currentLevelScene is not null) sequence.AppendUnloadScene(_currentLevelScene);
+        sequence.AppendUnloadScene(levelSettings.gameControlScene.ScenePath);
+        sequence.AppendLoadScene(levelSettings.menuScene.ScenePath, LoadMode.Additive);
+        LevelLoader.StartLoadingOperation(sequence, levelSettings.menuScene.ScenePath, RaiseLevelFinish, null);
+    }
+
+    LoadingSequence NewSequence()
+    {
+        var sequence = LevelLoader.Sequence();
+        sequence.SetDelay(0.1f);
+        if (reloadRemoteConfigEveryTime && FetchRemoteData is { } fetch) sequence.AppendAsyncTask(fetch);
+        return sequence;
+    }
+
+    static void RaiseLevelFinish() => EventRunner.LevelFinish();
+
+    public void SetFirstLevel()
+    {
+        _currentLevelScene = levelSettings.firstLevel.ScenePath;
+        _isFirstLevel = true;
+    }
+
+    public void SetCurrentLevel(string neighborhoodName, int neighborhoodIndex, string levelName, int level)
+    {
+        _currentNeighborhoodName = neighborhoodName;
+        _currentNeighborhoodIndex = neighborhoodIndex;
+        _currentLevelName = levelName;
+        _currentLevelIndex = level;
+    }
+}

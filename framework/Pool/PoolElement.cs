@@ -1,0 +1,43 @@
+using Brickmoor.Platform.Scenes;
+
+namespace ZR.Managers.Pool;
+
+/// <summary>On every pooled copy: knows its kind and returns itself when deactivated.</summary>
+public sealed class PoolElement : Behaviour
+{
+    PoolID poolId;
+    bool goBackOnDisable;
+    bool isApplicationQuitting;
+
+    public PoolID PoolId
+    {
+        get => poolId;
+        set => poolId = value;
+    }
+
+    public bool GoesBackOnDisable => goBackOnDisable;
+
+    public void Initialize(bool gBackOnDisable, PoolID id)
+    {
+        goBackOnDisable = gBackOnDisable;
+        poolId = id;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!isApplicationQuitting && goBackOnDisable && !SceneObject.IsDestroyed) GoBackToPool();
+    }
+
+    public void GoBackToPool() => MainManager.Instance.PoolingManager.GoBackToPool(this);
+
+    protected override void OnApplicationQuit() => isApplicationQuitting = true;
+
+    protected override void OnTransformParentChanged()
+    {
+        var manager = MainManager.Existing?.PoolingManager;
+        if (manager is null || Transform.Parent == manager.poolParent) return;
+        manager.PoolElementParentChanged(this);
+    }
+
+    public void Deactivator() => SceneObject.SetActive(false);
+}

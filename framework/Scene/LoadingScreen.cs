@@ -1,0 +1,79 @@
+using System.Numerics;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Tweens;
+using Brickmoor.Platform.UI;
+
+namespace ZR.Managers.Scene;
+
+/// <summary>The loading overlay: a panel that scales and fades in and out, a progress bar and tips.</summary>
+public sealed class LoadingScreen : Behaviour
+{
+    public UiImage fillImage = null!;
+    public UiText loadingText = null!;
+
+    /// <summary>Tips, as text keys that <see cref="Localize"/> turns into the player's language.</summary>
+    public List<string> loadingTexts = new();
+    public UiGroup group = null!;
+    public Transform splashScreen = null!;
+    public float splashScreenScale = 1.15f;
+    public float showDuration = 0.35f;
+    public float hideDuration = 0.35f;
+    public Ease scaleInEase = Ease.OutBack;
+    public Ease scaleOutEase = Ease.InBack;
+
+    /// <summary>Turns a tip key into text; the game wires its localisation here.</summary>
+    public static Func<string, string> Localize = key => key;
+
+    float _progress;
+    Tween? _progressTween;
+    Sequence? _loadingScreenSeq;
+    readonly List<string> _tempTexts = new();
+
+    public float Progress => _progress;
+
+    protected override void Awake()
+    {
+        splashScreen.LocalScale = new Vector3(1.1f);
+        group.Alpha = 0;
+        RandomText();
+    }
+
+    protected override void OnDestroy() => _progressTween?.Kill();
+
+    public void SetProgress(float value)
+    {
+        _progressTween?.Kill();
+        _progressTween = Animate.Float(() => _progress, v =>
+        {
+            _progress = v;
+            fillImage.FillAmount = v;
+        }, value, 0.2f).SetEase(Ease.Linear).SetLink(this);
+    }
+
+    public void RandomText()
+    {
+        if (loadingTexts.Count == 0) return;
+        if (_tempTexts.Count == 0) _tempTexts.AddRange(loadingTexts);
+        var i = Engine.Current.Random.Next(_tempTexts.Count);
+        loadingText.Text = Localize(_tempTexts[i]);
+        _tempTexts.RemoveAt(i);
+    }
+
+    public void LoadingScreenAnimation(float scale, float alpha, float duration, Ease fadeEase, Ease scaleEase, Action? onComplete)
+    {
+        _loadingScreenSeq?.Kill();
+        var seq = Animate.Sequence();
+        seq.Append(splashScreen.ScaleTo(new Vector3(scale), duration).SetEase(scaleEase));
+        seq.Join(Animate.Float(() => group.Alpha, v => group.Alpha = v, alpha, duration).SetEase(fadeEase));
+        seq.SetLink(this);
+        if (onComplete is not null) seq.OnComplete(onComplete);
+        _loadingScreenSeq = seq;
+    }
+
+    public void ShowLoading(Action? onComplete) =>
+        LoadingScreenAnimation(1, 1, showDuration, Ease.OutSine, scaleInEase, onComplete);
+
+    public void HideLoading(Action? onComplete) =>
+        LoadingScreenAnimation(splashScreenScale, 0, hideDuration, Ease.OutSine, scaleOutEase, onComplete);
+}

@@ -1,0 +1,41 @@
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+
+namespace ZR.Managers.Scene;
+
+/// <summary>
+/// In the first scene: opens the menu, or on a first run straight into the first level, through
+/// the one loading operation that also brings in the manager scene.
+/// </summary>
+public sealed class StartFromGameScene : Behaviour
+{
+    public LevelSettings levelSettings = new();
+
+    protected override void Awake()
+    {
+        if (LevelLoader.HaveLoadOperation) return;
+        var settings = levelSettings;
+        var firstLevel = settings.menuAfterFirstLevel && !Engine.Current.Prefs.HasKey("FirstLevelIsCompleted");
+        var paths = firstLevel
+            ? new[] { settings.managerScene.ScenePath, settings.gameControlScene.ScenePath, settings.firstLevel.ScenePath }
+            : new[] { settings.managerScene.ScenePath, settings.menuScene.ScenePath };
+
+        var sequence = LevelLoader.Sequence();
+        sequence.SetDelay(0.1f);
+        foreach (var path in paths)
+        {
+            Action? end = path == settings.managerScene.ScenePath ? () => MainManager.Instance.Initialize() : null;
+            sequence.AppendLoadScene(path, LoadMode.Additive, end);
+        }
+
+        if (firstLevel)
+        {
+            var active = settings.useManagerSceneLightingSettings ? settings.managerScene.ScenePath : settings.firstLevel.ScenePath;
+            LevelLoader.StartLoadingOperation(sequence, active, null, () => MainManager.Instance.LevelManager.SetFirstLevel());
+        }
+        else
+        {
+            LevelLoader.StartLoadingOperation(sequence, settings.menuScene.ScenePath, null, null);
+        }
+    }
+}

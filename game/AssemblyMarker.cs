@@ -1,2 +1,0 @@
-namespace Brickmoor;
-internal static class AssemblyMarker { }

@@ -1,0 +1,3 @@
+namespace Brickmoor.Platform.Animation;
+
+public enum AnimatorParameterKind { Float, Bool, Trigger }

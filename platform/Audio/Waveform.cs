@@ -1,0 +1,3 @@
+namespace Brickmoor.Platform.Audio;
+
+public enum Waveform { Sine, Triangle, Square, Saw }

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Brickmoor.Platform.Cameras;
+
+/// <summary>What a camera shows: where it is, where it looks and its vertical field of view in degrees.</summary>
+public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView)
+{
+    public static CameraPose Lerp(CameraPose a, CameraPose b, float t) =>
+        new(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t),
+            a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t);
+}

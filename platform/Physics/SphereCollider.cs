@@ -1,0 +1,19 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Brickmoor.Platform.Physics;
+
+public sealed class SphereCollider : Collider
+{
+    float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; Reshape(); }
+    }
+
+    // A sphere stays round: the largest axis of the scale wins.
+    protected override RigidBodyShape CreateScaledShape(Vector3 scale) =>
+        new SphereShape(MathF.Max(1e-3f, radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+}

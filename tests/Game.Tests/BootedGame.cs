@@ -1,0 +1,82 @@
+using System.Numerics;
+using Brickmoor.App.Boot;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.UI;
+using ZR.Managers;
+using ZR.Managers.Scene;
+
+namespace Brickmoor.Game.Tests;
+
+/// <summary>The shipped game on a headless host, driven by pointer input like a player.</summary>
+public sealed class BootedGame : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public Engine Engine { get; }
+    public string DataFolder { get; }
+
+    readonly bool ownsFolder;
+
+    public BootedGame(string? dataFolder = null, int seed = 1)
+    {
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(seed, DataFolder);
+        Engine = new Engine(Host);
+        GameApp.Boot(Engine);
+    }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Engine.RunFrame();
+    }
+
+    public void RunUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Engine.RunFrame();
+        }
+        throw new TimeoutException("The game never got there.");
+    }
+
+    public bool Idle => !LevelLoader.HaveLoadOperation;
+    public bool IsLoaded(string path) => Engine.Scenes.GetLoaded(path) is not null;
+
+    /// <summary>Presses and releases the pointer on the visible button with this name.</summary>
+    public void Tap(string name)
+    {
+        var target = Engine.Scenes.FindAll<UiRect>().FirstOrDefault(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy)
+                     ?? throw new InvalidOperationException($"Nothing named '{name}' is visible.");
+        var canvas = target.SceneObject.GetComponentInParent<UiCanvas>()!;
+        var at = canvas.CanvasToScreen(target.GetDrawRect().Center);
+        Host.PointerPosition = at;
+        Host.PointerDown = true;
+        Frames(2);
+        Host.PointerDown = false;
+        Frames(2);
+    }
+
+    public void Hold(Vector2? at = null)
+    {
+        Host.PointerPosition = at ?? Host.ScreenSize / 2;
+        Host.PointerDown = true;
+        Frames(1);
+    }
+
+    public void Release()
+    {
+        Host.PointerDown = false;
+        Frames(1);
+    }
+
+    public MainManager Main => MainManager.Instance;
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (!ownsFolder) return;
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+    }
+}
