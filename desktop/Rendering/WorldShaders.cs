@@ -321,8 +321,8 @@ static class WorldShaders
         {
             vec2 p = vNdc * uAspect;
             float d = length(p);
-            float edge = smoothstep(0.55, 1.25, d);
-            fragColor = vec4(uColor, clamp(edge * uStrength, 0.0, 1.0) * 0.85);
+            float edge = smoothstep(0.62, 1.35, d);
+            fragColor = vec4(uColor, clamp(edge * edge * uStrength, 0.0, 1.0) * 0.8);
         }
         """;
 }
