@@ -3,7 +3,8 @@ using Brickmoor.Platform.Native;
 namespace Brickmoor.Desktop.Native;
 
 /// <summary>The consent dialog without a window: answers as told, for tests and headless runs, and counts how often it was shown.</summary>
-public sealed class HeadlessConsentDialog(Func<IReadOnlyList<ConsentServiceInfo>, ConsentDialogAnswer> answer) : IConsentDialog
+public sealed class HeadlessConsentDialog(Func<IReadOnlyList<ConsentServiceInfo>, ConsentDialogAnswer> answer,
+    Func<IReadOnlyList<ConsentServiceInfo>, ConsentDialogAnswer>? secondLayerAnswer = null) : IConsentDialog
 {
     public static HeadlessConsentDialog AcceptAll() => new(ConsentDialogAnswer.AllowAll);
     public static HeadlessConsentDialog DeclineAll() => new(ConsentDialogAnswer.DenyAll);
@@ -20,6 +21,6 @@ public sealed class HeadlessConsentDialog(Func<IReadOnlyList<ConsentServiceInfo>
     public void ShowSecondLayer(IReadOnlyList<ConsentServiceInfo> services, IReadOnlyDictionary<string, bool> current, Action<ConsentDialogAnswer> reply)
     {
         SecondLayerShown++;
-        reply(answer(services));
+        reply((secondLayerAnswer ?? answer)(services));
     }
 }
