@@ -1,0 +1,40 @@
+using System.Numerics;
+using Brickmoor.App.Content.Design;
+using Brickmoor.Game.Character;
+using Brickmoor.Platform.Physics;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Splines;
+
+namespace Brickmoor.App.Content.Vehicles;
+
+/// <summary>The pooled characters that carry a vehicle model along a step's path.</summary>
+public static class CharacterTemplates
+{
+    public const string PlayerTag = "Player";
+
+    public static Template VehiclePlayer() => new("VehiclePlayer", () =>
+    {
+        var assets = GameAssets.Current;
+        var o = new SceneObject("VehiclePlayer") { Tag = PlayerTag };
+        o.AddComponent(new SplineFollower { ApplyRotation = true });
+        var mount = new SceneObject("VehiclePoint", o);
+        var fly = new SceneObject("FlyPoint", o);
+        fly.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.Radius = 1.1f;
+        trigger.Center = new Vector3(0, 0.8f, 0);
+        trigger.IsTrigger = true;
+        o.AddComponent(new CharacterData
+        {
+            speed = assets.Speed, stamina = assets.Stamina, staminaCostPerSecond = assets.StaminaCostPerSecond,
+            staminaRegeneration = assets.StaminaRegeneration, lowStaminaPercent = assets.LowStaminaPercent,
+        });
+        o.AddComponent(new IncomeWithSpline
+        {
+            income = assets.Income, lengthPerMoney = assets.LengthPerMoney, moneyPerLength = assets.MoneyPerLength, flyPoint = fly.Transform,
+        });
+        var character = o.AddComponent(new VehicleCharacter { vehiclePoint = mount.Transform, maxSpeed = assets.Tuning.VehicleMaxSpeed });
+        character.follower = o.GetComponent<SplineFollower>()!;
+        return o;
+    });
+}
