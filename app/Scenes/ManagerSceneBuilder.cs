@@ -1,5 +1,6 @@
 using Brickmoor.Platform.Scenes;
 using ZR.Managers;
+using Brickmoor.App.Content.Sounds;
 using ZR.Managers.Currencies;
 
 namespace Brickmoor.App.Scenes;
@@ -15,6 +16,12 @@ public static class ManagerSceneBuilder
         main.currencyManager.currencies = new[] { new Currency { currencySign = "$" } };
         main.levelManager = new SceneObject("LevelManager", root).AddComponent(new LevelManager { levelSettings = GameSettings.Levels() });
         main.settingsManager = new SceneObject("SettingsManager", root).AddComponent<SettingsManager>();
+        main.remoteConfigManager = new SceneObject("RemoteConfigManager", root).AddComponent<ZR.Utility.RemoteConfigManager>();
+        main.audioManager = new SceneObject("AudioManager", root).AddComponent(new AudioManager { scriptableAudio = GameSounds.Build() });
+        main.settingsManager.SetSoundVolume = main.audioManager.SetSoundVolume;
+        main.settingsManager.SetMusicVolume = main.audioManager.SetMusicVolume;
+        main.tarnwickAdsManager = new SceneObject("TarnwickAdsManager", root).AddComponent<TarnwickAdsManager>();
+        main.currencyDropManager = new SceneObject("CurrencyDropManager", root).AddComponent<CurrencyDropManager>();
         main.poolingManager = new SceneObject("PoolingManager", root).AddComponent(new PoolingManager { poolParent = pools.Transform });
         _ = scene;
     }

@@ -1,3 +1,4 @@
+using ZR.Managers.Audio;
 using Brickmoor.Platform.Runtime;
 
 namespace ZR.Managers.Audio;

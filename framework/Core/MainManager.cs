@@ -17,6 +17,10 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public SettingsManager settingsManager = null!;
     public LevelManager levelManager = null!;
     public PoolingManager poolingManager = null!;
+    public ZR.Utility.RemoteConfigManager remoteConfigManager = null!;
+    public AudioManager audioManager = null!;
+    public TarnwickAdsManager tarnwickAdsManager = null!;
+    public CurrencyDropManager currencyDropManager = null!;
     EventManager _eventManager = null!;
 
     GameManager? gameManager;
@@ -27,6 +31,10 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public SettingsManager SettingsManager => settingsManager;
     public LevelManager LevelManager => levelManager;
     public PoolingManager PoolingManager => poolingManager;
+    public ZR.Utility.RemoteConfigManager RemoteConfigManager => remoteConfigManager;
+    public AudioManager AudioManager => audioManager;
+    public TarnwickAdsManager TarnwickAdsManager => tarnwickAdsManager;
+    public CurrencyDropManager CurrencyDropManager => currencyDropManager;
     public EventManager EventManager => _eventManager;
 
     /// <summary>The current level's game manager; none in the menu or once its scene has ended.</summary>
@@ -55,6 +63,9 @@ public sealed class MainManager : SceneSingleton<MainManager>
         _eventManager.Initialize();
         currencyManager.Initialize();
         settingsManager.Initialize();
+        tarnwickAdsManager.Initialize();
+        remoteConfigManager.StartFetching();
+        audioManager.Initialize();
         poolingManager.Initialize();
         levelManager.Initialize();
         IsInitialized = true;

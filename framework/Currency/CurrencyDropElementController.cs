@@ -57,12 +57,9 @@ public sealed class CurrencyDropElementController : Behaviour
     IEnumerator AfterLanding(float amount, int currencyId, bool flyCurrency, float delay)
     {
         yield return new WaitSeconds(delay);
-        var drops = CurrencyDropManager.Current;
-        if (drops is not null)
-        {
-            if (flyCurrency) drops.FlyCurrency(Transform.Position, amount, currencyId);
-            else drops.CurrencyText(Transform.Position, amount, currencyId, 0.75f);
-        }
+        var drops = MainManager.Instance.CurrencyDropManager;
+        if (flyCurrency) drops.FlyCurrency(Transform.Position, amount, currencyId);
+        else drops.CurrencyText(Transform.Position, amount, currencyId, 0.75f);
         SceneObject.SetActive(false);
     }
 }

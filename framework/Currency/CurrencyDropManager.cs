@@ -13,13 +13,10 @@ namespace ZR.Managers;
 /// <summary>
 /// The visible side of income: pooled coins, flying icons and "+amount" texts. Each credits its
 /// currency when its effect ends. The currency id is also the index of the HUD counter the effect
-/// goes to, so these need a loaded level.
+/// goes to; with no such counter the amount is credited at once.
 /// </summary>
 public sealed class CurrencyDropManager : Behaviour
 {
-    /// <summary>The manager scene's drop effects, found in the loaded scenes.</summary>
-    public static CurrencyDropManager? Current => Engine.Current.Scenes.FindFirst<CurrencyDropManager>();
-
     static PoolingManager Pools => MainManager.Instance.PoolingManager;
 
     /// <param name="targetScale">Not used: the coin always grows to scale 1.</param>
@@ -50,7 +47,11 @@ public sealed class CurrencyDropManager : Behaviour
     /// <summary>An icon flies from a world point to the HUD counter; the amount is earned when it lands.</summary>
     public void FlyCurrency(Vector3 flyPosition, float increasingAmount, int currencyElementId)
     {
-        var counter = Counter(currencyElementId);
+        if (Counter(currencyElementId) is not { } counter)
+        {
+            EventRunner.EarnCurrency(currencyElementId, increasingAmount, false);
+            return;
+        }
         var icon = Pools.GetObjectById(PoolID.Currency);
         var image = icon.GetComponentInChildren<UiImage>()
                     ?? throw new InvalidOperationException("The currency icon template has no UiImage.");
@@ -68,7 +69,11 @@ public sealed class CurrencyDropManager : Behaviour
     /// <summary>A "+amount" text pops up at the HUD counter; the amount is earned when it has popped.</summary>
     public void CurrencyText(Vector3 position, float increasingAmount, int currencyElementId, float targetScale)
     {
-        var counter = Counter(currencyElementId);
+        if (Counter(currencyElementId) is not { } counter)
+        {
+            EventRunner.EarnCurrency(currencyElementId, increasingAmount, false);
+            return;
+        }
         var o = Pools.GetObjectById(PoolID.CurrencyText);
         var text = o.GetComponent<CurrencyDropText>()
                    ?? throw new InvalidOperationException("The currency text template has no CurrencyDropText.");
@@ -91,12 +96,9 @@ public sealed class CurrencyDropManager : Behaviour
         return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
     }
 
-    static CurrencyUI Counter(int currencyElementId)
-    {
-        var hud = MainManager.Instance.GameManager?.UI.GamePanel
-                  ?? throw new InvalidOperationException("Currency effects need a loaded level with its HUD.");
-        return hud.currencyPanels[currencyElementId];
-    }
+    // Without a level HUD to fly to, the income is credited at once rather than lost.
+    static CurrencyUI? Counter(int currencyElementId) =>
+        MainManager.Instance.GameManager?.UI.GamePanel?.currencyPanels.ElementAtOrDefault(currencyElementId).OrNone();
 
     /// <summary>Puts a pooled interface object under the counter, where the world point shows on screen.</summary>
     static UiRect PlaceUnder(SceneObject o, CurrencyUI counter, Vector3 world)

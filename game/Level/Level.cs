@@ -1,8 +1,18 @@
+using Brickmoor.Game.Interfaces;
 using Brickmoor.Platform.Scenes;
+using ZR.Managers;
 
 namespace Brickmoor;
 
 /// <summary>The level scene's root, published as the game manager's current game controller.</summary>
-public sealed class Level : Behaviour
+public sealed class Level : Behaviour, IInitializable
 {
+    public global::Game.CameraMaster cameraController = null!;
+
+    public global::Game.CameraMaster CameraController => cameraController;
+
+    /// <summary>Set by the player data controller when it starts.</summary>
+    public PlayerDataController PlayerData { get; set; } = null!;
+
+    public void Initialize() => MainManager.Instance.GameManager!.GameController = this;
 }

@@ -54,7 +54,7 @@ public class CurrencyDropTests
         var ui = new SceneObject("UIManager").AddComponent(new UIManager { gamePanel = hud });
         rig.Main.GameManager = new SceneObject("GameManager").AddComponent(new GameManager { uiManager = ui });
         ui.Initialize();
-        return new SceneObject("CurrencyDropManager").AddComponent<CurrencyDropManager>();
+        return rig.Main.CurrencyDropManager;
     }
 
     [Fact]
@@ -91,6 +91,15 @@ public class CurrencyDropTests
         Assert.Equal(0, rig.Balance());
         rig.Seconds(0.3);
         Assert.Equal(20, rig.Balance());
+    }
+
+    [Fact]
+    public void Without_a_level_hud_the_income_is_credited_at_once()
+    {
+        using var rig = new ManagerRig();
+        rig.Main.CurrencyDropManager.FlyCurrency(Vector3.Zero, 7, 0);
+        rig.Main.CurrencyDropManager.CurrencyText(Vector3.Zero, 3, 0, 1f);
+        Assert.Equal(10, rig.Balance());
     }
 
     [Fact]

@@ -168,11 +168,10 @@ public class UpgradeTests
     [Fact]
     public void At_the_maximum_the_price_reads_Max_and_a_watched_video_changes_no_level_but_resets_the_step_counter()
     {
-        using var rig = new ManagerRig();
+        var sdk = new ScriptedAds();
+        using var rig = new ManagerRig(ads: sdk);
         rig.Engine.Prefs.SetInt("Speedlvl", 10);
         EventRunner.EarnCurrency(0, 10000, false);
-        var sdk = new ScriptedAds();
-        new SceneObject("Ads").AddComponent(new TarnwickAdsManager { sdk = sdk }).Initialize();
         var steps = rig.Rect("StepPanel").SceneObject.AddComponent(new StepRewardPanel { StepCounter = 4 });
         var ui = new SceneObject("UIManager").AddComponent(new UIManager { stepCompletePanel = steps });
         rig.Main.GameManager = new SceneObject("GameManager").AddComponent(new GameManager { uiManager = ui });

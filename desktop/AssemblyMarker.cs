@@ -1,2 +1,0 @@
-namespace Brickmoor.Desktop;
-internal static class AssemblyMarker { }

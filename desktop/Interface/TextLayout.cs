@@ -1,0 +1,169 @@
+using System.Numerics;
+using Brickmoor.Platform.UI;
+
+namespace Brickmoor.Desktop.Interface;
+
+/// <summary>Advance widths and vertical metrics of a face, in units of its base size.</summary>
+public interface IGlyphMetrics
+{
+    float BaseSize { get; }
+
+    /// <summary>Height of capitals above the baseline.</summary>
+    float CapHeight { get; }
+
+    /// <summary>Distance between baselines of lines at the base size.</summary>
+    float LineHeight { get; }
+
+    float Advance(int codepoint);
+}
+
+/// <summary>A glyph placed by a layout: pen position on the baseline, in box units from the bottom left.</summary>
+public readonly record struct PlacedGlyph(int Codepoint, float X, float Baseline, float Size);
+
+/// <summary>
+/// Lays out text with size tags inside a box: wraps at spaces, aligns each line, and with
+/// shrink-to-fit scales every size down until the whole text fits, so nothing is clipped.
+/// </summary>
+public sealed class TextLayout
+{
+    /// <summary>The smallest shrink; below it text would be unreadable anyway.</summary>
+    public const float MinScale = 0.2f;
+
+    readonly List<(int Codepoint, float Size)> chars = new();
+    readonly List<(int Start, int End, float Width, float Size)> lines = new();
+
+    public List<PlacedGlyph> Glyphs { get; } = new();
+
+    /// <summary>Factor applied to every size to make the text fit.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Extent of the laid-out text at the final scale.</summary>
+    public Vector2 Size { get; private set; }
+
+    public void Build(IGlyphMetrics font, string text, float fontSize, Vector2 box, TextAlign align, bool wrap, bool shrinkToFit)
+    {
+        chars.Clear();
+        foreach (var run in RichText.Parse(text, fontSize))
+        {
+            for (var i = 0; i < run.Text.Length; i++)
+            {
+                var cp = char.IsHighSurrogate(run.Text[i]) && i + 1 < run.Text.Length ? char.ConvertToUtf32(run.Text[i], run.Text[++i]) : run.Text[i];
+                if (cp != '\r') chars.Add((cp, run.Size));
+            }
+        }
+        Scale = 1f;
+        var maxWidth = wrap ? box.X : float.PositiveInfinity;
+        Size = Break(font, maxWidth);
+        if (shrinkToFit && !Fits(box))
+        {
+            // Wrapping makes the fit step-wise, so search for the largest scale that fits.
+            float low = MinScale, high = 1f;
+            for (var i = 0; i < 10; i++)
+            {
+                Scale = (low + high) / 2;
+                Size = Break(font, maxWidth);
+                if (Fits(box)) low = Scale;
+                else high = Scale;
+            }
+            Scale = low;
+            Size = Break(font, maxWidth);
+        }
+        Place(font, box, align);
+    }
+
+    bool Fits(Vector2 box) => Size.X <= box.X + 0.5f && Size.Y <= box.Y + 0.5f;
+
+    Vector2 Break(IGlyphMetrics font, float maxWidth)
+    {
+        lines.Clear();
+        var unit = Scale / font.BaseSize;
+        var start = 0;
+        var width = 0f;
+        var lineSize = 0f;
+        var lastSpace = -1;
+        var widthAtSpace = 0f;
+        for (var i = 0; i < chars.Count; i++)
+        {
+            var (cp, size) = chars[i];
+            if (cp == '\n')
+            {
+                lines.Add((start, i, width, LineSize(lineSize, size)));
+                start = i + 1;
+                width = 0;
+                lineSize = 0;
+                lastSpace = -1;
+                continue;
+            }
+            var advance = font.Advance(cp) * size * unit;
+            if (cp == ' ')
+            {
+                lastSpace = i;
+                widthAtSpace = width;
+            }
+            else if (width + advance > maxWidth && lastSpace > start)
+            {
+                // Break at the last space; the next line starts after it.
+                lines.Add((start, lastSpace, widthAtSpace, lineSize));
+                start = lastSpace + 1;
+                width = 0;
+                lineSize = 0;
+                for (var j = start; j < i; j++) width += font.Advance(chars[j].Codepoint) * chars[j].Size * unit;
+                for (var j = start; j <= i; j++) lineSize = MathF.Max(lineSize, chars[j].Size);
+                lastSpace = -1;
+            }
+            width += advance;
+            lineSize = MathF.Max(lineSize, size);
+        }
+        lines.Add((start, chars.Count, width, LineSize(lineSize, chars.Count > 0 ? chars[^1].Size : 0)));
+
+        var maxLine = 0f;
+        var height = 0f;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var (s, e, w, sz) = lines[l];
+            // Trailing spaces take no room at the end of a line.
+            for (var j = e - 1; j >= s && chars[j].Codepoint == ' '; j--) w -= font.Advance(' ') * chars[j].Size * unit;
+            lines[l] = (s, e, w, sz);
+            maxLine = MathF.Max(maxLine, w);
+            height += sz * Scale * font.LineHeight / font.BaseSize;
+        }
+        return new Vector2(maxLine, height);
+    }
+
+    static float LineSize(float largest, float fallback) => largest > 0 ? largest : fallback;
+
+    void Place(IGlyphMetrics font, Vector2 box, TextAlign align)
+    {
+        Glyphs.Clear();
+        var (h, v) = Split(align);
+        var top = v switch
+        {
+            0 => box.Y,
+            1 => (box.Y + Size.Y) / 2,
+            _ => Size.Y,
+        };
+        var unit = Scale / font.BaseSize;
+        foreach (var (s, e, w, sz) in lines)
+        {
+            var lineHeight = sz * unit * font.LineHeight;
+            // The capitals sit in the middle of the line box.
+            var baseline = top - (lineHeight + sz * unit * font.CapHeight) / 2;
+            var x = h switch
+            {
+                0 => 0f,
+                1 => (box.X - w) / 2,
+                _ => box.X - w,
+            };
+            for (var i = s; i < e; i++)
+            {
+                var (cp, size) = chars[i];
+                if (cp != ' ') Glyphs.Add(new PlacedGlyph(cp, x, baseline, size * Scale));
+                x += font.Advance(cp) * size * unit;
+            }
+            top -= lineHeight;
+        }
+    }
+
+    /// <summary>Horizontal (0 left, 1 centre, 2 right) and vertical (0 top, 1 middle, 2 bottom) parts of an alignment.</summary>
+    static (int H, int V) Split(TextAlign align) => ((int)align % 3, (int)align / 3);
+}

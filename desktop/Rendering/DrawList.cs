@@ -1,0 +1,185 @@
+using System.Numerics;
+using Brickmoor.Platform.Rendering;
+
+namespace Brickmoor.Desktop.Rendering;
+
+/// <summary>A run of instances drawn with one call: same mesh, shader, map and sidedness.</summary>
+public readonly record struct DrawBatch(Mesh Mesh, Material Material, int FirstInstance, int InstanceCount);
+
+/// <summary>
+/// Turns the frame's renderers into instanced batches: culled against the view (and against the
+/// sun's box for shadows), opaque ones sorted by state so equal pieces share a call, transparent
+/// ones back to front. Pure CPU work; lists are reused between frames.
+/// </summary>
+public sealed class DrawList
+{
+    struct Item
+    {
+        public Mesh Mesh;
+        public Material Material;
+        public InstanceData Instance;
+        public long Key;
+        public float Distance;
+    }
+
+    sealed class OpaqueOrder : IComparer<Item>
+    {
+        public int Compare(Item a, Item b) => a.Key.CompareTo(b.Key);
+    }
+
+    sealed class BackToFront : IComparer<Item>
+    {
+        public int Compare(Item a, Item b)
+        {
+            var c = b.Distance.CompareTo(a.Distance);
+            return c != 0 ? c : a.Key.CompareTo(b.Key);
+        }
+    }
+
+    static readonly OpaqueOrder ByKey = new();
+    static readonly BackToFront ByDistance = new();
+
+    readonly List<Item> opaque = new();
+    readonly List<Item> transparent = new();
+    readonly List<Item> casters = new();
+    readonly Dictionary<Mesh, int> meshIds = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture, int> textureIds = new(ReferenceEqualityComparer.Instance);
+    InstanceData[] instances = new InstanceData[256];
+    int nextId;
+
+    public List<DrawBatch> Opaque { get; } = new();
+    public List<DrawBatch> Transparent { get; } = new();
+    public List<DrawBatch> Shadow { get; } = new();
+    public int InstanceCount { get; private set; }
+    public ReadOnlySpan<InstanceData> Instances => instances.AsSpan(0, InstanceCount);
+
+    /// <summary>Renderers seen this frame, before culling.</summary>
+    public int Considered { get; private set; }
+
+    public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Matrix4x4 viewProjection, Matrix4x4? shadowViewProjection)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        casters.Clear();
+        var view = Frustum.From(viewProjection);
+        var shadowView = shadowViewProjection is { } svp ? Frustum.From(svp) : default;
+        var eye = camera.Transform.Position;
+        Considered = renderers.Count;
+
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var mesh = r.Mesh!;
+            var material = r.Material!;
+            if (mesh.IsDisposed || mesh.TriangleCount == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var kind = material.Shader;
+            var padding = kind == ShaderKind.Water ? 0.2f : 0f;
+            var visible = view.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, padding);
+            var casts = shadowViewProjection is not null && r.CastShadows && kind != ShaderKind.Water &&
+                        kind != ShaderKind.Unlit && shadowView.Intersects(mesh.BoundsMin, mesh.BoundsMax, world);
+            if (!visible && !casts) continue;
+
+            var item = new Item { Mesh = mesh, Material = material, Instance = MakeInstance(r, kind, world) };
+            var isTransparent = material.Transparent || kind == ShaderKind.Water || item.Instance.Color.W < 0.999f;
+            item.Key = Key(mesh, material);
+            if (visible)
+            {
+                if (isTransparent)
+                {
+                    var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2, world);
+                    item.Distance = Vector3.DistanceSquared(center, eye);
+                    transparent.Add(item);
+                }
+                else opaque.Add(item);
+            }
+            if (casts && !isTransparent) casters.Add(item);
+        }
+
+        opaque.Sort(ByKey);
+        transparent.Sort(ByDistance);
+        casters.Sort(ByKey);
+        InstanceCount = 0;
+        EnsureCapacity(opaque.Count + transparent.Count + casters.Count);
+        Emit(opaque, Opaque);
+        Emit(transparent, Transparent);
+        Emit(casters, Shadow);
+    }
+
+    static InstanceData MakeInstance(MeshRenderer r, ShaderKind kind, in Matrix4x4 world)
+    {
+        var alpha = r.GetFloat("_Alpha", 1f);
+        Color color;
+        Vector4 p;
+        switch (kind)
+        {
+            case ShaderKind.Dirt:
+                color = r.GetColor("_BaseColor");
+                p = new Vector4(r.GetFloat("_DirtProgress"), r.GetFloat("_Reverse"), 0, 0);
+                break;
+            case ShaderKind.Grow:
+                color = r.GetColor("_BaseColor");
+                p = new Vector4(r.GetFloat("_SeedProgress", 1f), r.GetFloat("_Grow", 1f), 0, 0);
+                break;
+            case ShaderKind.Reveal:
+                color = r.GetColor("_BaseColor");
+                p = new Vector4(r.GetFloat("_Slider", 1f), r.GetFloat("_Activation"), 0, 0);
+                break;
+            case ShaderKind.Water:
+                color = HasColor(r, "_TopColor") ? r.GetColor("_TopColor") : r.GetColor("_BaseColor");
+                var bottom = HasColor(r, "_BottomColor") ? r.GetColor("_BottomColor") : color.Scaled(0.6f);
+                p = new Vector4(bottom.R, bottom.G, bottom.B, 0);
+                break;
+            default:
+                color = r.GetColor("_BaseColor");
+                p = Vector4.Zero;
+                break;
+        }
+        return new InstanceData { World = world, Color = new Vector4(color.R, color.G, color.B, color.A * alpha), Params = p };
+    }
+
+    static bool HasColor(MeshRenderer r, string name) => r.Properties.TryGetColor(name, out _) || r.Material!.HasColor(name);
+
+    long Key(Mesh mesh, Material material)
+    {
+        if (!meshIds.TryGetValue(mesh, out var meshId)) meshIds[mesh] = meshId = ++nextId;
+        var textureId = 0;
+        if (material.BaseMap is { } map && !textureIds.TryGetValue(map, out textureId))
+            textureIds[map] = textureId = ++nextId;
+        return ((long)material.Shader << 56) | ((material.DoubleSided ? 1L : 0L) << 55) | ((long)(textureId & 0x7FFFFF) << 32) | (uint)meshId;
+    }
+
+    void Emit(List<Item> items, List<DrawBatch> batches)
+    {
+        batches.Clear();
+        var i = 0;
+        while (i < items.Count)
+        {
+            var first = InstanceCount;
+            var key = items[i].Key;
+            var head = items[i];
+            while (i < items.Count && items[i].Key == key)
+            {
+                instances[InstanceCount++] = items[i].Instance;
+                i++;
+            }
+            batches.Add(new DrawBatch(head.Mesh, head.Material, first, InstanceCount - first));
+        }
+    }
+
+    void EnsureCapacity(int n)
+    {
+        if (instances.Length >= n) return;
+        var size = instances.Length;
+        while (size < n) size *= 2;
+        instances = new InstanceData[size];
+    }
+
+    /// <summary>Drops the ids of a mesh or texture that has been released.</summary>
+    public void Forget(object resource)
+    {
+        if (resource is Mesh m) meshIds.Remove(m);
+        else if (resource is Texture t) textureIds.Remove(t);
+    }
+}

@@ -1,0 +1,98 @@
+using Brickmoor.Platform.Rendering;
+using Raylib_cs;
+using Mesh = Brickmoor.Platform.Rendering.Mesh;
+
+namespace Brickmoor.Desktop.Rendering;
+
+/// <summary>The device copy of a mesh: one vertex array per 16-bit chunk, refreshed when the mesh's revision moves.</summary>
+sealed unsafe class GpuMesh
+{
+    readonly struct Part
+    {
+        public readonly uint Vao;
+        public readonly uint Vbo;
+        public readonly uint Ebo;
+        public readonly int IndexCount;
+
+        public Part(uint vao, uint vbo, uint ebo, int indexCount)
+        {
+            Vao = vao;
+            Vbo = vbo;
+            Ebo = ebo;
+            IndexCount = indexCount;
+        }
+    }
+
+    readonly List<Part> parts = new();
+    public int Revision { get; private set; } = -1;
+
+    /// <summary>Reveal bounds: (start, end, axis is z, 0) along the longer horizontal side.</summary>
+    public System.Numerics.Vector4 RevealBounds { get; private set; }
+
+    public void Upload(Mesh mesh)
+    {
+        Free();
+        foreach (var chunk in MeshChunker.Split(mesh))
+        {
+            var vertices = MeshChunker.Interleave(mesh, chunk);
+            var indices = chunk.Indices.ToArray();
+            var vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(vao);
+            uint vbo, ebo;
+            fixed (byte* v = vertices) vbo = Rlgl.LoadVertexBuffer(v, vertices.Length, false);
+            Attribute(GpuLayout.Position, 3, GpuLayout.GlFloat, false, 0);
+            Attribute(GpuLayout.Normal, 3, GpuLayout.GlFloat, false, 12);
+            Attribute(GpuLayout.TexCoord, 2, GpuLayout.GlFloat, false, 24);
+            Attribute(GpuLayout.Color, 4, GpuLayout.GlUnsignedByte, true, 32);
+            fixed (ushort* i = indices) ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * 2, false);
+            Rlgl.DisableVertexArray();
+            parts.Add(new Part(vao, vbo, ebo, indices.Length));
+        }
+        var size = mesh.BoundsMax - mesh.BoundsMin;
+        RevealBounds = size.X >= size.Z
+            ? new System.Numerics.Vector4(mesh.BoundsMin.X, mesh.BoundsMax.X, 0, 0)
+            : new System.Numerics.Vector4(mesh.BoundsMin.Z, mesh.BoundsMax.Z, 1, 0);
+        Revision = mesh.Revision;
+    }
+
+    static void Attribute(uint index, int size, int type, bool normalized, int offset)
+    {
+        Rlgl.SetVertexAttribute(index, size, type, normalized, GpuLayout.VertexStride, offset);
+        Rlgl.EnableVertexAttribute(index);
+    }
+
+    /// <summary>Draws every chunk with <paramref name="count"/> instances starting at byte offset <paramref name="instanceOffset"/>.</summary>
+    public int Draw(uint instanceBuffer, int instanceOffset, int count)
+    {
+        foreach (var p in parts)
+        {
+            Rlgl.EnableVertexArray(p.Vao);
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            for (uint row = 0; row < 4; row++) InstanceAttribute(GpuLayout.InstanceRow0 + row, instanceOffset + (int)row * 16);
+            InstanceAttribute(GpuLayout.InstanceColor, instanceOffset + 64);
+            InstanceAttribute(GpuLayout.InstanceParams, instanceOffset + 80);
+            Rlgl.DrawVertexArrayElementsInstanced(0, p.IndexCount, null, count);
+        }
+        Rlgl.DisableVertexArray();
+        return parts.Count;
+    }
+
+    static void InstanceAttribute(uint index, int offset)
+    {
+        Rlgl.SetVertexAttribute(index, 4, GpuLayout.GlFloat, false, InstanceData.Stride, offset);
+        Rlgl.EnableVertexAttribute(index);
+        Rlgl.SetVertexAttributeDivisor(index, 1);
+    }
+
+    public void Free()
+    {
+        foreach (var p in parts)
+        {
+            Rlgl.UnloadVertexBuffer(p.Vbo);
+            Rlgl.UnloadVertexBuffer(p.Ebo);
+            Rlgl.UnloadVertexArray(p.Vao);
+        }
+        parts.Clear();
+        Revision = -1;
+    }
+}

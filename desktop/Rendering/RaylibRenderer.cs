@@ -1,0 +1,344 @@
+using System.Numerics;
+using Brickmoor.Desktop.Interface;
+using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Runtime;
+using Raylib_cs;
+using Texture = Brickmoor.Platform.Rendering.Texture;
+using Mesh = Brickmoor.Platform.Rendering.Mesh;
+using PColor = Brickmoor.Platform.Rendering.Color;
+
+namespace Brickmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes through the main camera: the sun's shadow map, the sky, opaque
+/// batches, transparent ones back to front, the vignette, then the interface. Owns the
+/// frame (begin to swap). It reads the scene and never changes it; device copies hang off
+/// the resources' handles and are refreshed by revision.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    public const int ShadowMapSize = 1024;
+
+    readonly SceneSnapshot snapshot = new();
+    readonly DrawList drawList = new();
+    readonly List<GpuMesh> liveMeshes = new();
+    readonly List<GpuTexture> liveTextures = new();
+    readonly ShaderProgram lit;
+    readonly ShaderProgram shadow;
+    readonly ShaderProgram sky;
+    readonly ShaderProgram vignette;
+    readonly ShadowMap shadowMap;
+    readonly uint screenVao;
+    readonly uint screenVbo;
+    readonly uint whiteTexture;
+    uint instanceBuffer;
+    int instanceCapacity;
+    int drawCalls;
+    string? pendingScreenshot;
+    bool disposed;
+
+    public RaylibRenderer()
+    {
+        lit = new ShaderProgram(WorldShaders.LitVertex, WorldShaders.LitFragment);
+        shadow = new ShaderProgram(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
+        sky = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.SkyFragment);
+        vignette = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.VignetteFragment);
+        shadowMap = new ShadowMap(ShadowMapSize);
+        var white = stackalloc uint[] { 0xFFFFFFFF };
+        whiteTexture = Rlgl.LoadTexture(white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+
+        // One triangle that covers the screen.
+        var tri = stackalloc float[] { -1, -1, 0, 3, -1, 0, -1, 3, 0 };
+        screenVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(screenVao);
+        screenVbo = Rlgl.LoadVertexBuffer(tri, 9 * sizeof(float), false);
+        Rlgl.SetVertexAttribute(GpuLayout.Position, 3, GpuLayout.GlFloat, false, 12, 0);
+        Rlgl.EnableVertexAttribute(GpuLayout.Position);
+        Rlgl.DisableVertexArray();
+        Interface = new UiPainter(TextureOnDevice, FontAtlas.Load(FontLocator.Find()));
+    }
+
+    /// <summary>Draws the canvases over the world.</summary>
+    public UiPainter Interface { get; }
+
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Objects drawn and batches issued by the last frame, for benchmarks.</summary>
+    public (int Renderers, int Opaque, int Transparent, int Shadow) LastCounts { get; private set; }
+
+    /// <summary>Saves the next finished frame to a PNG file.</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    public void Render(Engine engine)
+    {
+        if (disposed) return;
+        drawCalls = 0;
+        Raylib.BeginDrawing();
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        snapshot.Gather(engine);
+        if (snapshot.Camera is { } camera) DrawWorld(engine, camera, w, h);
+        else
+        {
+            Rlgl.Viewport(0, 0, w, h);
+            Rlgl.ClearColor(24, 28, 36, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        DrawVignette(engine.RenderGlobals, w, h);
+        drawCalls += Interface.Draw(engine, w, h);
+        TakePendingScreenshot();
+        LastDrawCalls = drawCalls;
+        Raylib.EndDrawing();
+    }
+
+    void DrawWorld(Engine engine, Camera camera, int w, int h)
+    {
+        var aspect = w / (float)Math.Max(1, h);
+        var viewProjection = ClipSpace.ViewProjection(camera, aspect);
+        var sun = snapshot.Sun;
+        Matrix4x4? shadowViewProjection = sun is not null && sun.ShadowStrength > 0
+            ? ShadowView.ViewProjection(sun, camera, shadowMap.Size)
+            : null;
+        drawList.Build(snapshot.Renderers, camera, viewProjection, shadowViewProjection);
+        LastCounts = (drawList.Considered, drawList.Opaque.Count, drawList.Transparent.Count, drawList.Shadow.Count);
+        UploadInstances();
+
+        var globals = engine.RenderGlobals;
+        var eye = camera.Transform.Position;
+        var time = (float)(engine.Time.UnscaledTime % 3600.0);
+        var bend = globals.WorldBend;
+        var effector = globals.GetVector("EffectorPosition");
+        Rlgl.DrawRenderBatchActive();
+
+        if (shadowViewProjection is { } svp)
+        {
+            Rlgl.EnableFramebuffer(shadowMap.Framebuffer);
+            Rlgl.Viewport(0, 0, shadowMap.Size, shadowMap.Size);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableColorBlend();
+            // Both sides go into the map; the bias and normal offset take care of acne.
+            Rlgl.DisableBackfaceCulling();
+            shadow.Use();
+            shadow.Set("uViewProj", svp);
+            shadow.Set("uCameraPos", eye);
+            shadow.Set("uBend", bend);
+            shadow.Set("uTime", time);
+            DrawBatches(drawList.Shadow, shadow, false);
+            Rlgl.DisableFramebuffer();
+        }
+
+        Rlgl.Viewport(0, 0, w, h);
+        var fog = camera.FogColor;
+        Rlgl.ClearColor(Byte(fog.R), Byte(fog.G), Byte(fog.B), 255);
+        Rlgl.ClearScreenBuffers();
+
+        // Sky behind everything.
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var sunDir = sun is not null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, 1, -0.4f));
+        var sunColor = sun is not null ? Linear(sun.Color) * sun.Intensity : Vector3.One;
+        sky.Use();
+        if (Matrix4x4.Invert(viewProjection, out var inverse)) sky.Set("uInvViewProj", inverse);
+        sky.Set("uSkyTop", Rgb(camera.SkyTop));
+        sky.Set("uSkyBottom", Rgb(camera.SkyBottom));
+        sky.Set("uFogColor", Rgb(camera.FogColor));
+        sky.Set("uSunDir", sunDir);
+        sky.Set("uSunColor", Rgb(sun?.Color ?? PColor.White));
+        DrawScreenTriangle();
+
+        lit.Use();
+        lit.Set("uViewProj", viewProjection);
+        lit.Set("uLightViewProj", shadowViewProjection ?? Matrix4x4.Identity);
+        lit.Set("uHasShadow", shadowViewProjection is null ? 0 : 1);
+        var texel = 1f / shadowMap.Size;
+        lit.Set("uShadowTexel", new Vector2(texel));
+        lit.Set("uShadowBias", 0.0006f);
+        lit.Set("uNormalOffset", 2f * (sun?.ShadowExtent ?? 20f) / shadowMap.Size * 1.5f);
+        lit.Set("uCameraPos", eye);
+        lit.Set("uBend", bend);
+        lit.Set("uTime", time);
+        lit.Set("uSunDir", sunDir);
+        lit.Set("uSunColor", sunColor);
+        lit.Set("uAmbientSky", Linear(sun?.AmbientSky ?? new PColor(0.62f, 0.70f, 0.82f)));
+        lit.Set("uAmbientGround", Linear(sun?.AmbientGround ?? new PColor(0.45f, 0.40f, 0.35f)));
+        lit.Set("uShadowStrength", sun?.ShadowStrength ?? 0f);
+        lit.Set("uFogColor", Rgb(camera.FogColor));
+        lit.Set("uFogRange", new Vector2(camera.FogStart, camera.FogEnd));
+        lit.Set("uEffector", effector);
+        lit.SetTexture("uShadowMap", 1, shadowMap.Depth);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(ClipSpace.CullFaceForWorld);
+        DrawBatches(drawList.Opaque, lit, true);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawBatches(drawList.Transparent, lit, true);
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(ClipSpace.CullFaceDefault);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+    }
+
+    void DrawBatches(List<DrawBatch> batches, ShaderProgram program, bool colour)
+    {
+        var kind = -1;
+        var sided = -1;
+        uint texture = uint.MaxValue;
+        foreach (var batch in batches)
+        {
+            var gpu = MeshOnDevice(batch.Mesh);
+            var k = (int)batch.Material.Shader;
+            if (k != kind) program.Set("uKind", kind = k);
+            if (k == (int)ShaderKind.Reveal) program.Set("uRevealBounds", gpu.RevealBounds);
+            if (colour)
+            {
+                var ds = batch.Material.DoubleSided ? 1 : 0;
+                if (ds != sided)
+                {
+                    sided = ds;
+                    program.Set("uDoubleSided", ds);
+                    if (ds == 1) Rlgl.DisableBackfaceCulling();
+                    else Rlgl.EnableBackfaceCulling();
+                }
+                var tex = batch.Material.BaseMap is { } map ? TextureOnDevice(map) : whiteTexture;
+                if (tex != texture)
+                {
+                    program.SetTexture("uBaseMap", 0, texture = tex);
+                    program.Set("uHasMap", tex == whiteTexture ? 0 : 1);
+                }
+            }
+            drawCalls += gpu.Draw(instanceBuffer, batch.FirstInstance * InstanceData.Stride, batch.InstanceCount);
+        }
+    }
+
+    void UploadInstances()
+    {
+        var data = drawList.Instances;
+        var bytes = data.Length * InstanceData.Stride;
+        if (bytes == 0) return;
+        if (bytes > instanceCapacity)
+        {
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceCapacity = Math.Max(bytes, instanceCapacity * 2);
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity, true);
+        }
+        fixed (InstanceData* p = data) Rlgl.UpdateVertexBuffer(instanceBuffer, p, bytes, 0);
+    }
+
+    GpuMesh MeshOnDevice(Mesh mesh)
+    {
+        if (mesh.DeviceHandle is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh();
+            mesh.DeviceHandle = gpu;
+            liveMeshes.Add(gpu);
+        }
+        if (gpu.Revision != mesh.Revision) gpu.Upload(mesh);
+        return gpu;
+    }
+
+    /// <summary>A texture's device id, uploading it first when needed. The interface uses this too.</summary>
+    internal uint TextureOnDevice(Texture texture)
+    {
+        if (texture.DeviceHandle is not GpuTexture gpu)
+        {
+            gpu = new GpuTexture();
+            texture.DeviceHandle = gpu;
+            liveTextures.Add(gpu);
+        }
+        if (gpu.Revision != texture.Revision) gpu.Upload(texture);
+        return gpu.Id;
+    }
+
+    void DrawScreenTriangle()
+    {
+        Rlgl.EnableVertexArray(screenVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        drawCalls++;
+    }
+
+    void DrawVignette(RenderGlobals globals, int w, int h)
+    {
+        if (globals.Vignette <= 0.001f) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        vignette.Use();
+        vignette.Set("uStrength", Math.Clamp(globals.Vignette, 0f, 1f));
+        vignette.Set("uColor", Rgb(globals.VignetteColor));
+        // Round on a portrait screen: stretch the short side.
+        vignette.Set("uAspect", w < h ? new Vector2(1f, h / (float)w * 0.75f) : new Vector2(w / (float)h * 0.75f, 1f));
+        DrawScreenTriangle();
+        Rlgl.DisableShader();
+    }
+
+    void TakePendingScreenshot()
+    {
+        if (pendingScreenshot is not { } path) return;
+        pendingScreenshot = null;
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    public void Release(IGpuResource resource)
+    {
+        drawList.Forget(resource);
+        switch (resource.DeviceHandle)
+        {
+            case GpuMesh m:
+                if (!disposed) m.Free();
+                liveMeshes.Remove(m);
+                break;
+            case GpuTexture t:
+                if (!disposed) t.Free();
+                liveTextures.Remove(t);
+                break;
+        }
+        resource.DeviceHandle = null;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var m in liveMeshes) m.Free();
+        foreach (var t in liveTextures) t.Free();
+        liveMeshes.Clear();
+        liveTextures.Clear();
+        Interface.Dispose();
+        lit.Dispose();
+        shadow.Dispose();
+        sky.Dispose();
+        vignette.Dispose();
+        shadowMap.Dispose();
+        Rlgl.UnloadVertexBuffer(screenVbo);
+        Rlgl.UnloadVertexArray(screenVao);
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        Rlgl.UnloadTexture(whiteTexture);
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
+    /// <summary>The shaders' approximation of sRGB to linear: squared.</summary>
+    static Vector3 Linear(PColor c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
+}

@@ -1,0 +1,50 @@
+using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Splines;
+
+namespace Brickmoor;
+
+/// <summary>Clears a dirt layer.</summary>
+public sealed class BulldozerStep : FloorStep
+{
+    public SplineMesh land = null!;
+
+    public override void Initialize()
+    {
+        StepArguments = new BulldozerStepArgs(land);
+        base.Initialize();
+    }
+}
+
+/// <summary>Pours or smooths a ground layer along a path.</summary>
+public sealed class StoneFillerStep : FloorStep
+{
+    public SplineMesh land = null!;
+
+    public override void Initialize()
+    {
+        StepArguments = new StoneFillerStepArgs(land);
+        base.Initialize();
+    }
+}
+
+public sealed class HarvestingStep : FloorStep
+{
+    public int plantCount;
+
+    public override void Initialize()
+    {
+        StepArguments = new HarvestingStepArgs(plantCount);
+        base.Initialize();
+    }
+}
+
+public sealed class ParquetStep : FloorStep
+{
+    public List<Material> parquetMaterials = new();
+
+    public override void Initialize()
+    {
+        StepArguments = new ParquetStepArgs(parquetMaterials.ToArray());
+        base.Initialize();
+    }
+}

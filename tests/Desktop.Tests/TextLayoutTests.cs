@@ -1,0 +1,76 @@
+using System.Numerics;
+using Brickmoor.Desktop.Interface;
+using Brickmoor.Platform.UI;
+
+namespace Brickmoor.Desktop.Tests;
+
+public class TextLayoutTests
+{
+    /// <summary>Every glyph half as wide as the size, lines 1.25 sizes apart.</summary>
+    sealed class Mono : IGlyphMetrics
+    {
+        public float BaseSize => 10;
+        public float CapHeight => 7;
+        public float LineHeight => 12.5f;
+        public float Advance(int codepoint) => 5;
+    }
+
+    static TextLayout Lay(string text, float size, Vector2 box, TextAlign align = TextAlign.TopLeft, bool wrap = true, bool shrink = true)
+    {
+        var layout = new TextLayout();
+        layout.Build(new Mono(), text, size, box, align, wrap, shrink);
+        return layout;
+    }
+
+    static List<float> Lines(TextLayout l) => l.Glyphs.Select(g => g.Baseline).Distinct().ToList();
+
+    [Fact]
+    public void Words_wrap_at_spaces_and_lines_run_downwards()
+    {
+        // 20 units per character: "Build the" is 180 wide.
+        var l = Lay("Build the house", 40, new Vector2(200, 300));
+        var lines = Lines(l);
+        Assert.Equal(2, lines.Count);
+        Assert.True(lines[0] > lines[1]);
+        Assert.Equal(50, lines[0] - lines[1], 3);
+        Assert.Equal(1f, l.Scale);
+        Assert.Equal(new[] { 'h', 'o', 'u', 's', 'e' }, l.Glyphs.Where(g => g.Baseline == lines[1]).Select(g => (char)g.Codepoint));
+        Assert.Equal(0f, l.Glyphs.First(g => g.Baseline == lines[1]).X);
+
+        var broken = Lay("one\ntwo", 40, new Vector2(1000, 1000));
+        Assert.Equal(2, Lines(broken).Count);
+    }
+
+    [Theory]
+    [InlineData("A rather long sentence that has to wrap and shrink to fit", 34, 280, 78, true)]
+    [InlineData("12,450,000", 30, 90, 40, false)]
+    [InlineData("Income <size=60>x5</size>", 28, 120, 30, true)]
+    public void Shrinking_makes_any_text_fit_its_box_and_stays_as_large_as_it_can(string text, float size, float w, float h, bool wrap)
+    {
+        var box = new Vector2(w, h);
+        var l = Lay(text, size, box, TextAlign.Center, wrap);
+        Assert.True(l.Scale < 1f);
+        Assert.True(l.Size.X <= w + 0.5f && l.Size.Y <= h + 0.5f, $"{l.Size} does not fit {box}");
+        var bigger = Lay(text, size * l.Scale * 1.08f, box, TextAlign.Center, wrap, shrink: false);
+        Assert.False(bigger.Size.X <= w + 0.5f && bigger.Size.Y <= h + 0.5f, "a noticeably larger size would also have fitted");
+        var cap = l.Glyphs.Max(g => g.Baseline + 0.7f * g.Size);
+        var foot = l.Glyphs.Min(g => g.Baseline);
+        Assert.True(cap <= h + 0.5f && foot >= -0.5f, "glyphs leave the box");
+    }
+
+    [Fact]
+    public void Alignment_places_lines_against_the_chosen_edges_and_size_tags_change_the_run()
+    {
+        var right = Lay("ab", 20, new Vector2(100, 40), TextAlign.BottomRight);
+        Assert.Equal(100f, right.Glyphs[^1].X + 10, 3);
+        var centred = Lay("ab", 20, new Vector2(100, 40), TextAlign.Center);
+        Assert.Equal(40f, centred.Glyphs[0].X, 3);
+        // The capitals are centred vertically: baseline + cap height / 2 = middle of the box.
+        Assert.Equal(20f, centred.Glyphs[0].Baseline + 7, 3);
+
+        var tagged = Lay("a<size=40>b</size>c", 20, new Vector2(500, 100), shrink: false);
+        Assert.Equal(new[] { 20f, 40f, 20f }, tagged.Glyphs.Select(g => g.Size));
+        Assert.Equal(30f, tagged.Glyphs[2].X, 3);
+        Assert.Single(Lines(tagged));
+    }
+}
