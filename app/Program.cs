@@ -1,4 +1,7 @@
+using System.Globalization;
 using Brickmoor.App.Boot;
+using Brickmoor.Desktop.Window;
+using Brickmoor.Platform.Diagnostics;
 using Brickmoor.Platform.Preferences;
 using Brickmoor.Platform.Runtime;
 
@@ -6,22 +9,48 @@ namespace Brickmoor.App;
 
 public static class Program
 {
+    /// <summary>
+    /// Starts the game in a window. <c>--headless --frames N</c> runs the same game without one;
+    /// <c>--quit-after S</c> closes after S real seconds; <c>--shot FILE --shot-at S</c> saves a picture.
+    /// </summary>
     public static int Main(string[] args)
     {
-        var headless = args.Contains("--headless");
-        var frames = ArgValue(args, "--frames") is { } f ? int.Parse(f, System.Globalization.CultureInfo.InvariantCulture) : 600;
         var data = ArgValue(args, "--data") ?? DataFolder.Default();
-        if (headless)
+        if (args.Contains("--headless"))
         {
+            var frames = ArgValue(args, "--frames") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 600;
             using var engine = new Engine(new HeadlessHost(1, data));
             GameApp.Boot(engine);
             for (var i = 0; i < frames; i++) engine.RunFrame();
             engine.Quit();
-            return Platform.Diagnostics.GameLog.ErrorCount == 0 ? 0 : 1;
+            return GameLog.ErrorCount == 0 ? 0 : 1;
         }
-        Console.Error.WriteLine("The window is not available in this build yet; use --headless.");
-        return 2;
+
+        var quitAfter = Seconds(args, "--quit-after");
+        var shot = ArgValue(args, "--shot");
+        var shotAt = Seconds(args, "--shot-at") ?? 3;
+        var options = DesktopOptions.FromArgs(args) with { DataFolder = data };
+        return DesktopHost.Run(host =>
+        {
+            var engine = new Engine(host);
+            GameApp.Boot(engine);
+            var shotTaken = false;
+            engine.Ticked += () =>
+            {
+                var t = engine.Time.UnscaledTime;
+                if (shot is not null && !shotTaken && t >= shotAt)
+                {
+                    shotTaken = true;
+                    host.SaveScreenshot(shot);
+                }
+                if (quitAfter is { } q && t >= q) engine.Quit();
+            };
+            return engine;
+        }, options);
     }
+
+    static double? Seconds(string[] args, string name) =>
+        ArgValue(args, name) is { } v ? double.Parse(v, CultureInfo.InvariantCulture) : null;
 
     static string? ArgValue(string[] args, string name)
     {

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using Brickmoor.Platform.Native;
+
+namespace Brickmoor.Desktop.Native;
+
+/// <summary>
+/// The consent platform on the desktop: asks through the window's dialog, remembers the answer
+/// in "consent.json", and answers the platform's JSON on a pool thread.
+/// </summary>
+public sealed class DesktopConsentPlatform(string? folder, IConsentDialog dialog, IReadOnlyList<ConsentServiceInfo> services) : IConsentPlatform
+{
+    public const string FileName = "consent.json";
+
+    /// <summary>The services this game asks about: analytics and crash reports, the social network, attribution.</summary>
+    public static readonly IReadOnlyList<ConsentServiceInfo> DefaultServices = new[]
+    {
+        new ConsentServiceInfo("42vRvlulK96R-F", "Analytics", "How the game is played, to make it better"),
+        new ConsentServiceInfo("ocv9HNX_g", "Social network events", "Which ads brought you to the game"),
+        new ConsentServiceInfo("attribution", "Install attribution", "Which campaign the install came from"),
+    };
+
+    readonly object gate = new();
+
+    public void ShowFirstLayerIfNeeded(IConsentPlatformListener listener, bool shouldPauseEngine, int popupLayout, bool forcePopupDisplay)
+    {
+        var stored = Load();
+        if (stored is not null && !forcePopupDisplay)
+        {
+            Answer.Later(() => listener.ResponseReceived(Json(stored, false)));
+            return;
+        }
+        dialog.ShowFirstLayer(services, a => Reply(listener, a));
+    }
+
+    public void ShowSecondLayer(IConsentPlatformListener listener, bool shouldPauseEngine)
+    {
+        var current = Load() ?? services.ToDictionary(s => s.TemplateId, _ => false);
+        dialog.ShowSecondLayer(services, current, a => Reply(listener, a));
+    }
+
+    void Reply(IConsentPlatformListener listener, ConsentDialogAnswer answer)
+    {
+        if (answer.Choices is null)
+        {
+            Answer.Later(() => listener.ResponseFailed("The consent dialog was closed without an answer."));
+            return;
+        }
+        var choices = services.ToDictionary(s => s.TemplateId, s => answer.Choices.TryGetValue(s.TemplateId, out var v) && v);
+        Save(choices);
+        Answer.Later(() => listener.ResponseReceived(Json(choices, false)));
+    }
+
+    static string Json(IReadOnlyDictionary<string, bool> choices, bool shouldCollect) => JsonSerializer.Serialize(new
+    {
+        consents = choices.Select(c => new { templateId = c.Key, status = c.Value }),
+        shouldCollectConsent = shouldCollect,
+    });
+
+    string? PathOf => folder is null ? null : Path.Combine(folder, FileName);
+
+    Dictionary<string, bool>? Load()
+    {
+        lock (gate)
+        {
+            try
+            {
+                return PathOf is { } p && File.Exists(p) ? JsonSerializer.Deserialize<Dictionary<string, bool>>(File.ReadAllText(p)) : null;
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return null; } // asked again
+        }
+    }
+
+    void Save(Dictionary<string, bool> choices)
+    {
+        if (PathOf is not { } p) return;
+        lock (gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder!);
+                File.WriteAllText(p + ".tmp", JsonSerializer.Serialize(choices));
+                File.Move(p + ".tmp", p, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Platform.Diagnostics.GameLog.Warning($"Consent not remembered: {e.Message}"); }
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Brickmoor.Platform.Native;
+
+namespace Brickmoor.Desktop.Native;
+
+/// <summary>Every native plugin's desktop stand-in, writing into the data folder.</summary>
+public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog consentDialog) : INativePlugins
+{
+    public IConsentPlatform? ConsentPlatform { get; } = new DesktopConsentPlatform(dataFolder, consentDialog, DesktopConsentPlatform.DefaultServices);
+    public DesktopAnalytics AnalyticsRecord { get; } = new(dataFolder);
+    public IAnalyticsPlugin? Analytics => AnalyticsRecord;
+    public IRemoteConfigPlugin? RemoteConfig { get; } = new DesktopRemoteConfig(dataFolder);
+    public ICrashReportsPlugin? CrashReports { get; } = new DesktopCrashReports(dataFolder);
+    public IAttributionPlugin? Attribution { get; } = new DesktopAttribution(dataFolder);
+    public IAdvertisingIdPlugin? AdvertisingId { get; } = new DesktopAdvertisingId(dataFolder);
+    public ISocialEventsPlugin? SocialEvents { get; } = new DesktopSocialEvents(dataFolder);
+}

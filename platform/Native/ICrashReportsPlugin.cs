@@ -1,0 +1,13 @@
+namespace Brickmoor.Platform.Native;
+
+public interface ICrashReportsPlugin
+{
+    void SetCustomKey(string key, string value);
+    void SetCustomKey(string key, int value);
+    void SetCustomKey(string key, float value);
+    void SetCustomKey(string key, bool value);
+    void LogMessage(string message);
+    void SetUserId(string identifier);
+    void LogException(string exception);
+    void SetCrashlyticsCollectionEnabled(bool enabled);
+}

@@ -1,0 +1,5 @@
+using Veltrane.Privacy;
+
+namespace Veltrane.AdvertisingId;
+
+public sealed record AdvertisingIdInfo(bool IsSupported, string Id, ConsentStatus ConsentStatus, string ErrorMessage);

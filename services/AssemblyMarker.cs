@@ -1,2 +1,0 @@
-namespace Veltrane;
-internal static class AssemblyMarker { }

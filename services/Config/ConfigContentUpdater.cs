@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Reflection;
+using Veltrane.Serialization.Json;
+using Veltrane.Utility;
+
+namespace Veltrane;
+
+/// <summary>Applies a patch subtree to a live object in place, field by field.</summary>
+internal static class ConfigContentUpdater
+{
+    public static void UpdateContents(object? target, PropertyTree patch, int depth = 0)
+    {
+        if (target is null || target.GetType().IsValueType || depth > JsonParser.MaxDepth) return;
+        if (target is ConfigNode { WantsExternalUpdates: false }) return;
+        var type = target.GetType();
+        if (target is IList list)
+        {
+            UpdateList(list, type, patch, depth);
+            return;
+        }
+        if (target is IDictionary dictionary)
+        {
+            UpdateDictionary(dictionary, type, patch, depth);
+            return;
+        }
+        if (patch.ContainsPropertyKey(JsonSerializer.InstanceTypeKey)) return;
+        var args = new DeserializationArgs();
+        foreach (var (key, leaf) in patch.Properties)
+        {
+            if (JsonDeserializer.GetFieldForKey(key, type, args) is not { } field)
+            {
+                Log.ErrorFormat("Could not find field `{0}` for object of type <{1}>", key, type);
+                continue;
+            }
+            field.SetValue(target, leaf.Value == "null" ? ReflectionUtility.GetDefaultValue(field.FieldType) : Parse(field.FieldType, leaf, field.Name));
+        }
+        foreach (var (key, sub) in patch.PropertyTrees)
+        {
+            if (JsonDeserializer.GetFieldForKey(key, type, args) is not { } field)
+            {
+                Log.ErrorFormat("Could not find field `{0}` for object of type <{1}>", key, type);
+                continue;
+            }
+            var current = field.GetValue(target);
+            if (current is null || field.FieldType.IsValueType) field.SetValue(target, JsonDeserializer.DeserializeFromPropertyTree(field.FieldType, sub));
+            else UpdateContents(current, sub, depth + 1);
+        }
+    }
+
+    static object? Parse(Type type, SmartProperty<string> leaf, string name) =>
+        JsonDeserializer.ParseText(type, leaf.Value, (leaf as JsonProperty)?.ObjectType ?? JsonObjectType.String, name);
+
+    static void UpdateList(IList list, Type type, PropertyTree patch, int depth)
+    {
+        var element = type.IsArray ? type.GetElementType()! : type.IsGenericType ? type.GetGenericArguments()[0] : typeof(object);
+        foreach (var key in patch.Keys)
+        {
+            if (!int.TryParse(key, out var index) || index < 0) continue;
+            patch.TryGetEntry(key, out var leaf, out var sub);
+            if (index >= list.Count)
+            {
+                if (type.IsArray)
+                {
+                    Log.Error("Dynamic expansion of arrays is not supported through reflection. Array will not be updated!");
+                    return;
+                }
+                while (list.Count <= index) list.Add(ReflectionUtility.GetDefaultValue(element));
+            }
+            if (leaf is not null)
+                list[index] = string.Equals(leaf.Value, "null", StringComparison.OrdinalIgnoreCase) ? ReflectionUtility.GetDefaultValue(element) : Parse(element, leaf, key);
+            else if (list[index] is { } existing && !element.IsValueType) UpdateContents(existing, sub!, depth + 1);
+            else list[index] = JsonDeserializer.DeserializeFromPropertyTree(element, sub);
+        }
+    }
+
+    static void UpdateDictionary(IDictionary dictionary, Type type, PropertyTree patch, int depth)
+    {
+        var args = type.IsGenericType ? type.GetGenericArguments() : new[] { typeof(object), typeof(object) };
+        var keyType = args[0];
+        if (!(keyType == typeof(string) || keyType.IsEnum || keyType.IsPrimitive))
+        {
+            Log.ErrorFormat("Can't update contents in dictionary of type <{0}>. The key needs to be a string, enum, or a primitive", type);
+            return;
+        }
+        foreach (var key in patch.Keys)
+        {
+            var k = JsonDeserializer.ParseText(keyType, key, JsonObjectType.String, "key");
+            if (k is null) continue;
+            patch.TryGetEntry(key, out var leaf, out var sub);
+            if (leaf is not null) dictionary[k] = Parse(args[1], leaf, "value");
+            else if (dictionary.Contains(k) && dictionary[k] is { } existing && !args[1].IsValueType) UpdateContents(existing, sub!, depth + 1);
+            else dictionary[k] = JsonDeserializer.DeserializeFromPropertyTree(args[1], sub);
+        }
+    }
+}

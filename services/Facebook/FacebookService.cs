@@ -1,0 +1,147 @@
+using Brickmoor.Platform.Native;
+using Veltrane.AdvertisingId;
+using Veltrane.Facebook.Configuration;
+using Veltrane.Privacy;
+using Veltrane.Utility;
+
+namespace Veltrane.Facebook;
+
+/// <summary>The social network's app events: the SDK starts once consent allows; events logged before wait in order.</summary>
+[InitializeAfterServices(typeof(IConsentService), typeof(IAdvertisingIdService))]
+public sealed class FacebookService : CoreService, IFacebookService
+{
+    public const string UsercentricsServiceId = "ocv9HNX_g";
+    const string NotInitialized = "Facebook is not Initialized, check if method is not invoked too fast and if configuration is correct.";
+
+    sealed record FbEvent(string eventName, Dictionary<string, object>? parameters, float? eventValue);
+
+    FacebookConfigNode configNode = new();
+    IConsentService? consent;
+    bool initStarted;
+    readonly Queue<FbEvent> eventsQueue = new();
+
+    public event Action? SdkInitialized;
+    public bool IsSdkInitialized { get; private set; }
+
+    static ISocialEventsPlugin? Sdk => NativePlugins.Current.SocialEvents;
+
+    protected override void Initialize()
+    {
+        configNode = Core.Config!.GetConfigNode<FacebookConfigNode>();
+        consent = Core.GetService<IConsentService>();
+        if (consent is not null)
+        {
+            consent.AskForConsentFailed += OnConsentFailed;
+            consent.ConsentChanged += OnConsentChanged;
+        }
+        if (!IsSdkInitialized && configNode.initializeAutomatically && HasAdvertisingIdConsents()) InitializeSdk();
+    }
+
+    protected override void Deinitialize()
+    {
+        if (consent is null) return;
+        consent.AskForConsentFailed -= OnConsentFailed;
+        consent.ConsentChanged -= OnConsentChanged;
+    }
+
+    void OnConsentFailed(string error) => Log.InfoFormat("{0} :: {1} :: {2}", nameof(FacebookService), "ConsentFailed", error);
+
+    ConsentStatus AdvertisingIdStatus => consent?.GetConsents(ConsentType.AdvertisingIdentifier).FirstOrDefault().Status ?? ConsentStatus.Unknown;
+
+    bool HasAdvertisingIdConsents()
+    {
+        switch (AdvertisingIdStatus)
+        {
+            case ConsentStatus.Unknown: return false;
+            case ConsentStatus.Unavailable:
+                Log.WarningFormat("{0} :: {1} :: Advertising ID Consent Status Unavailable. Check Consent Service configuration, Facebook required Advertising Id consent for proper working.", nameof(FacebookService), nameof(HasAdvertisingIdConsents));
+                return true;
+            default: return true;
+        }
+    }
+
+    public void InitializeSdk()
+    {
+        if (IsSdkInitialized || initStarted || Sdk is not { } sdk) return;
+        initStarted = true;
+        sdk.Initialize(configNode.appId, configNode.clientToken, () => ThreadUtility.ExecuteOnMainThread(OnInitComplete));
+    }
+
+    void OnInitComplete()
+    {
+        Log.InfoFormat("{0} :: {1}", nameof(FacebookService), nameof(OnInitComplete));
+        initStarted = false;
+        IsSdkInitialized = true;
+        SetLegalConsent();
+        SetAdvertisingIdConsent();
+        Sdk?.ActivateApp();
+        while (eventsQueue.Count > 0)
+        {
+            var e = eventsQueue.Dequeue();
+            Sdk?.LogAppEvent(e.eventName, e.eventValue, e.parameters);
+        }
+        SdkInitialized?.Invoke();
+    }
+
+    void SetLegalConsent()
+    {
+        var status = consent?.GetConsentStatus(UsercentricsServiceId) ?? ConsentStatus.Unknown;
+        if (status == ConsentStatus.Granted)
+        {
+            Sdk?.SetDataProcessingOptions(Array.Empty<string>());
+            Sdk?.SetAutoLogAppEventsEnabled(true);
+        }
+        else Sdk?.SetAutoLogAppEventsEnabled(false);
+        Log.InfoFormat("{0} :: {1} :: {2}", nameof(FacebookService), nameof(SetLegalConsent), status);
+    }
+
+    void SetAdvertisingIdConsent()
+    {
+        var status = AdvertisingIdStatus;
+        if (status == ConsentStatus.Granted) Sdk?.SetAdvertiserTrackingEnabled(true);
+        else if (status == ConsentStatus.Denied) Sdk?.SetAdvertiserTrackingEnabled(false);
+        Log.InfoFormat("{0} :: {1} :: {2}", nameof(FacebookService), nameof(SetAdvertisingIdConsent), status);
+    }
+
+    void OnConsentChanged(ConsentType type)
+    {
+        if (IsSdkInitialized)
+        {
+            if ((type & ConsentType.Legal) != 0) SetLegalConsent();
+        }
+        else if ((type & ConsentType.AdvertisingIdentifier) != 0 && configNode.initializeAutomatically && HasAdvertisingIdConsents()) InitializeSdk();
+    }
+
+    public void LogEvent(string logEventName) => LogEvent(logEventName, null, null);
+
+    public void LogEvent(string logEventName, float? valueToSum, IDictionary<string, object>? parameters)
+    {
+        var copy = parameters is null ? null : new Dictionary<string, object>(parameters);
+        if (IsSdkInitialized)
+        {
+            Sdk?.LogAppEvent(logEventName, valueToSum, copy);
+            return;
+        }
+        Log.WarningFormat("{0} :: {1} :: {2}", nameof(FacebookService), nameof(LogEvent), NotInitialized);
+        eventsQueue.Enqueue(new FbEvent(logEventName, copy, valueToSum));
+    }
+
+    public void LogPurchase(float purchaseValue, string currency, IDictionary<string, object>? parameters = null)
+    {
+        if (!IsSdkInitialized)
+        {
+            Log.WarningFormat("{0} :: {1} :: {2}", nameof(FacebookService), nameof(LogPurchase), NotInitialized);
+            return;
+        }
+        var p = new Dictionary<string, object>(parameters ?? new Dictionary<string, object>()) { ["fb_currency"] = currency };
+        Sdk?.LogAppEvent("fb_mobile_purchase", purchaseValue, p);
+    }
+
+    public void LogLevelEvent(string level) => LogEvent("fb_mobile_level_achieved", null, new Dictionary<string, object> { ["fb_level"] = level });
+
+    public void LogCompletedTutorial(string contentId, bool success) =>
+        LogEvent("fb_mobile_tutorial_completion", null, new Dictionary<string, object> { ["fb_content_id"] = contentId, ["fb_success"] = success ? 1 : 0 });
+
+    public void LogSpentCreditsEvent(string contentId, string contentType, float totalValue) =>
+        LogEvent("fb_mobile_spent_credits", totalValue, new Dictionary<string, object> { ["fb_content_id"] = contentId, ["fb_content_type"] = contentType });
+}

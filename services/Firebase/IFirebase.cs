@@ -1,0 +1,17 @@
+namespace Veltrane.Firebase;
+
+/// <summary>The analytics plugin behind <see cref="IFirebaseService"/>.</summary>
+public interface IFirebase
+{
+    void LogEvent(string eventName);
+    void LogEvent(string eventName, IDictionary<string, object> parameters);
+    void LogEventOnce(string eventName);
+    void SetConsent(bool hasConsent);
+    void SetUserId(string userID);
+    void SetUserPropertyString(string name, string propertyString);
+    void SetSessionTimeoutDuration(long seconds);
+    string? AppInstanceId { get; set; }
+    bool IsInitialized { get; }
+    void Initialize();
+    void Deinitialize();
+}

@@ -1,0 +1,8 @@
+namespace Veltrane.Localization;
+
+public interface ILanguageChangeObserver
+{
+    void OnRegisteredToLanguageChanges();
+    void OnUnregisteredFromLanguageChanges();
+    void OnLanguageChanged(ILanguage language);
+}

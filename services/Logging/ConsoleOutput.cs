@@ -1,0 +1,12 @@
+namespace Veltrane.FilteredLogger.Output;
+
+/// <summary>Writes one line per message to standard output.</summary>
+public sealed class ConsoleOutput : ILoggerOutput
+{
+    public void Log(object message, uint priority, Severity severity, object? context) => Log(message, priority, severity);
+
+    public void Log(object message, uint priority, Severity severity)
+    {
+        if (severity is Severity.Info or Severity.Warning or Severity.Error) Console.Out.WriteLine(message);
+    }
+}

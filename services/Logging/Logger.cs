@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Text;
+using Veltrane.FilteredLogger.Config;
+using Veltrane.FilteredLogger.Output;
+using Veltrane.Utility;
+
+namespace Veltrane.FilteredLogger;
+
+/// <summary>
+/// The ordered outputs of the process, each with its severity mask and category rules. A message
+/// is built only for an output that accepts it, and the caller's categories are worked out at most
+/// once per call, only when some output has rules for them.
+/// </summary>
+public sealed class Logger
+{
+    public const uint DefaultPriority = 0;
+
+    public sealed class OutputConfiguration(ILoggerOutputConfig config, ILoggerOutput output, List<CategoryConfig> sortedCategories)
+    {
+        public readonly ILoggerOutputConfig config = config;
+        public readonly ILoggerOutput output = output;
+        public readonly List<CategoryConfig> sortedCategories = sortedCategories;
+    }
+
+    static readonly string LogClassName = typeof(Log).FullName!;
+    static readonly string LoggerClassName = typeof(Logger).FullName!;
+
+    readonly List<OutputConfiguration> outputConfigurations = new();
+    readonly List<ILoggerOutputConfigLoader> loaders = new();
+    OutputConfiguration? builtInOutputConfiguration;
+
+    public OutputConfiguration? DefaultOutputConfiguration { get; private set; }
+    public bool AutogenerateCategories { get; private set; }
+    public IReadOnlyList<OutputConfiguration> OutputConfigurations => outputConfigurations;
+
+    public Logger() : this(DiscoverLoaders()) { }
+
+    public Logger(IEnumerable<ILoggerOutputConfigLoader> loaderList)
+    {
+        foreach (var loader in loaderList)
+        {
+            loaders.Add(loader);
+            loader.LoggerOutputConfigChangedFrom += OnLoaderChanged;
+            if (loader.Load() is not { } config) continue;
+            AddConfig(config);
+            AutogenerateCategories |= loader.AutogenerateCategories;
+        }
+        builtInOutputConfiguration = outputConfigurations.FirstOrDefault(o => o.config is BuiltInOutputConfig);
+        if (builtInOutputConfiguration is not null && outputConfigurations.Any(o => o.config.DisableBuiltInOutput))
+            outputConfigurations.Remove(builtInOutputConfiguration);
+        UpdateDefaultOutputConfiguration();
+    }
+
+    static IEnumerable<ILoggerOutputConfigLoader> DiscoverLoaders() =>
+        ReflectionUtility.GetInheritingTypes(typeof(ILoggerOutputConfigLoader))
+            .Where(t => !t.IsInterface && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+            .Select(t => (ILoggerOutputConfigLoader)Activator.CreateInstance(t)!);
+
+    void OnLoaderChanged(ILoggerOutputConfig newConfig, ILoggerOutputConfig oldConfig)
+    {
+        RemoveConfig(oldConfig);
+        AddConfig(newConfig);
+        AutogenerateCategories = loaders.Any(l => l.AutogenerateCategories);
+    }
+
+    public void AddConfig(ILoggerOutputConfig config)
+    {
+        if (ProcessConfig(config) is not { } processed) return;
+        if (config.DisableBuiltInOutput && builtInOutputConfiguration is not null) outputConfigurations.Remove(builtInOutputConfiguration);
+        outputConfigurations.Add(processed);
+        UpdateDefaultOutputConfiguration();
+    }
+
+    public void RemoveConfig(ILoggerOutputConfig config)
+    {
+        var found = outputConfigurations.FirstOrDefault(o => ReferenceEquals(o.config, config));
+        if (found is not null)
+        {
+            outputConfigurations.Remove(found);
+            if (found.config.DisableBuiltInOutput && builtInOutputConfiguration is not null &&
+                !outputConfigurations.Any(o => o.config.DisableBuiltInOutput))
+                outputConfigurations.Add(builtInOutputConfiguration);
+        }
+        UpdateDefaultOutputConfiguration();
+    }
+
+    void UpdateDefaultOutputConfiguration() =>
+        DefaultOutputConfiguration = outputConfigurations.FirstOrDefault(o => o.config.DisableBuiltInOutput) ?? builtInOutputConfiguration;
+
+    OutputConfiguration? ProcessConfig(ILoggerOutputConfig config)
+    {
+        if (outputConfigurations.Any(o => ReferenceEquals(o.config, config)))
+        {
+            Log(LogFor, "You are trying to load already loaded config.", 0, Severity.Warning, null);
+            return null;
+        }
+        var output = (ILoggerOutput)Activator.CreateInstance(config.OutputProviderType)!;
+        // Stable: deepest names first, equal depths in configuration order.
+        var sorted = (config.Categories ?? new List<CategoryConfig>()).OrderByDescending(c => c.category.Split('.').Length).ToList();
+        var duplicates = sorted.GroupBy(c => c.category).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        if (duplicates.Count > 0)
+        {
+            Log(LogFor, () =>
+            {
+                var sb = new StringBuilder("Output config '").Append(config.GetType().FullName).Append("' contains duplicate categories:\n");
+                foreach (var d in duplicates) sb.Append(d).Append('\n');
+                return sb.Append("First found category will be used and duplicates will be removed. Remove duplicates from config to get rid of this warning.").ToString();
+            }, 0, Severity.Warning, null);
+        }
+        var unique = sorted.DistinctBy(c => c.category).ToList();
+        return new OutputConfiguration(config, output, unique);
+    }
+
+    static readonly object LogFor = new();
+
+    /// <summary>Writes to every accepting output; <paramref name="message"/> may be a builder or a format.</summary>
+    public void Log(object? caller, object message, uint priority, Severity severity, object? context)
+    {
+        List<string>? categories = null;
+        string? built = null;
+        foreach (var o in outputConfigurations.ToArray())
+        {
+            if (!CanDisplayLog(o, priority, severity, ref categories)) continue;
+            object text = message switch
+            {
+                Func<string> builder => builder(),
+                MessageArgs args => built ??= args.GetMessage(),
+                _ => message,
+            };
+            if (context is null) o.output.Log(text, priority, severity);
+            else o.output.Log(text, priority, severity, context);
+        }
+    }
+
+    public bool CanDisplayLog(uint priority, Severity severity)
+    {
+        List<string>? categories = null;
+        return CanDisplayLog(DefaultOutputConfiguration, priority, severity, ref categories);
+    }
+
+    public bool CanDisplayLog(ILoggerOutputConfig config, uint priority, Severity severity)
+    {
+        var o = outputConfigurations.FirstOrDefault(x => ReferenceEquals(x.config, config));
+        List<string>? categories = null;
+        return o is null || CanDisplayLog(o, priority, severity, ref categories);
+    }
+
+    bool CanDisplayLog(OutputConfiguration? o, uint priority, Severity severity, ref List<string>? categories)
+    {
+        if (o is null) return true;
+        if ((o.config.TypeFilter & severity) == 0) return false;
+        if (o.sortedCategories.Count == 0) return true;
+        if (AutogenerateCategories && categories is null) categories = GenerateCategoriesFromStack();
+        if (categories is null || categories.Count == 0) return true;
+        var names = categories;
+        var rule = o.sortedCategories.FirstOrDefault(r => names.Contains(r.category));
+        if (rule is null) return true;
+        return (rule.logTypeFilter & severity) != 0 && rule.minimumPriority <= priority;
+    }
+
+    /// <summary>Every dotted prefix of the caller's namespace.type.method, shortest first.</summary>
+    static List<string> GenerateCategoriesFromStack()
+    {
+        var result = new List<string>();
+        foreach (var frame in new StackTrace(false).GetFrames())
+        {
+            var method = frame.GetMethod();
+            var type = method?.DeclaringType;
+            if (type is null) continue;
+            // Compiler-made closures and state machines stand for the method that wrote them.
+            while (type.DeclaringType is not null && type.Name.Contains('<')) type = type.DeclaringType;
+            if (type.FullName == LogClassName || type.FullName == LoggerClassName) continue;
+            var typeName = type.IsGenericType ? type.Name[..^2] : type.Name;
+            var methodName = method!.Name;
+            if (methodName.StartsWith('<') && methodName.IndexOf('>') is > 1 and var close) methodName = methodName[1..close];
+            var name = string.IsNullOrEmpty(type.Namespace) ? $"{typeName}.{methodName}" : $"{type.Namespace}.{typeName}.{methodName}";
+            for (var i = name.IndexOf('.'); i >= 0; i = name.IndexOf('.', i + 1)) result.Add(name[..i]);
+            result.Add(name);
+            break;
+        }
+        return result;
+    }
+}

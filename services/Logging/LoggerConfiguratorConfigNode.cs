@@ -1,0 +1,34 @@
+using Veltrane.FilteredLogger;
+using Veltrane.FilteredLogger.Config;
+
+namespace Veltrane.FilteredLoggerConfigurator;
+
+/// <summary>The logger's rules from the configuration file; replaces the built-in output.</summary>
+public sealed class LoggerConfiguratorConfigNode : JsonConfigNode, ILoggerOutputConfig
+{
+    public const string DefaultNodeFileName = "Logger Config Node";
+
+    public BuildFilterSettings releaseBuildFilterSettings = new(Severity.Warning | Severity.Error);
+    public BuildFilterSettings devBuildFilterSettings = new();
+    public BuildFilterSettings editorFilterSettings = new();
+    public CategoryGroup predefinedCategories = new("Predefined Categories", true);
+    public List<CategoryConfig> customCategories = new();
+    public List<CategoryGroup> groupedCategories = new();
+    List<CategoryConfig>? allCategories;
+
+    /// <summary>Release settings in a release build, development settings otherwise.</summary>
+    public BuildFilterSettings CurrentBuildFilterSettings =>
+#if DEBUG
+        devBuildFilterSettings;
+#else
+        releaseBuildFilterSettings;
+#endif
+
+    /// <summary>Built on first read and kept: later edits of the parts are not seen.</summary>
+    public List<CategoryConfig> Categories => allCategories ??=
+        predefinedCategories.categories.Concat(customCategories).Concat(groupedCategories.SelectMany(g => g.categories)).ToList();
+
+    public Severity TypeFilter => CurrentBuildFilterSettings.typeFilter;
+    public Type OutputProviderType => CurrentBuildFilterSettings.OutputProviderType;
+    public bool DisableBuiltInOutput => true;
+}

@@ -1,0 +1,3 @@
+namespace Veltrane.Privacy;
+
+public enum ConsentStatus { Unknown = 0, Granted = 1, Denied = 2, Unavailable = 3 }

@@ -1,0 +1,3 @@
+namespace Veltrane.Serialization.Json;
+
+public sealed class InvalidJsonFormatException(string message) : Exception(message);

@@ -1,0 +1,71 @@
+using Veltrane;
+using Veltrane.Localization;
+using Veltrane.Localization.Bidi;
+
+namespace Brickmoor.Services.Tests;
+
+public class LocalizationTests
+{
+    static ILocalizationService Start(Game game)
+    {
+        game.RunUntil(() => Core.IsInitialized);
+        return Core.GetService<ILocalizationService>()!;
+    }
+
+    [Theory]
+    [InlineData("de", "Halten zum Fahren")]
+    [InlineData("de-AT", "Halten zum Fahren")]
+    [InlineData("en", "Hold to drive")]
+    [InlineData("fr", "Hold to drive")] // not offered: English
+    public void Texts_follow_the_system_language(string system, string expected)
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig, language: system);
+        Start(game);
+        Assert.Equal(expected, LocalizedText.FromKey("HOLD_TO_DRIVE").Value);
+    }
+
+    [Fact]
+    public void A_chosen_language_outlives_a_change_of_the_system_language_and_missing_keys_show_themselves()
+    {
+        var folder = Game.NewFolder();
+        using (var game = new Game(folder, Game.ShippedConfig, language: "en"))
+        {
+            Start(game).SetActiveLanguage("German");
+            game.Frames(1);
+        }
+        using var again = new Game(folder, Game.ShippedConfig, language: "en");
+        var service = Start(again);
+        Assert.Equal("German", service.ActiveLanguage!.Name);
+        Assert.Equal("NO_SUCH_KEY", service.GetString("NO_SUCH_KEY"));
+    }
+
+    [Fact]
+    public void A_text_with_parameters_is_rebuilt_once_per_batch_and_on_a_language_change()
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig);
+        var service = Start(game);
+        var text = LocalizedText.FromKey("LEVEL");
+        var builds = 0;
+        text.ValueUpdated += () => builds++;
+        text.BeginBatchEdit();
+        text.SetRawStringParameter(0, "7");
+        text.SetRawStringParameter(0, "8");
+        text.EndBatchEdit();
+        Assert.Equal(1, builds);
+        Assert.Equal("Level 8", text.Value);
+        service.SetActiveLanguage("German");
+        text.SetLocaleKey("STEP_COMPLETE");
+        Assert.Equal("Schritt geschafft!", text.Value);
+    }
+
+    [Theory]
+    [InlineData("שלום עולם", "םלוע םולש")]
+    [InlineData("שלום 123", "123 םולש")]
+    [InlineData("abc שלום", "םולש abc")]
+    [InlineData("(שלום)", "(םולש)")]
+    [InlineData("سلام", "\uFEE1\uFEFC\uFEB3")] // isolated meem, final lam-alef, initial seen
+    [InlineData("عدد 12", "12 \uFEA9\uFEAA\uFECB")] // digits after Arabic stay left-to-right
+    [InlineData("plain text", "plain text")]
+    public void Right_to_left_texts_are_shaped_and_put_in_visual_order(string logical, string visual) =>
+        Assert.Equal(visual, BidiText.ToVisual(logical));
+}
