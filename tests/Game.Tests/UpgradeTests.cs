@@ -12,7 +12,7 @@ public class UpgradeTests
 {
     static UpgradeItemData Speed(float startPrice = 100, float additional = 50, int maxLevel = 10) => new()
     {
-        name = "Speed", startPrice = startPrice, additionalPrice = additional, maxLevel = maxLevel,
+        name = "Speed", startPrice = startPrice, additionalPrice = new ZR.Variables.FloatVariable("SpeedStep", additional), maxLevel = maxLevel,
         minValue = 2, maxValue = 6, valueCurve = ValueCurve.Linear(),
     };
 
