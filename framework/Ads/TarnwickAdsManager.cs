@@ -26,9 +26,6 @@ public sealed class TarnwickAdsManager : Behaviour
 
     bool _subscribed;
 
-    /// <summary>The manager scene's ads facade, found in the loaded scenes.</summary>
-    public static TarnwickAdsManager? Current => Brickmoor.Platform.Runtime.Engine.Current.Scenes.FindFirst<TarnwickAdsManager>();
-
     public void Initialize()
     {
         if (!_subscribed)

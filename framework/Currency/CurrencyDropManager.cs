@@ -1,42 +1,122 @@
+using System.Globalization;
 using System.Numerics;
 using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;
 using ZR.Managers.Events;
+using ZR.Managers.Menu;
 
 namespace ZR.Managers;
 
-/// <summary>The visible side of income: coin icons that fly to the HUD counter and credit when they land.</summary>
+/// <summary>
+/// The visible side of income: pooled coins, flying icons and "+amount" texts. Each credits its
+/// currency when its effect ends. The currency id is also the index of the HUD counter the effect
+/// goes to; with no such counter the amount is credited at once.
+/// </summary>
 public sealed class CurrencyDropManager : Behaviour
 {
+    static PoolingManager Pools => MainManager.Instance.PoolingManager;
+
+    /// <param name="targetScale">Not used: the coin always grows to scale 1.</param>
+    public void CurrencyDropElement(CurrencyDropElement currencyDropElement, Vector3 startPosition, float targetScale,
+        float increasingAmount, int currencyElementId, bool flyCurrency, float currencyEndDelay, float jumpPower, float jumpTime)
+    {
+        var coin = TakeCoin(startPosition);
+        coin.GetCurrencyDropElement(currencyDropElement, startPosition, increasingAmount, currencyElementId, flyCurrency,
+            currencyEndDelay, jumpPower, jumpTime);
+    }
+
+    public void CurrencyDropElement(CurrencyDropElement currencyDropElement, Vector3 startPosition, Vector3 endPosition,
+        float targetScale, float increasingAmount, int currencyElementId, bool flyCurrency, float currencyEndDelay, float jumpPower,
+        float jumpTime)
+    {
+        var coin = TakeCoin(startPosition);
+        coin.GetCurrencyDropElement(currencyDropElement, startPosition, endPosition, increasingAmount, currencyElementId, flyCurrency,
+            currencyEndDelay, jumpPower, jumpTime);
+    }
+
+    static CurrencyDropElementController TakeCoin(Vector3 at)
+    {
+        var o = Pools.GetObjectById(PoolID.CurrencyDropElement, at, Quaternion.Identity, Vector3.Zero);
+        return o.GetComponent<CurrencyDropElementController>()
+               ?? throw new InvalidOperationException("The coin template has no CurrencyDropElementController.");
+    }
+
+    /// <summary>An icon flies from a world point to the HUD counter; the amount is earned when it lands.</summary>
     public void FlyCurrency(Vector3 flyPosition, float increasingAmount, int currencyElementId)
     {
-        var main = MainManager.Instance;
-        var ui = main.GameManager?.UI;
-        var counter = ui?.gamePanel?.currencyPanels.ElementAtOrDefault(currencyElementId);
-        var camera = Brickmoor.Platform.Runtime.Engine.Current.Scenes.FindFirst<Camera>();
-        if (counter is null || camera is null)
+        if (Counter(currencyElementId) is not { } counter)
         {
             EventRunner.EarnCurrency(currencyElementId, increasingAmount, false);
             return;
         }
-        var icon = main.PoolingManager.GetObjectById(PoolID.Currency);
-        var rect = icon.GetComponent<UiRect>()!;
-        var canvas = counter.SceneObject.GetComponentInParent<UiCanvas>()!;
-        var screen = camera.WorldToScreen(flyPosition, Brickmoor.Platform.Runtime.Engine.Current.Host.ScreenSize);
-        var counterRect = counter.SceneObject.GetComponent<UiRect>()!;
-        icon.Transform.SetParent(counter.Transform, false);
-        var from = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        var origin = counterRect.GetRect();
-        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.AnchoredPosition = from - new Vector2(origin.X, origin.Y);
-        var target = counter.flyCurrencyTargetTransform?.SceneObject.GetComponent<UiRect>()?.GetRect().Center ?? origin.Center;
-        var to = target - new Vector2(origin.X, origin.Y);
-        Animate.Vector(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, to, 1f).SetLink(icon).OnComplete(() =>
+        var icon = Pools.GetObjectById(PoolID.Currency);
+        var image = icon.GetComponentInChildren<UiImage>()
+                    ?? throw new InvalidOperationException("The currency icon template has no UiImage.");
+        if (counter.currencyImage?.Sprite is { } sprite) image.Set(sprite);
+        var rect = PlaceUnder(icon, counter, flyPosition);
+        var target = counter.flyCurrencyTargetTransform?.SceneObject.GetComponent<UiRect>();
+        var end = target is null ? Vector2.Zero : target.GetRect().Center - counter.SceneObject.GetComponent<UiRect>()!.GetRect().Center;
+        Animate.Vector(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, 1f).SetLink(icon).OnComplete(() =>
         {
             icon.SetActive(false);
             EventRunner.EarnCurrency(currencyElementId, increasingAmount, false);
         });
     }
+
+    /// <summary>A "+amount" text pops up at the HUD counter; the amount is earned when it has popped.</summary>
+    public void CurrencyText(Vector3 position, float increasingAmount, int currencyElementId, float targetScale)
+    {
+        if (Counter(currencyElementId) is not { } counter)
+        {
+            EventRunner.EarnCurrency(currencyElementId, increasingAmount, false);
+            return;
+        }
+        var o = Pools.GetObjectById(PoolID.CurrencyText);
+        var text = o.GetComponent<CurrencyDropText>()
+                   ?? throw new InvalidOperationException("The currency text template has no CurrencyDropText.");
+        o.Transform.LocalScale = Vector3.Zero;
+        text.TargetText.Text = "+" + increasingAmount.ToString(CultureInfo.CurrentCulture);
+        PlaceUnder(o, counter, position);
+        var start = 0f;
+        Animate.Progress(0.5f, p => o.Transform.LocalScale = new Vector3(start + (targetScale - start) * BackOut(p, 5f)))
+            .SetEase(Ease.Linear).SetLink(o).OnComplete(() =>
+            {
+                EventRunner.EarnCurrency(currencyElementId, increasingAmount, false);
+                o.Transform.ScaleTo(0f, 0.3f).SetDelay(0.1f).SetEase(Ease.InSine).OnComplete(() => o.SetActive(false));
+            });
+    }
+
+    /// <summary>Back-out ease with a chosen overshoot.</summary>
+    public static float BackOut(float t, float overshoot)
+    {
+        var u = t - 1f;
+        return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
+    }
+
+    // Without a level HUD to fly to, the income is credited at once rather than lost.
+    static CurrencyUI? Counter(int currencyElementId) =>
+        MainManager.Instance.GameManager?.UI.GamePanel?.currencyPanels.ElementAtOrDefault(currencyElementId).OrNone();
+
+    /// <summary>Puts a pooled interface object under the counter, where the world point shows on screen.</summary>
+    static UiRect PlaceUnder(SceneObject o, CurrencyUI counter, Vector3 world)
+    {
+        var rect = o.GetComponent<UiRect>() ?? o.AddComponent<UiRect>();
+        o.Transform.SetParent(counter.Transform, false);
+        var canvas = counter.SceneObject.GetComponentInParent<UiCanvas>()!;
+        var screen = Engine.Current.Host.ScreenSize;
+        var camera = MainCamera();
+        var point = camera is null ? screen / 2 : ToVector2(camera.WorldToScreen(world, screen));
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
+        rect.AnchoredPosition = canvas.ScreenToCanvas(point) - counter.SceneObject.GetComponent<UiRect>()!.GetRect().Center;
+        return rect;
+    }
+
+    static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>The highest enabled camera draws last and is the main one.</summary>
+    static Camera? MainCamera() =>
+        Engine.Current.Scenes.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).FirstOrDefault();
 }

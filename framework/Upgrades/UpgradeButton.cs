@@ -90,13 +90,7 @@ public sealed class UpgradeButton : Behaviour
     public void WatchAdFree()
     {
         GameLog.Info("Try watch RV ads for upgrade " + item.name);
-        var ads = TarnwickAdsManager.Current;
-        if (ads is null)
-        {
-            GameLog.Warning("No ads facade in the manager scene.");
-            return;
-        }
-        ads.GetRewarded(() =>
+        MainManager.Instance.TarnwickAdsManager.GetRewarded(() =>
         {
             item.Upgrade(false);
             if (this.Alive()) UpdateButton();

@@ -4,6 +4,7 @@ using ZR.Localization;
 using ZR.Managers;
 using ZR.Managers.Events;
 using ZR.Utility;
+using ZR.Variables;
 
 namespace ZR.GameMechanics.IncrementalIdle;
 
@@ -31,8 +32,8 @@ public sealed class UpgradeItemData
 
     public float startPrice;
 
-    /// <summary>Added to the price per level.</summary>
-    public float additionalPrice;
+    /// <summary>Added to the price per level; remote configuration may change it.</summary>
+    public FloatVariable additionalPrice = new();
 
     public float _currentPrice;
 
@@ -70,7 +71,7 @@ public sealed class UpgradeItemData
         currentLevel++;
         SetLevel();
         value = ValueAt(Math.Clamp(Ratio(), 0f, 1f));
-        _currentPrice = startPrice + additionalPrice * currentLevel;
+        _currentPrice = startPrice + additionalPrice.value * currentLevel;
         Engine.Current.Prefs.SetFloat(PriceKey, _currentPrice);
         HapticController.Vibrate(HapticType.Success);
         DataBase.MaxIncCost = MathF.Max(DataBase.MaxIncCost, _currentPrice);

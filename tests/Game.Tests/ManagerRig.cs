@@ -3,7 +3,10 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
 using ZR.Managers;
+using ZR.Managers.Ads;
+using ZR.Managers.Audio;
 using ZR.Managers.Currencies;
+using ZR.Utility;
 
 namespace Brickmoor.Game.Tests;
 
@@ -18,7 +21,7 @@ public sealed class ManagerRig : IDisposable
     /// <summary>Volume fades the settings asked for, as (channel, dB).</summary>
     public List<(string channel, float db)> Volumes { get; } = new();
 
-    public ManagerRig(string? dataFolder = null, int currencies = 1)
+    public ManagerRig(string? dataFolder = null, int currencies = 1, IAdsSdk? ads = null)
     {
         Host = new HeadlessHost(1, dataFolder);
         Engine = new Engine(Host);
@@ -29,12 +32,13 @@ public sealed class ManagerRig : IDisposable
         Main.settingsManager.SetSoundVolume = (db, _) => Volumes.Add(("sound", db));
         Main.settingsManager.SetMusicVolume = (db, _) => Volumes.Add(("music", db));
         Main.levelManager = new SceneObject("LevelManager", root).AddComponent<LevelManager>();
+        Main.remoteConfigManager = new SceneObject("RemoteConfigManager", root).AddComponent<RemoteConfigManager>();
+        var silent = Enum.GetValues<AudioID>().Select(_ => new AudioData()).ToArray();
+        Main.audioManager = new SceneObject("AudioManager", root).AddComponent(new AudioManager { scriptableAudio = new ScriptableAudio { audioData = silent } });
+        Main.tarnwickAdsManager = new SceneObject("TarnwickAdsManager", root).AddComponent(new TarnwickAdsManager { sdk = ads ?? new KvsdkAds() });
+        Main.currencyDropManager = new SceneObject("CurrencyDropManager", root).AddComponent<CurrencyDropManager>();
         var pools = new SceneObject("Pools", root);
         Main.poolingManager = new SceneObject("PoolingManager", root).AddComponent(new PoolingManager { poolParent = pools.Transform });
-        Main.remoteConfigManager = new SceneObject("RemoteConfigManager", root).AddComponent<ZR.Utility.RemoteConfigManager>();
-        Main.audioManager = new SceneObject("AudioManager", root).AddComponent(new AudioManager { scriptableAudio = Brickmoor.App.Content.Sounds.GameSounds.Build() });
-        Main.tarnwickAdsManager = new SceneObject("Ads", root).AddComponent<TarnwickAdsManager>();
-        Main.currencyDropManager = new SceneObject("Drops", root).AddComponent<CurrencyDropManager>();
         try { Main.Initialize(); }
         catch
         {

@@ -12,7 +12,7 @@ public class UpgradeTests
 {
     static UpgradeItemData Speed(float startPrice = 100, float additional = 50, int maxLevel = 10) => new()
     {
-        name = "Speed", startPrice = startPrice, additionalPrice = additional, maxLevel = maxLevel,
+        name = "Speed", startPrice = startPrice, additionalPrice = new ZR.Variables.FloatVariable("SpeedStep", additional), maxLevel = maxLevel,
         minValue = 2, maxValue = 6, valueCurve = ValueCurve.Linear(),
     };
 
@@ -168,11 +168,10 @@ public class UpgradeTests
     [Fact]
     public void At_the_maximum_the_price_reads_Max_and_a_watched_video_changes_no_level_but_resets_the_step_counter()
     {
-        using var rig = new ManagerRig();
+        var sdk = new ScriptedAds();
+        using var rig = new ManagerRig(ads: sdk);
         rig.Engine.Prefs.SetInt("Speedlvl", 10);
         EventRunner.EarnCurrency(0, 10000, false);
-        var sdk = new ScriptedAds();
-        new SceneObject("Ads").AddComponent(new TarnwickAdsManager { sdk = sdk }).Initialize();
         var steps = rig.Rect("StepPanel").SceneObject.AddComponent(new StepRewardPanel { StepCounter = 4 });
         var ui = new SceneObject("UIManager").AddComponent(new UIManager { stepCompletePanel = steps });
         rig.Main.GameManager = new SceneObject("GameManager").AddComponent(new GameManager { uiManager = ui });
