@@ -15,7 +15,7 @@ public static class GameApp
         scenes.Register(ScenePaths.Manager, ManagerSceneBuilder.Build);
         scenes.Register(ScenePaths.Menu, MenuSceneBuilder.Build);
         scenes.Register(ScenePaths.GameControl, GameControlSceneBuilder.Build);
-        scenes.Register(ScenePaths.FirstLevel, LevelSceneBuilder.Build);
+        scenes.Register(ScenePaths.FirstLevel, LevelSceneBuilder.For(Content.Levels.Neighbourhoods.Suburb1));
 
         // The first scene holds only the start-up component.
         new SceneObject("StartFromGameScene").AddComponent(new StartFromGameScene { levelSettings = GameSettings.Levels() });

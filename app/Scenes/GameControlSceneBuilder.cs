@@ -30,7 +30,7 @@ public static class GameControlSceneBuilder
         });
 
         var input = new SceneObject("InputManager", root).AddComponent(new InputManager { controlSystem = joystick });
-        var ui = new SceneObject("UIManager", root).AddComponent<UIManager>();
+        var ui = Hud.Build(canvas, new SceneObject("UIManager", root).AddComponent<UIManager>());
         var game = root.AddComponent(new GameManager { inputManager = input, uiManager = ui, priorityLevel = -10 });
         _ = game;
         _ = scene;

@@ -1,14 +1,10 @@
+using Brickmoor.App.Content.Levels;
 using Brickmoor.Platform.Scenes;
 
 namespace Brickmoor.App.Scenes;
 
-/// <summary>A level scene: the plot and its level root.</summary>
+/// <summary>Level scenes, each built from its blueprint.</summary>
 public static class LevelSceneBuilder
 {
-    public static void Build(Scene scene)
-    {
-        var root = new SceneObject("Level");
-        root.AddComponent<Level>();
-        _ = scene;
-    }
+    public static Action<Scene> For(LevelBlueprint blueprint) => blueprint.Build;
 }

@@ -1,6 +1,8 @@
 using Brickmoor.Platform.Scenes;
 using ZR.Managers;
+using Brickmoor.App.Content.Design;
 using Brickmoor.App.Content.Sounds;
+using ZR.Managers.Audio;
 using ZR.Managers.Currencies;
 
 namespace Brickmoor.App.Scenes;
@@ -22,7 +24,13 @@ public static class ManagerSceneBuilder
         main.settingsManager.SetMusicVolume = main.audioManager.SetMusicVolume;
         main.tarnwickAdsManager = new SceneObject("TarnwickAdsManager", root).AddComponent<TarnwickAdsManager>();
         main.currencyDropManager = new SceneObject("CurrencyDropManager", root).AddComponent<CurrencyDropManager>();
-        main.poolingManager = new SceneObject("PoolingManager", root).AddComponent(new PoolingManager { poolParent = pools.Transform });
+        main.poolingManager = new SceneObject("PoolingManager", root).AddComponent(new PoolingManager
+        {
+            poolParent = pools.Transform, poolingData = PoolDefinitions.Build(),
+        });
+        main.sdkManager = new SceneObject("SDKManager", root).AddComponent<SDKManager>();
+        main.remoteConfigManager.variables = GameAssets.Current.RemoteValues;
+        SoundCue.Player = main.audioManager.PlayAudio;
         _ = scene;
     }
 }

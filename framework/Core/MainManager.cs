@@ -21,6 +21,8 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public AudioManager audioManager = null!;
     public TarnwickAdsManager tarnwickAdsManager = null!;
     public CurrencyDropManager currencyDropManager = null!;
+    public SDKManager sdkManager = null!;
+    UtilityManager _utilityManager = new();
     EventManager _eventManager = null!;
 
     GameManager? gameManager;
@@ -35,6 +37,8 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public AudioManager AudioManager => audioManager;
     public TarnwickAdsManager TarnwickAdsManager => tarnwickAdsManager;
     public CurrencyDropManager CurrencyDropManager => currencyDropManager;
+    public SDKManager SdkManager => sdkManager;
+    public UtilityManager UtilityManager => _utilityManager;
     public EventManager EventManager => _eventManager;
 
     /// <summary>The current level's game manager; none in the menu or once its scene has ended.</summary>
@@ -64,6 +68,7 @@ public sealed class MainManager : SceneSingleton<MainManager>
         currencyManager.Initialize();
         settingsManager.Initialize();
         tarnwickAdsManager.Initialize();
+        sdkManager.Initialize();
         remoteConfigManager.StartFetching();
         audioManager.Initialize();
         poolingManager.Initialize();

@@ -22,16 +22,18 @@ public class AnalyticsTests
         public DateTime Now = new(2024, 5, 1, 12, 0, 0);
     }
 
-    static (SDKManager sdk, Recorder sink, Clock clock) Start(ManagerRig rig)
+    /// <summary>A rig whose analytics reporter sends to a recorder from its first event on.</summary>
+    static (ManagerRig rig, SDKManager sdk, Recorder sink, Clock clock) Start(string? folder = null)
     {
         var sink = new Recorder();
         var clock = new Clock();
-        var sdk = SDKManager.Instance;
-        sdk.FindAnalytics = () => sink;
-        sdk.Now = () => clock.Now;
+        var rig = new ManagerRig(folder, configure: main =>
+        {
+            main.sdkManager.FindAnalytics = () => sink;
+            main.sdkManager.Now = () => clock.Now;
+        });
         rig.Main.LevelManager.SetCurrentLevel("Suburb", 1, "Cottage", 3);
-        sdk.Initialize();
-        return (sdk, sink, clock);
+        return (rig, rig.Main.SdkManager, sink, clock);
     }
 
     static StepDataArgs Step(int index, string name) => new(index, new FloorStepData { stepName = name, haveStepReward = true });
@@ -39,8 +41,8 @@ public class AnalyticsTests
     [Fact]
     public void Step_and_session_times_are_the_total_whole_seconds()
     {
-        using var rig = new ManagerRig();
-        var (_, sink, clock) = Start(rig);
+        var (rig, _, sink, clock) = Start();
+        using var owned = rig;
         var bus = rig.Main.EventManager;
         bus.InvokeEvent(EventTypes.OnStepStart, Step(2, "Bulldoze"));
         clock.Now += TimeSpan.FromSeconds(125.7);
@@ -65,17 +67,16 @@ public class AnalyticsTests
         var folder = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var rig = new ManagerRig(folder))
+            var (first, _, firstSink, _) = Start(folder);
+            using (first)
             {
-                var (sdk, sink, _) = Start(rig);
-                sdk.Initialize();
-                Assert.Equal(new[] { "first_launch" }, sink.Names);
-                rig.Frames(2);
+                Assert.Equal(new[] { "first_launch" }, firstSink.Names);
+                first.Frames(2);
             }
-            using (var rig = new ManagerRig(folder))
+            var (second, _, secondSink, _) = Start(folder);
+            using (second)
             {
-                var (_, sink, _) = Start(rig);
-                Assert.Empty(sink.Events);
+                Assert.Empty(secondSink.Events);
             }
         }
         finally
@@ -101,8 +102,8 @@ public class AnalyticsTests
     [MemberData(nameof(Sent))]
     public void Game_events_become_analytics_events(EventTypes type, EventArgs? payload, string name, string? parameter)
     {
-        using var rig = new ManagerRig();
-        var (_, sink, _) = Start(rig);
+        var (rig, _, sink, _) = Start();
+        using var owned = rig;
         sink.Events.Clear();
         rig.Main.EventManager.InvokeEvent(type, payload);
         var e = Assert.Single(sink.Events);
@@ -117,8 +118,8 @@ public class AnalyticsTests
     [InlineData(EventTypes.OnNeighborhoodCompleted)]
     public void Foreign_payloads_send_nothing_and_without_a_service_nothing_is_sent(EventTypes type)
     {
-        using var rig = new ManagerRig();
-        var (sdk, sink, _) = Start(rig);
+        var (rig, sdk, sink, _) = Start();
+        using var owned = rig;
         sink.Events.Clear();
         rig.Main.EventManager.InvokeEvent(type, new IntArgs(1));
         Assert.Empty(sink.Events);

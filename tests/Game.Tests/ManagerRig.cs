@@ -21,7 +21,7 @@ public sealed class ManagerRig : IDisposable
     /// <summary>Volume fades the settings asked for, as (channel, dB).</summary>
     public List<(string channel, float db)> Volumes { get; } = new();
 
-    public ManagerRig(string? dataFolder = null, int currencies = 1, IAdsSdk? ads = null)
+    public ManagerRig(string? dataFolder = null, int currencies = 1, IAdsSdk? ads = null, Action<MainManager>? configure = null)
     {
         Host = new HeadlessHost(1, dataFolder);
         Engine = new Engine(Host);
@@ -37,8 +37,10 @@ public sealed class ManagerRig : IDisposable
         Main.audioManager = new SceneObject("AudioManager", root).AddComponent(new AudioManager { scriptableAudio = new ScriptableAudio { audioData = silent } });
         Main.tarnwickAdsManager = new SceneObject("TarnwickAdsManager", root).AddComponent(new TarnwickAdsManager { sdk = ads ?? new KvsdkAds() });
         Main.currencyDropManager = new SceneObject("CurrencyDropManager", root).AddComponent<CurrencyDropManager>();
+        Main.sdkManager = new SceneObject("SDKManager", root).AddComponent<SDKManager>();
         var pools = new SceneObject("Pools", root);
         Main.poolingManager = new SceneObject("PoolingManager", root).AddComponent(new PoolingManager { poolParent = pools.Transform });
+        configure?.Invoke(Main);
         try { Main.Initialize(); }
         catch
         {

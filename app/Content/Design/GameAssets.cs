@@ -30,7 +30,7 @@ public sealed class GameAssets
             return new UpgradeItemData
             {
                 name = u.Name, localizedName = "UPGRADE_" + u.Name.ToUpperInvariant(), minValue = u.Min, maxValue = u.Max,
-                maxLevel = u.MaxLevel, startPrice = u.StartPrice, additionalPrice = u.AdditionalPrice,
+                maxLevel = u.MaxLevel, startPrice = u.StartPrice, additionalPrice = new FloatVariable(u.Name + "PriceStep", u.AdditionalPrice),
             };
         }
         Speed = Item("Speed");

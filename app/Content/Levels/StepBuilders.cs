@@ -37,8 +37,19 @@ public sealed class StepBuilders
         this.plot = plot;
     }
 
-    static StepData Data(string name, string key, bool reward = true) =>
-        new FloorStepData { stepName = name, stepNameLocalizeID = key, showInProgress = true, haveStepReward = reward };
+    static readonly Dictionary<string, Interface.Icons.Icon> StepIcons = new()
+    {
+        ["Demolish"] = Interface.Icons.Wreck, ["Bulldoze"] = Interface.Icons.Blade, ["PourStones"] = Interface.Icons.Stones,
+        ["LayIron"] = Interface.Icons.Iron, ["PourCement"] = Interface.Icons.Drop, ["SmoothCement"] = Interface.Icons.Trowel,
+        ["LayParquet"] = Interface.Icons.Planks, ["BuildWalls"] = Interface.Icons.Bricks, ["PaintWalls"] = Interface.Icons.Brush,
+        ["PlaceProps"] = Interface.Icons.House,
+    };
+
+    static StepData Data(string name, string key, bool reward = true) => new FloorStepData
+    {
+        stepName = name, stepNameLocalizeID = key, showInProgress = true, haveStepReward = reward,
+        stepIcon = StepIcons.TryGetValue(name, out var icon) ? Interface.Icons.Sprite(icon) : null,
+    };
 
     T Step<T>(Transform floor, string name, string key, ConstructionVehicles vehicle, List<Vector3> path) where T : FloorStep, new()
     {

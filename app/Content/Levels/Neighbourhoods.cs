@@ -1,0 +1,29 @@
+using System.Numerics;
+using Brickmoor.App.Content.World;
+using Brickmoor.Platform.Rendering;
+
+namespace Brickmoor.App.Content.Levels;
+
+/// <summary>The city's levels, as short descriptions over the shared step builders.</summary>
+public static class Neighbourhoods
+{
+    public static readonly LevelBlueprint Suburb1 = new("Maple Street 1", Palette.Suburb, 7,
+        new HouseDesign(new Vector3(0, 0, 0.6f), 7f, 6f, 2.8f, Color.Hex("#f3efe6"), Color.Hex("#f7b38a"), Color.Hex("#d9603f"),
+            Color.Hex("#d8a066")),
+        f =>
+        {
+            var s = f.Steps;
+            var ground = f.Floor("Ground");
+            s.Demolish(ground, f.Shed);
+            s.Bulldoze(ground, out _);
+            s.PourStones(ground);
+            s.LayIron(ground);
+            s.PourCement(ground);
+            s.SmoothCement(ground);
+            var house = f.Floor("House");
+            s.LayParquet(house, f.House);
+            var walls = s.BuildWalls(house, f.House);
+            s.PaintWalls(house, f.House, walls);
+            s.PlaceProps(house, f.House, f.Palette);
+        });
+}
