@@ -99,18 +99,7 @@ public static class Hud
             progress.completedColor = Color.Hex("#3fae3a");
             icons.Add(progress);
         }
-        var bar = back.SceneObject.AddComponent(new ChapterProgressBar { progressBar = slider, fillImage = fill, stepsProgresses = icons });
-        bar.OnSetFill += _ => PlaceIcons(back, icons);
-        return bar;
-    }
-
-    /// <summary>Each icon stands at its share of the bar.</summary>
-    static void PlaceIcons(UiRect bar, List<StepProgress> icons)
-    {
-        var width = bar.SizeDelta.X;
-        foreach (var icon in icons)
-            if (icon.SceneObject.ActiveSelf && icon.SceneObject.GetComponent<UiRect>() is { } r)
-                r.AnchoredPosition = new Vector2(width * icon.Percent - (icon.Percent >= 0.999f ? 16 : 0), 0);
+        return back.SceneObject.AddComponent(new ChapterProgressBar { progressBar = slider, fillImage = fill, stepsProgresses = icons });
     }
 
     static FillPanel StaminaBar(SceneObject parent, out SceneObject alert)

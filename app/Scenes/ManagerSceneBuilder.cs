@@ -15,7 +15,7 @@ public static class ManagerSceneBuilder
         var root = new SceneObject("MainManager");
         var pools = new SceneObject("Pools", root);
         var main = root.AddComponent<MainManager>();
-        main.currencyManager.currencies = new[] { new Currency { currencySign = "$" } };
+        main.currencyManager.currencies = new[] { new Currency { currencySign = "" } };
         main.levelManager = new SceneObject("LevelManager", root).AddComponent(new LevelManager { levelSettings = GameSettings.Levels() });
         main.settingsManager = new SceneObject("SettingsManager", root).AddComponent<SettingsManager>();
         main.remoteConfigManager = new SceneObject("RemoteConfigManager", root).AddComponent<ZR.Utility.RemoteConfigManager>();

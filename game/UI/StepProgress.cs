@@ -69,6 +69,12 @@ public sealed class StepProgress : Behaviour
     {
         _progressBar = bar;
         _percent = percent;
+        // The icon stands at its share of the bar.
+        if (SceneObject.GetComponent<UiRect>() is { } rect)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(percent, 0.5f);
+            rect.AnchoredPosition = Vector2.Zero;
+        }
         bar.Register(this);
     }
 

@@ -73,6 +73,26 @@ public sealed class BootedGame : IDisposable
 
     public MainManager Main => MainManager.Instance;
 
+    /// <summary>Drives like a player: holds, and when the vehicle tires lets go until it has rested.</summary>
+    public void DriveUntil(Func<bool> done, int maxFrames = 60 * 120)
+    {
+        var stalled = 0;
+        Hold();
+        for (var i = 0; i < maxFrames && !done(); i++)
+        {
+            Frames(1);
+            var character = Engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>();
+            stalled = character is not null && character.follower.IsFollowing && character.follower.Speed < 0.01f ? stalled + 1 : 0;
+            if (stalled < 40) continue;
+            Release();
+            Frames(150);
+            Hold();
+            stalled = 0;
+        }
+        Release();
+        if (!done()) throw new TimeoutException("Driving never got there.");
+    }
+
     public void Dispose()
     {
         Engine.Dispose();

@@ -48,9 +48,13 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
 
         var rig = new SceneObject("CameraRig");
         var master = rig.AddComponent(new CameraMaster { priorityLevel = -5 });
-        var follow = new SceneObject("CM Follow", rig).AddComponent(new VirtualCamera
+        var followObject = new SceneObject("CM Follow", rig);
+        // A fixed look down at the plot; the framing keeps the vehicle a little below centre, its work ahead.
+        followObject.Transform.LocalEulerAngles = new Vector3(47, 0, 0);
+        var follow = followObject.AddComponent(new VirtualCamera
         {
-            FollowOffset = new Vector3(0, 10.5f, -9.5f), Damping = 0.45f, LookAtDamping = 0.3f, FieldOfView = 46,
+            Damping = 0.5f, FieldOfView = 46,
+            Framing = new CameraFraming { TrackedObjectOffset = new Vector3(0, 0, 2.2f), CameraDistance = 21f },
         });
         var finish = new SceneObject("CM Finish", rig);
         finish.Transform.Position = House.Center + new Vector3(6, 9, -15);
