@@ -13,6 +13,17 @@ public static class VehicleModels
         ["Destroyer"] = EarthMoverModels.Destroyer,
         ["Bulldozer"] = EarthMoverModels.Bulldozer,
         ["JackHammer"] = EarthMoverModels.JackHammer,
+        ["StoneFiller"] = TruckModels.StoneFiller,
+        ["CementFiller"] = TruckModels.CementFiller,
+        ["IronPlacer"] = TruckModels.IronPlacer,
+        ["WaterFiller"] = TruckModels.WaterFiller,
+        ["ConcreteSmoother"] = FloorMachineModels.ConcreteSmoother,
+        ["ParquetPlacer"] = FloorMachineModels.ParquetPlacer,
+        ["WallBuilder"] = WallMachineModels.WallBuilder,
+        ["WallPainter"] = WallMachineModels.WallPainter,
+        ["PaintingMachine"] = WallMachineModels.PaintingMachine,
+        ["FenceBuilder"] = WallMachineModels.FenceBuilder,
+        ["LadderBuilder"] = WallMachineModels.LadderBuilder,
     };
 
     /// <summary>Every kind that has a model.</summary>
