@@ -24,6 +24,13 @@ public static class VehicleModels
         ["PaintingMachine"] = WallMachineModels.PaintingMachine,
         ["FenceBuilder"] = WallMachineModels.FenceBuilder,
         ["LadderBuilder"] = WallMachineModels.LadderBuilder,
+        ["TractorGrubber"] = FarmVehicleModels.TractorGrubber,
+        ["SeedPlanter"] = FarmVehicleModels.SeedPlanter,
+        ["TractorWaterTank"] = FarmVehicleModels.TractorWaterTank,
+        ["Harvester"] = p => FarmVehicleModels.Harvester(p),
+        ["HarvesterCorn"] = p => FarmVehicleModels.Harvester(p, HarvesterHeader.Corn),
+        ["HarvesterEggplant"] = p => FarmVehicleModels.Harvester(p, HarvesterHeader.Eggplant),
+        ["HarvesterWatermelon"] = p => FarmVehicleModels.Harvester(p, HarvesterHeader.Watermelon),
     };
 
     /// <summary>Every kind that has a model.</summary>
