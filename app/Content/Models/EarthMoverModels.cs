@@ -93,8 +93,8 @@ public static class EarthMoverModels
         var v = new VehicleFrame("Destroyer", parent);
         var b = v.Body;
         const float r = 0.4f;
-        v.Axle("Front", 0.62f, 0.5f, r, 0.3f, Palette.Red);
-        v.Axle("Rear", 0.62f, -0.72f, r, 0.3f, Palette.Red);
+        v.Axle("Front", 0.62f, 0.5f, r, 0.3f, Palette.Red, lugs: true);
+        v.Axle("Rear", 0.62f, -0.72f, r, 0.3f, Palette.Red, lugs: true);
         b.Box(new Vector3(0, 0.48f, -0.1f), new Vector3(0.9f, 0.32f, 2.0f), Palette.DarkSteel, 0.05f);
         foreach (var z in new[] { 0.5f, -0.72f })
             for (var s = -1; s <= 1; s += 2)
@@ -149,8 +149,8 @@ public static class EarthMoverModels
         var v = new VehicleFrame("JackHammer", parent);
         var b = v.Body;
         const float r = 0.3f;
-        v.Axle("Front", 0.6f, 0.32f, r, 0.28f, Palette.Orange);
-        v.Axle("Rear", 0.6f, -0.42f, r, 0.28f, Palette.Orange);
+        v.Axle("Front", 0.6f, 0.32f, r, 0.28f, Palette.Orange, lugs: true);
+        v.Axle("Rear", 0.6f, -0.42f, r, 0.28f, Palette.Orange, lugs: true);
         b.Box(new Vector3(0, 0.42f, -0.05f), new Vector3(0.9f, 0.3f, 1.3f), Palette.DarkSteel, 0.04f);
         for (var s = -1; s <= 1; s += 2)
             b.Box(new Vector3(s * 0.6f, 0.66f, -0.05f), new Vector3(0.32f, 0.06f, 1.3f), Palette.Orange, 0.02f);

@@ -33,20 +33,20 @@ public sealed class VehicleFrame
     public Transform BodyTransform => body;
 
     /// <summary>A wheel whose axle is at height <paramref name="radius"/>, so it stands on y = 0.</summary>
-    public Transform Wheel(string name, float x, float z, float radius, float width, Color hub)
+    public Transform Wheel(string name, float x, float z, float radius, float width, Color hub, bool lugs = false)
     {
-        if (!wheelMeshes.TryGetValue((radius, width, hub), out var mesh))
-            wheelMeshes[(radius, width, hub)] = mesh = model.Mesh("Wheel", b => b.WheelShape(radius, width, hub));
+        if (!wheelMeshes.TryGetValue((radius, lugs ? -width : width, hub), out var mesh))
+            wheelMeshes[(radius, lugs ? -width : width, hub)] = mesh = model.Mesh("Wheel", b => b.WheelShape(radius, width, hub, lugs));
         var t = model.Part(wheelGroup, name, new Vector3(x, radius, z), mesh);
         Parts.AddWheel(t, radius);
         return t;
     }
 
     /// <summary>Wheels on both sides of an axle: "{prefix}L" and "{prefix}R".</summary>
-    public void Axle(string prefix, float halfTrack, float z, float radius, float width, Color hub)
+    public void Axle(string prefix, float halfTrack, float z, float radius, float width, Color hub, bool lugs = false)
     {
-        Wheel(prefix + "L", -halfTrack, z, radius, width, hub);
-        Wheel(prefix + "R", halfTrack, z, radius, width, hub);
+        Wheel(prefix + "L", -halfTrack, z, radius, width, hub, lugs);
+        Wheel(prefix + "R", halfTrack, z, radius, width, hub, lugs);
     }
 
     /// <summary>Two crawler tracks with <paramref name="rollers"/> turning road wheels on their outer faces.</summary>

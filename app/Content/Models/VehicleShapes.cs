@@ -73,10 +73,10 @@ public static class VehicleShapes
         var r = radius + 0.07f;
         for (var i = -1; i <= 1; i++)
         {
-            var a = i * 50f * MathUtilDeg;
+            var a = i * 40f * MathUtilDeg;
             var p = axle + new Vector3(0, MathF.Cos(a) * r, MathF.Sin(a) * r);
-            b.Push(p, new Vector3(i * 50f, 0, 0));
-            b.Box(Vector3.Zero, new Vector3(width + 0.06f, 0.05f, r * 0.9f), color, 0.015f);
+            b.Push(p, new Vector3(i * 40f, 0, 0));
+            b.Box(Vector3.Zero, new Vector3(width + 0.06f, 0.05f, r * 0.72f), color, 0.015f);
             b.Pop();
         }
         return b;
@@ -114,7 +114,7 @@ public static class VehicleShapes
     }
 
     /// <summary>A wheel mesh about X at the origin: tyre, hub and a coloured cross that shows it turning.</summary>
-    public static MeshBuilder WheelShape(this MeshBuilder b, float radius, float width, Color hub, bool lugs = true)
+    public static MeshBuilder WheelShape(this MeshBuilder b, float radius, float width, Color hub, bool lugs = false)
     {
         b.Wheel(Vector3.Zero, radius, width, Palette.Tyre, Palette.Hub, 16);
         for (var s = -1; s <= 1; s += 2)
@@ -130,7 +130,7 @@ public static class VehicleShapes
         {
             var a = i * MathF.Tau / n;
             b.Push(new Vector3(0, MathF.Cos(a) * radius * 0.97f, MathF.Sin(a) * radius * 0.97f), new Vector3(i * 360f / n, 0, 0));
-            b.Box(Vector3.Zero, new Vector3(width * 0.9f, 0.05f, radius * 0.2f), Palette.Tyre, 0.01f);
+            b.Box(Vector3.Zero, new Vector3(width * 0.7f, 0.06f, radius * 0.16f), Palette.Tyre.Scaled(1.25f), 0.012f);
             b.Pop();
         }
         return b;
