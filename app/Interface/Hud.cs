@@ -54,6 +54,7 @@ public static class Hud
         var rv = Ui.Rect(hudRect.SceneObject, "RvPanels", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-70, 60), new Vector2(120, 300));
         game.rvPanelsParent = rv.Transform;
 
+        game.bargainPanel = Bargain(canvas);
         HoldHint(hudRect.SceneObject);
         ui.incPanel = Upgrades(canvas);
         ui.stepCompletePanel = StepReward(canvas);
@@ -218,6 +219,33 @@ public static class Hud
         });
         watch.Clicked += panel.WatchAd;
         no.Clicked += panel.NoThanks;
+        rect.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    static BargainPanel Bargain(SceneObject canvas)
+    {
+        var rect = Ui.Rect(canvas, "Bargain", Bottom, Bottom, new Vector2(0, 150), new Vector2(480, 290));
+        var group = rect.SceneObject.AddComponent(new UiGroup { Alpha = 0 });
+        Ui.Panel(rect, Color.Hex("#fffaf1"), Color.Hex("#f1e3c9"), 30);
+        var price = Ui.Label(rect.SceneObject, "Price", "", 44, Top, Top, new Vector2(0, -58), new Vector2(440, 70), color: Ui.Ink);
+        price.OutlineColor = Color.White;
+        var accept = Ui.Button(rect.SceneObject, "Accept", "Sell", Bottom, new Vector2(-108, 62), new Vector2(200, 84), Ui.Green, Ui.GreenDark, 40);
+        var next = Ui.Button(rect.SceneObject, "NextBuyer", "Next buyer", Bottom, new Vector2(108, 62), new Vector2(200, 84), Ui.Orange,
+            Ui.OrangeDark, 32);
+        var ad = Ui.Button(rect.SceneObject, "BetterOffer", "", Bottom, new Vector2(108, 62), new Vector2(200, 84), Color.Hex("#b27cf0"),
+            Color.Hex("#7f4fc0"));
+        Ui.Label(ad.SceneObject, "Label", "x5", 40, Vector2.Zero, Vector2.One, new Vector2(20, 2), new Vector2(-60, -6));
+        var video = Ui.Rect(ad.SceneObject, "Video", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(40, 40));
+        Icons.Place(video.SceneObject, Icons.Video, 40);
+        ad.SceneObject.SetActive(false);
+        var panel = rect.SceneObject.AddComponent(new BargainPanel
+        {
+            CanvasGroup = group, priceT = price, nextBtn = next.SceneObject, adButton = ad.SceneObject,
+        });
+        accept.Clicked += panel.AcceptButton;
+        next.Clicked += panel.NextCustomerButton;
+        ad.Clicked += panel.AdButton;
         rect.SceneObject.SetActive(false);
         return panel;
     }

@@ -73,6 +73,13 @@ public sealed class BootedGame : IDisposable
 
     public MainManager Main => MainManager.Instance;
 
+    /// <summary>Whether something with this name is drawn on screen now.</summary>
+    public bool Visible(string name) =>
+        Engine.Ui.BuildDrawList().Any(i => i.Graphic.SceneObject.Name == name && i.Alpha > 0.5f);
+
+    public bool Interactable(string name) =>
+        Visible(name) && Engine.Scenes.FindAll<UiRect>().Any(r => r.SceneObject.Name == name && UiGroup.IsInteractable(r.SceneObject));
+
     /// <summary>Drives like a player: holds, and when the vehicle tires lets go until it has rested.</summary>
     public void DriveUntil(Func<bool> done, int maxFrames = 60 * 120)
     {

@@ -48,3 +48,45 @@ public class FirstLevelTests
         Assert.Equal(0, character.follower.Speed, 3);
     }
 }
+
+public class WholeLevelTests
+{
+    [Fact]
+    public void The_first_house_is_built_step_by_step_sold_and_won()
+    {
+        using var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        var manager = game.Engine.Scenes.FindFirst<ConstructionManager>()!;
+        var steps = manager.floors.Sum(f => f.steps.Count);
+        var rewards = 0;
+        var taken = 0;
+        game.Main.EventManager.Register(EventTypes.OnTakeStepReward, _ => taken++, false);
+        for (var guard = 0; guard < steps + 2 && !game.Visible("Accept"); guard++)
+        {
+            game.DriveUntil(() => game.Visible("NoThanks") || game.Visible("Accept"));
+            if (!game.Visible("NoThanks")) break;
+            game.RunUntil(() => game.Interactable("NoThanks"), 120);
+            // A double tap pays once.
+            game.Tap("NoThanks");
+            game.Tap("NoThanks");
+            rewards++;
+            game.Frames(30);
+        }
+        Assert.Equal(steps, rewards);
+        Assert.Equal(steps, taken);
+        var panel = game.Engine.Scenes.FindFirst<BargainPanel>()!;
+        game.RunUntil(() => game.Interactable("Accept") && panel.ShownPrice > 0, 600);
+        var before = game.Main.CurrencyManager.GetAmount(0);
+        game.Tap("Accept");
+        game.Tap("Accept");
+        game.RunUntil(() => game.Visible("Next"), 600);
+        var sale = game.Main.CurrencyManager.GetAmount(0) - before;
+        Assert.InRange(sale, 300, 700);
+        Assert.Equal(1, game.Engine.Prefs.GetInt("Level"));
+        Assert.True(game.Engine.Prefs.HasKey("FirstLevelIsCompleted"));
+        Assert.False(game.Engine.Prefs.HasKey("CurrentFloor"));
+        Assert.Equal(0, Brickmoor.Platform.Diagnostics.GameLog.ErrorCount);
+        game.Tap("Next");
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+    }
+}

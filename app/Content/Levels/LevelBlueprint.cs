@@ -80,6 +80,7 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         root.AddComponent(new Initializer { priorityLevel = 10 });
         var level = root.AddComponent(new Level { cameraController = master });
         root.AddComponent<PlayerDataController>();
+        root.AddComponent(Sale(House));
         var manager = new SceneObject("Construction", root).AddComponent(new ConstructionManager
         {
             stepReward = Design.GameAssets.Current.Tuning.StepReward,
@@ -89,6 +90,32 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         foreach (var floor in manager.Transform.Children) floor.SceneObject.GetComponent<FloorController>()!.GetSteps();
         manager.GetFloors();
         _ = level;
+    }
+
+    /// <summary>The sale in front of the finished house: the seller, and buyers who walk up one at a time.</summary>
+    static BargainController Sale(HouseDesign house)
+    {
+        var system = new SceneObject("Sale");
+        var front = house.Center + new Vector3(0, 0, -house.HalfDepth - 3.2f);
+        BargainCharacter Figure(Models.PersonParts parts, Vector3 start, Vector3 spot)
+        {
+            var person = People.PeopleTemplates.Person(parts);
+            person.Transform.SetParent(system.Transform, false);
+            person.Transform.LocalPosition = start;
+            var point = new SceneObject(person.Name + " spot", system);
+            point.Transform.LocalPosition = spot;
+            return person.AddComponent(new BargainCharacter { bargainPoint = point.Transform });
+        }
+        var seller = Figure(Models.PersonModels.Seller(), front + new Vector3(-7, 0, -2), front + new Vector3(-0.9f, 0, 0));
+        var buyers = new List<BargainCharacter>();
+        for (var i = 0; i < 3; i++)
+        {
+            var buyer = Figure(Models.PersonModels.Buyer(i), front + new Vector3(8, 0, -2.5f), front + new Vector3(0.9f, 0, 0));
+            buyer.Transform.LocalScale = Vector3.Zero;
+            buyers.Add(buyer);
+        }
+        system.SetActive(false);
+        return new BargainController { bargainSystem = system, myCharacter = seller, customers = buyers.ToArray() };
     }
 
     /// <summary>The old shed, built of loose planks that come apart and tumble when the wrecker hits them.</summary>

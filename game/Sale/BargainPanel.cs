@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Numerics;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Tweens;
+using Brickmoor.Platform.UI;
+using ZR.Managers;
+using ZR.Managers.Menu;
+
+namespace Brickmoor;
+
+/// <summary>The sale's panel: the offer, and buttons to accept, call the next buyer or watch for a better offer.</summary>
+public sealed class BargainPanel : PanelManager
+{
+    public string offerLocalized = "SALE_OFFER";
+    public UiText priceT = null!;
+    public SceneObject nextBtn = null!;
+    public SceneObject adButton = null!;
+    Tween? priceTween;
+    bool accepted;
+
+    public int ShownPrice { get; private set; }
+
+    public void SetOfferPrice(int price)
+    {
+        ShowPrice(price);
+        if (!accepted) SetInteractable(true);
+    }
+
+    public void ShowPrice(int price)
+    {
+        ShownPrice = price;
+        PunchPrice();
+        priceT.Text = ZR.Localization.Localizer.Localize(offerLocalized, "Offer") + " : " +
+                      price.ToString(CultureInfo.CurrentCulture) + "$";
+    }
+
+    public void ShowAdButton()
+    {
+        nextBtn.SetActive(false);
+        adButton.SetActive(true);
+    }
+
+    public void PunchPrice()
+    {
+        priceTween?.Kill(true);
+        priceTween = priceT.Transform.PunchScale(new Vector3(0.1f), 0.3f, 6, 1f);
+    }
+
+    void SetInteractable(bool on)
+    {
+        if (CanvasGroup is { } g) g.Interactable = on;
+    }
+
+    public void NextCustomerButton()
+    {
+        if (accepted || CanvasGroup is { Interactable: false }) return;
+        SetInteractable(false);
+        MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnNextCustomer, null);
+    }
+
+    /// <summary>Nothing can be accepted before an offer is made, and only once.</summary>
+    public void AcceptButton()
+    {
+        if (accepted || ShownPrice == 0 || CanvasGroup is { Interactable: false }) return;
+        accepted = true;
+        SetInteractable(false);
+        MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnAcceptOffer, null);
+    }
+
+    public void AdButton()
+    {
+        if (accepted || ShownPrice == 0) return;
+        if (!MainManager.Instance.TarnwickAdsManager.GetRewardedStatus("Test_Placement")) return;
+        SetInteractable(false);
+        MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnBargainAdButtonClicked, null);
+    }
+
+    /// <summary>Gives the offer back after a video that did not pay.</summary>
+    public void Unlock()
+    {
+        if (!accepted) SetInteractable(true);
+    }
+
+    public override void Appear(EventArgs? eventArgs)
+    {
+        base.Appear(eventArgs);
+        SetInteractable(false);
+    }
+}
