@@ -159,7 +159,12 @@ public sealed class DesktopHost : IHost, IDisposable
         return dt;
     }
 
-    public PointerSample SamplePointer()
+    /// <summary>Replaces the mouse, for tools that play through pointer input.</summary>
+    public Func<PointerSample, PointerSample>? PointerOverride { get; set; }
+
+    public PointerSample SamplePointer() => PointerOverride is { } o ? o(ReadMouse()) : ReadMouse();
+
+    PointerSample ReadMouse()
     {
         var scale = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
         var window = Raylib.GetMousePosition() * scale;

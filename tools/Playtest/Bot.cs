@@ -1,0 +1,138 @@
+using System.Numerics;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Splines;
+
+namespace Brickmoor.Playtest;
+
+/// <summary>
+/// One frame of play at a time: tap what a player would tap, otherwise hold to drive, and let go to
+/// rest when the vehicle tires. Progress is read from what the game stores.
+/// </summary>
+sealed class Bot
+{
+    readonly Engine engine;
+    readonly int levels;
+    readonly Report report;
+    readonly Action<string> shot;
+    Player player = null!;
+    int releaseIn;
+    int restFrames;
+    int stalled;
+    bool holding;
+    int lastStepMarker = -1;
+    double lastProgressAt;
+    double stepStartedAt;
+    bool midShotTaken;
+    int shotIndex;
+    int cooldown;
+
+    public Action<Vector2, bool> Press { get; set; } = (_, _) => { };
+
+    public Bot(Engine engine, int levels, Report report, Action<string> shot)
+    {
+        this.engine = engine;
+        this.levels = levels;
+        this.report = report;
+        this.shot = shot;
+    }
+
+    Vector2 Center => engine.Host.ScreenSize * new Vector2(0.5f, 0.45f);
+
+    void Shot(string what) => shot($"{shotIndex++:000}-{what}.png");
+
+    /// <summary>Returns false when play is over.</summary>
+    public bool Step()
+    {
+        player ??= new Player(engine, (at, down) => { Press(at, down); return 0; });
+        report.GameSeconds = engine.Time.Time;
+        var prefs = engine.Prefs;
+        report.LevelsCompleted = prefs.GetInt("LevelsCompletedTotal", 0) + prefs.GetInt("Level", 0);
+        if (report.LevelsCompleted >= levels && !player.Sees("Next")) return false;
+
+        if (releaseIn > 0 && --releaseIn == 0) Press(lastPress, false);
+        if (cooldown > 0) { cooldown--; return true; }
+
+        var marker = prefs.GetInt("CurrentFloor", 0) * 100 + prefs.GetInt("CurrentStep", 0);
+        if (marker != lastStepMarker)
+        {
+            if (lastStepMarker >= 0 && prefs.HasKey("CurrentStep")) report.StepsCompleted++;
+            lastStepMarker = marker;
+            lastProgressAt = engine.Time.UnscaledTime;
+            stepStartedAt = engine.Time.Time;
+            midShotTaken = false;
+        }
+        if (engine.Time.UnscaledTime - lastProgressAt > 240)
+        {
+            report.Stuck = true;
+            return false;
+        }
+
+        foreach (var name in new[] { "ConsentAccept", "Next", "NoThanks", "Accept", "Play" })
+        {
+            if (!player.Sees(name)) continue;
+            if (name == "Accept" && !player.SeesText("Price", t => t.Length > 0)) continue;
+            Let();
+            Shot(name);
+            if (name is "Next" or "Accept") lastProgressAt = engine.Time.UnscaledTime;
+            Tap(name);
+            return true;
+        }
+
+        if (!holding && restFrames == 0)
+            foreach (var upgrade in new[] { "BuySpeed", "BuyStamina", "BuyIncome" })
+                if (player.Sees(upgrade))
+                {
+                    Tap(upgrade);
+                    return true;
+                }
+
+        var follower = engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()?.follower;
+        if (follower is null || !follower.IsFollowing)
+        {
+            Let();
+            return true;
+        }
+        if (!midShotTaken && engine.Time.Time - stepStartedAt > 5)
+        {
+            midShotTaken = true;
+            Shot("middle");
+        }
+        if (restFrames > 0)
+        {
+            restFrames--;
+            return true;
+        }
+        if (!holding)
+        {
+            Press(Center, true);
+            holding = true;
+            return true;
+        }
+        stalled = follower.Speed < 0.01f ? stalled + 1 : 0;
+        if (stalled > 40)
+        {
+            Let();
+            restFrames = 150;
+            stalled = 0;
+        }
+        return true;
+    }
+
+    Vector2 lastPress;
+
+    void Let()
+    {
+        if (!holding) return;
+        Press(Center, false);
+        holding = false;
+    }
+
+    void Tap(string name)
+    {
+        if (player.Find(name) is not { } at) return;
+        lastPress = at;
+        Press(at, true);
+        releaseIn = 2;
+        cooldown = 12;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Brickmoor.App.Boot;
+using Brickmoor.App.Scenes;
+using Brickmoor.Desktop.Window;
+using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Playtest;
+
+// The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
+//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR]
+var argv = args.ToList();
+if (argv.Count == 0 || argv[0] != "play")
+{
+    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR]");
+    return 2;
+}
+string? Arg(string name) => argv.IndexOf(name) is var i and >= 0 && i + 1 < argv.Count ? argv[i + 1] : null;
+var levels = int.Parse(Arg("--levels") ?? "1", CultureInfo.InvariantCulture);
+var seed = int.Parse(Arg("--seed") ?? "1", CultureInfo.InvariantCulture);
+var data = Arg("--data") ?? Directory.CreateTempSubdirectory("brickmoor-play-").FullName;
+var shots = Arg("--shots");
+if (shots is not null) Directory.CreateDirectory(shots);
+var errors = new List<string>();
+GameLog.Written += (level, message) => { if (level == LogLevel.Error) lock (errors) errors.Add(message); };
+
+var report = new Report();
+if (argv.Contains("--window"))
+{
+    var options = DesktopOptions.FromArgs(argv) with { DataFolder = data, Seed = seed, Uncapped = true };
+    var code = DesktopHost.Run(host =>
+    {
+        var engine = new Engine(host);
+        GameApp.Boot(engine);
+        var bot = new Bot(engine, levels, report, (path) => { if (shots is not null) host.SaveScreenshot(Path.Combine(shots, path)); });
+        var pointer = new WindowPointer();
+        host.PointerOverride = pointer.Sample;
+        bot.Press = pointer.Press;
+        engine.Ticked += () => { if (!bot.Step()) engine.Quit(); };
+        return engine;
+    }, options);
+    if (code != 0) errors.Add("window could not open");
+}
+else
+{
+    var host = new HeadlessHost(seed, data);
+    using var engine = new Engine(host);
+    GameApp.Boot(engine);
+    var bot = new Bot(engine, levels, report, _ => { });
+    bot.Press = (at, down) => { host.PointerPosition = at; host.PointerDown = down; };
+    while (bot.Step()) engine.RunFrame();
+    report.GameSeconds = engine.Time.Time;
+    engine.Quit();
+}
+lock (errors) report.Errors = errors.Count;
+Console.WriteLine(JsonSerializer.Serialize(new
+{
+    levelsCompleted = report.LevelsCompleted, stepsCompleted = report.StepsCompleted, errors = report.Errors,
+    gameSeconds = Math.Round(report.GameSeconds, 1), stuck = report.Stuck,
+}));
+return report.Errors > 0 || report.Stuck || report.LevelsCompleted < levels ? 1 : 0;
+
+sealed class Report
+{
+    public int LevelsCompleted;
+    public int StepsCompleted;
+    public int Errors;
+    public double GameSeconds;
+    public bool Stuck;
+}
+
+/// <summary>The pointer of the window while the bot plays: the bot's presses replace the mouse.</summary>
+sealed class WindowPointer
+{
+    Vector2 at;
+    bool down;
+    public Brickmoor.Platform.Input.PointerSample Sample(Brickmoor.Platform.Input.PointerSample real) => new(at, down, real.HasFocus);
+    public void Press(Vector2 position, bool isDown)
+    {
+        at = position;
+        down = isDown;
+    }
+}
