@@ -11,15 +11,18 @@ public static class Program
 {
     /// <summary>
     /// Starts the game in a window. <c>--headless --frames N</c> runs the same game without one;
-    /// <c>--quit-after S</c> closes after S real seconds; <c>--shot FILE --shot-at S</c> saves a picture.
+    /// <c>--quit-after S</c> closes after S real seconds; <c>--shot FILE --shot-at S</c> saves a picture;
+    /// <c>--consent accept|decline|ask</c> answers the consent question (headless accepts by default).
     /// </summary>
     public static int Main(string[] args)
     {
         var data = ArgValue(args, "--data") ?? DataFolder.Default();
+        var consent = PublisherServices.ConsentFromArgs(args);
         if (args.Contains("--headless"))
         {
             var frames = ArgValue(args, "--frames") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 600;
             using var engine = new Engine(new HeadlessHost(1, data));
+            if (consent is { } c) PublisherServices.ChooseConsent(engine, c);
             GameApp.Boot(engine);
             for (var i = 0; i < frames; i++) engine.RunFrame();
             engine.Quit();
@@ -33,6 +36,7 @@ public static class Program
         return DesktopHost.Run(host =>
         {
             var engine = new Engine(host);
+            if (consent is { } c) PublisherServices.ChooseConsent(engine, c);
             GameApp.Boot(engine);
             var shotTaken = false;
             engine.Ticked += () =>

@@ -10,9 +10,10 @@ public static class GameApp
 {
     public static void Boot(Engine engine)
     {
+        PublisherServices.Start(engine, engine.Host is HeadlessHost ? HostKind.Headless : HostKind.Window);
         var scenes = engine.Scenes;
         scenes.Register(ScenePaths.Loading, LoadingSceneBuilder.Build);
-        scenes.Register(ScenePaths.Manager, ManagerSceneBuilder.Build);
+        scenes.Register(ScenePaths.Manager, PublisherServices.WithRemoteValues(ManagerSceneBuilder.Build));
         scenes.Register(ScenePaths.Menu, MenuSceneBuilder.Build);
         scenes.Register(ScenePaths.GameControl, GameControlSceneBuilder.Build);
         scenes.Register(ScenePaths.FirstLevel, LevelSceneBuilder.For(Content.Levels.Neighbourhoods.Suburb1));

@@ -17,12 +17,16 @@ public sealed class BootedGame : IDisposable
 
     readonly bool ownsFolder;
 
-    public BootedGame(string? dataFolder = null, int seed = 1)
+    /// <param name="consent">How the consent question is answered; headless accepts unless told otherwise.</param>
+    /// <param name="language">The device's language, two letters.</param>
+    public BootedGame(string? dataFolder = null, int seed = 1, ConsentMode? consent = null, string language = "en")
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(seed, DataFolder);
+        Host.RecordingDevice.SystemLanguage = language;
         Engine = new Engine(Host);
+        if (consent is { } mode) PublisherServices.ChooseConsent(Engine, mode);
         GameApp.Boot(Engine);
     }
 
@@ -40,6 +44,34 @@ public sealed class BootedGame : IDisposable
         }
         throw new TimeoutException("The game never got there.");
     }
+
+    /// <summary>Runs frames in real time, for answers that the stand-ins give on other threads.</summary>
+    public void RunUntilReal(Func<bool> condition, double seconds = 20)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException("The game never got there.");
+            Engine.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames for a stretch of real time, so that answers from other threads can land.</summary>
+    public void RunFor(double seconds)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            Engine.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
+    public bool IsVisible(string name) =>
+        Engine.Scenes.FindAll<UiRect>().Any(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy);
+
+    public string DataFile(string name) => File.Exists(Path.Combine(DataFolder, name)) ? File.ReadAllText(Path.Combine(DataFolder, name)) : "";
 
     public bool Idle => !LevelLoader.HaveLoadOperation;
     public bool IsLoaded(string path) => Engine.Scenes.GetLoaded(path) is not null;
