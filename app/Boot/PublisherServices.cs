@@ -82,12 +82,25 @@ public static class PublisherServices
     public static Action<Scene> WithRemoteValues(Action<Scene> build) => scene =>
     {
         build(scene);
+        foreach (var root in scene.Roots)
+            foreach (var sdk in root.GetComponentsInChildren<ZR.Managers.SDKManager>(includeInactive: true))
+                sdk.FindAnalytics = () => Core.GetService<Veltrane.Firebase.IFirebaseService>() is { } f ? new AnalyticsSink(f) : null;
         var values = Engine.Current.Slot<Settings>().RemoteValues;
         if (values is null) return;
         foreach (var root in scene.Roots)
             foreach (var manager in root.GetComponentsInChildren<RemoteConfigManager>(includeInactive: true))
                 manager.Service = () => values;
     };
+
+    /// <summary>The game's analytics reporter speaking to the framework's analytics service.</summary>
+    sealed class AnalyticsSink(Veltrane.Firebase.IFirebaseService service) : ZR.Managers.Analytics.IAnalyticsSink
+    {
+        public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters)
+        {
+            if (parameters.Count == 0) service.LogEvent(name);
+            else service.LogEvent(name, parameters.ToDictionary(p => p.Key, p => (object)p.Value));
+        }
+    }
 
     /// <summary>The player's text for a key, or none while the localisation service is not ready or has no such text.</summary>
     static string? Text(string key)

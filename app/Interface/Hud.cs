@@ -24,7 +24,7 @@ public static class Hud
     {
         var hudRect = Ui.Stretch(canvas, "GamePanel");
         hudRect.SceneObject.AddComponent<UiGroup>();
-        var game = hudRect.SceneObject.AddComponent(new GamePanel { levelLocalizeId = "HUD_LEVEL" });
+        var game = hudRect.SceneObject.AddComponent(new GamePanel { levelLocalizeId = "LEVEL_WORD" });
         ui.gamePanel = game;
 
         // Top bar.
@@ -265,7 +265,7 @@ public static class Hud
         var level = Ui.Label(card.SceneObject, "LevelText", "Level 1", 36, Center, Center, new Vector2(0, 10), new Vector2(360, 50), color: Ui.Ink);
         level.OutlineWidth = 0;
         var next = Ui.Button(card.SceneObject, "Next", "Next", Bottom, new Vector2(0, 70), new Vector2(260, 86), Ui.Green, Ui.GreenDark, 44);
-        var panel = rect.SceneObject.AddComponent(new WinPanel { CanvasGroup = group, levelText = level, localizedLevel = "HUD_LEVEL" });
+        var panel = rect.SceneObject.AddComponent(new WinPanel { CanvasGroup = group, levelText = level, localizedLevel = "LEVEL_WORD" });
         next.Clicked += panel.HandleNextLevel;
         rect.SceneObject.SetActive(false);
         return panel;

@@ -91,7 +91,8 @@ public class RemoteConfigTests
         Brickmoor.Platform.Diagnostics.GameLog.Written += Collect;
         try { ConfigTools.ApplyPatch("{\"CoreAssets\":{\"timeout\":5},\"brandNew\":{\"x\":\"1\"}}", true); }
         finally { Brickmoor.Platform.Diagnostics.GameLog.Written -= Collect; }
-        Assert.Contains("New patch is identical to currently applied one", lines);
+        // Refused as identical: the counter-patch is not written again (the log line is filtered out of release builds).
+        Assert.Equal("", File.ReadAllText(Path.Combine(game.DataFolder, "lastCounterPatch.json")));
         Assert.DoesNotContain(lines, l => l.StartsWith("Can't load last patch's counter-patch", StringComparison.Ordinal));
     }
 }
