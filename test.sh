@@ -59,6 +59,7 @@ window_run() {
 }
 check "headless boot" timeout 120 dotnet app/bin/Release/net10.0/Brickmoor.dll --headless --frames 600 --data "$(mktemp -d)"
 check "real window" window_run
+check "playtest bot plays the first level" timeout 600 dotnet tools/Playtest/bin/Release/net10.0/Playtest.dll play --levels 1
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]
