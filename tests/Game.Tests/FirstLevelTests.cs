@@ -90,3 +90,36 @@ public class WholeLevelTests
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
     }
 }
+
+public class ResumeTests
+{
+    [Fact]
+    public void Quitting_after_a_step_resumes_at_the_next_with_the_plot_as_it_was()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
+        float money;
+        using (var game = new BootedGame(folder))
+        {
+            game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+            for (var i = 0; i < 2; i++)
+            {
+                game.DriveUntil(() => game.Visible("NoThanks"));
+                game.RunUntil(() => game.Interactable("NoThanks"), 120);
+                game.Tap("NoThanks");
+                game.Frames(30);
+            }
+            money = game.Main.CurrencyManager.GetAmount(0);
+            game.Engine.Quit();
+        }
+        using var again = new BootedGame(folder);
+        again.RunUntil(() => again.Idle && again.IsLoaded(ScenePaths.FirstLevel));
+        var floor = again.Engine.Scenes.FindFirst<FloorController>()!;
+        Assert.Equal(2, floor.CurrentStepIndex);
+        Assert.Equal(money, again.Main.CurrencyManager.GetAmount(0));
+        var shed = again.Engine.Scenes.FindAll<Brickmoor.Platform.Scenes.Transform>(true).First(t => t.SceneObject.Name == "OldShed");
+        Assert.False(shed.SceneObject.ActiveSelf);
+        var dirt = again.Engine.Scenes.FindAll<Brickmoor.Platform.Splines.SplineMesh>(true).First(m => m.SceneObject.Name == "Dirt");
+        Assert.Equal((1f, 1f), (dirt.ClipFrom, dirt.ClipTo));
+        Directory.Delete(folder, true);
+    }
+}
