@@ -184,15 +184,22 @@ public static class Hud
         return panel;
     }
 
-    static StepCompletePanel StepReward(SceneObject canvas)
+    /// <summary>A panel over a dimmed screen: its root (faded by its group) and the cream card on it.</summary>
+    static (UiRect rect, UiGroup group, UiRect card) Modal(SceneObject canvas, string name, Vector2 at, Vector2 size, float dimming)
     {
-        var rect = Ui.Stretch(canvas, "StepReward");
+        var rect = Ui.Stretch(canvas, name);
         var group = rect.SceneObject.AddComponent(new UiGroup { Alpha = 0 });
         var dim = rect.SceneObject.AddComponent<UiImage>();
         dim.Shape = ImageShape.Rectangle;
-        dim.Color = Color.Black.WithAlpha(0.35f);
-        var card = Ui.Centered(rect.SceneObject, "Card", new Vector2(0, 40), new Vector2(440, 420));
+        dim.Color = Color.Black.WithAlpha(dimming);
+        var card = Ui.Centered(rect.SceneObject, "Card", at, size);
         Ui.Panel(card, Color.Hex("#fffaf1"), Color.Hex("#f1e3c9"), 32);
+        return (rect, group, card);
+    }
+
+    static StepCompletePanel StepReward(SceneObject canvas)
+    {
+        var (rect, group, card) = Modal(canvas, "StepReward", new Vector2(0, 40), new Vector2(440, 420), 0.35f);
         var ribbon = Ui.Rect(card.SceneObject, "Ribbon", Top, Top, new Vector2(0, 0), new Vector2(360, 74));
         Ui.Panel(ribbon, Ui.Orange, Ui.OrangeDark, 24);
         Ui.Label(ribbon.SceneObject, "Title", "Step done!", 40, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -8));
@@ -252,13 +259,7 @@ public static class Hud
 
     static WinPanel Win(SceneObject canvas)
     {
-        var rect = Ui.Stretch(canvas, "WinPanel");
-        var group = rect.SceneObject.AddComponent(new UiGroup { Alpha = 0 });
-        var dim = rect.SceneObject.AddComponent<UiImage>();
-        dim.Shape = ImageShape.Rectangle;
-        dim.Color = Color.Black.WithAlpha(0.3f);
-        var card = Ui.Centered(rect.SceneObject, "Card", new Vector2(0, 60), new Vector2(440, 380));
-        Ui.Panel(card, Color.Hex("#fffaf1"), Color.Hex("#f1e3c9"), 32);
+        var (rect, group, card) = Modal(canvas, "WinPanel", new Vector2(0, 60), new Vector2(440, 380), 0.3f);
         var title = Ui.Label(card.SceneObject, "Title", "Sold!", 76, Top, Top, new Vector2(0, -80), new Vector2(400, 100), color: Ui.Orange);
         title.OutlineColor = Color.Hex("#8c4a12");
         title.OutlineWidth = 5;

@@ -54,6 +54,7 @@ public class WholeLevelTests
     [Fact]
     public void The_first_house_is_built_step_by_step_sold_and_won()
     {
+        var errorsBefore = Brickmoor.Platform.Diagnostics.GameLog.ErrorCount;
         using var game = new BootedGame();
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
         var manager = game.Engine.Scenes.FindFirst<ConstructionManager>()!;
@@ -85,7 +86,7 @@ public class WholeLevelTests
         Assert.Equal(1, game.Engine.Prefs.GetInt("Level"));
         Assert.True(game.Engine.Prefs.HasKey("FirstLevelIsCompleted"));
         Assert.False(game.Engine.Prefs.HasKey("CurrentFloor"));
-        Assert.Equal(0, Brickmoor.Platform.Diagnostics.GameLog.ErrorCount);
+        Assert.Equal(errorsBefore, Brickmoor.Platform.Diagnostics.GameLog.ErrorCount);
         game.Tap("Next");
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
     }
