@@ -45,13 +45,13 @@ public sealed class Extrusion
                 {
                     var a = r * c + j;
                     var b = a + c;
-                    // Clockwise seen from outside: the renderer's left-handed front face.
+                    // The same front face as every built mesh: the triangle's cross product points along its normals.
                     indices[k++] = a;
-                    indices[k++] = a + 1;
                     indices[k++] = b;
                     indices[k++] = a + 1;
+                    indices[k++] = a + 1;
+                    indices[k++] = b;
                     indices[k++] = b + 1;
-                    indices[k++] = b;
                 }
             builtRings = n;
             builtSection = c;

@@ -85,6 +85,23 @@ public class SplineTests
     }
 
     [Fact]
+    public void Swept_faces_turn_the_way_their_normals_point()
+    {
+        using var t = new TestEngine();
+        var s = Path(new(0, 0, 0), new(3, 0, 5), new(0, 0, 10));
+        var mesh = s.SceneObject.AddComponent<SplineMesh>();
+        mesh.Section = CrossSection.Strip(2, 0.2f, Color.White);
+        var m = mesh.Mesh;
+        for (var i = 0; i < m.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (m.Indices[i], m.Indices[i + 1], m.Indices[i + 2]);
+            var face = Vector3.Cross(m.Positions[b] - m.Positions[a], m.Positions[c] - m.Positions[a]);
+            if (face.LengthSquared() < 1e-10f) continue;
+            Assert.True(Vector3.Dot(face, m.Normals[a] + m.Normals[b] + m.Normals[c]) > 0, $"triangle {i / 3} faces away from its normals");
+        }
+    }
+
+    [Fact]
     public void Clip_range_decides_the_rings_and_rebuilds_in_place()
     {
         using var t = new TestEngine();

@@ -134,14 +134,20 @@ public sealed class StepBuilders
     }
 
     /// <summary>The truck pours gravel behind it.</summary>
-    public void PourStones(Transform floor)
+    public void PourStones(Transform floor) =>
+        GrowingLayer(floor, "PourStones", "STEP_STONES", ConstructionVehicles.StoneFiller, "Gravel", 2.7f, 0.12f,
+            Color.Hex("#b3aca3"), Color.Hex("#8f887f"));
+
+    /// <summary>A layer that appears behind the vehicle as it drives the rows.</summary>
+    void GrowingLayer(Transform floor, string name, string key, ConstructionVehicles vehicle, string layer, float width, float height,
+        Color top, Color side)
     {
         var path = Paths.Serpentine(XMin, XMax, Rows);
-        var step = Step<StoneFillerStep>(floor, "PourStones", "STEP_STONES", ConstructionVehicles.StoneFiller, path);
-        var gravel = Layer(plot, "Gravel", path, 2.7f, 0.1f, Color.Hex("#b3aca3"), Color.Hex("#8f887f"), 0.12f);
-        gravel.SetClipRange(0, 0);
-        step.land = gravel;
-        step.loadOperation = step.SceneObject.AddComponent(new LandStepLoad { land = gravel });
+        var step = Step<StoneFillerStep>(floor, name, key, vehicle, path);
+        var land = Layer(plot, layer, path, width, 0.1f, top, side, height);
+        land.SetClipRange(0, 0);
+        step.land = land;
+        step.loadOperation = step.SceneObject.AddComponent(new LandStepLoad { land = land });
     }
 
     /// <summary>The flatbed lays an iron bar on every mark of the grid.</summary>
@@ -199,15 +205,9 @@ public sealed class StepBuilders
     }
 
     /// <summary>The smoother leaves a flat, light slab behind it.</summary>
-    public void SmoothCement(Transform floor)
-    {
-        var path = Paths.Serpentine(XMin, XMax, Rows);
-        var step = Step<StoneFillerStep>(floor, "SmoothCement", "STEP_SMOOTH", ConstructionVehicles.ConcreteSmoother, path);
-        var slab = Layer(plot, "Slab", path, 2.8f, 0.1f, Color.Hex("#d9d6cf"), Color.Hex("#b9b5ad"), 0.24f);
-        slab.SetClipRange(0, 0);
-        step.land = slab;
-        step.loadOperation = step.SceneObject.AddComponent(new LandStepLoad { land = slab });
-    }
+    public void SmoothCement(Transform floor) =>
+        GrowingLayer(floor, "SmoothCement", "STEP_SMOOTH", ConstructionVehicles.ConcreteSmoother, "Slab", 2.8f, 0.24f,
+            Color.Hex("#d9d6cf"), Color.Hex("#b9b5ad"));
 
     /// <summary>The placer lays parquet on every area of the house's floor.</summary>
     public void LayParquet(Transform floor, HouseDesign house)

@@ -60,11 +60,7 @@ public static class VehicleTemplates
                 landClipPoint = Point(t, "ClipPoint", new Vector3(0, 0, -1.5f)),
                 vibrate = vibrate, sound = Engine(root, 62),
             },
-            ConstructionVehicles.CementFiller => new CementVehicle
-            {
-                cementPoint = Point(t, "CementPoint", new Vector3(0, 0.9f, -1.8f)),
-                vibrate = vibrate, sound = Engine(root, 58),
-            },
+            ConstructionVehicles.CementFiller => Mixer(t, vibrate, root),
             ConstructionVehicles.ConcreteSmoother => new ConcreteSmoothing
             {
                 digPoint = parts.DigPoint ?? Point(t, "DigPoint", new Vector3(0, 0, -0.6f)),
@@ -97,6 +93,21 @@ public static class VehicleTemplates
         behaviour.staminaFx = staminaFx;
         root.AddComponent(behaviour);
         return root;
+    }
+
+    /// <summary>The mixer's stream falls behind it; where it lands, cement spreads.</summary>
+    static CementVehicle Mixer(Transform t, VibrateInterval vibrate, SceneObject root)
+    {
+        var point = Point(t, "CementPoint", new Vector3(0, 0.9f, -1.8f));
+        var stream = new SceneObject("Stream", point) { Tag = Levels.StepBuilders.CementTag };
+        var box = stream.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.4f, 2.4f, 1.4f);
+        box.Center = new Vector3(0, -0.6f, 0);
+        box.IsTrigger = true;
+        return new CementVehicle
+        {
+            cementPoint = point, cement = Effects.Cement(point, Vector3.Zero), vibrate = vibrate, sound = Engine(root, 58),
+        };
     }
 
     static PaintVehicle Painter(Transform t, Transform effect, VibrateInterval vibrate, SceneObject root)
