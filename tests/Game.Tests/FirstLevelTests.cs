@@ -75,6 +75,17 @@ public class WholeLevelTests
         }
         Assert.Equal(steps, rewards);
         Assert.Equal(steps, taken);
+        // What each step leaves behind is there: poured layers run the whole path, every piece was revealed.
+        var layers = game.Engine.Scenes.FindAll<Brickmoor.Platform.Splines.SplineMesh>(true).ToDictionary(m => m.SceneObject.Name);
+        Assert.True(layers["Gravel"].ClipTo > 0.95f && layers["Slab"].ClipTo > 0.95f, "poured layers are incomplete");
+        foreach (var group in new[] { "Bars", "Cement", "Walls", "Props" })
+        {
+            var pieces = game.Engine.Scenes.FindAll<HiddenObject>(true).Where(h => h.Transform.Parent!.SceneObject.Name == group).ToList();
+            Assert.NotEmpty(pieces);
+            Assert.All(pieces, h => Assert.True(h.hiddenObject!.Transform.LocalScale.Y > 0.9f, $"a piece of {group} never appeared"));
+        }
+        var paint = game.Engine.Scenes.FindAll<Brickmoor.Platform.Painting.Paintable>(true);
+        Assert.True(paint.Average(p => p.Coverage) > 0.5f, "the walls were hardly painted");
         var panel = game.Engine.Scenes.FindFirst<BargainPanel>()!;
         game.RunUntil(() => game.Interactable("Accept") && panel.ShownPrice > 0, 600);
         var before = game.Main.CurrencyManager.GetAmount(0);

@@ -187,7 +187,8 @@ public sealed class StepBuilders
         var puddles = new SceneObject("Cement", step.SceneObject);
         var spline = step.path;
         var rng = new Random(11);
-        for (var f = 0.0f; f <= 1.0f; f += 0.02f)
+        // The stream trails the mixer, so it stops a little short of the path's end.
+        for (var f = 0.0f; f <= 0.94f; f += 0.02f)
         {
             var at = spline.EvaluatePosition(f);
             var p = new SceneObject("Puddle", puddles);

@@ -16,9 +16,6 @@ namespace Brickmoor.App.Content.Vehicles;
 /// </summary>
 public static class VehicleTemplates
 {
-    /// <summary>The tag of the triggers that make hidden building pieces appear.</summary>
-    public const string BuilderTag = "Builder";
-
     public static Template For(ConstructionVehicles kind) => new(kind.ToString(), () => Build(kind));
 
     static VehicleModelParts Model(string kind) =>
@@ -114,10 +111,10 @@ public static class VehicleTemplates
     {
         var spray = Effects.Spray(t, effect.LocalPosition, new Vector3(0, 0, 90));
         var sphere = new SceneObject("PaintSphere", t);
-        sphere.Transform.LocalPosition = new Vector3(1.6f, 1.2f, 0.2f);
+        sphere.Transform.LocalPosition = new Vector3(1.5f, 1.6f, 0.4f);
         return new PaintVehicle
         {
-            sprayFx = spray, painter = sphere.AddComponent(new PaintSphere { Radius = 1.3f, Rate = 2.2f }),
+            sprayFx = spray, painter = sphere.AddComponent(new PaintSphere { Radius = 2.2f, Rate = 9f }),
             vibrate = vibrate, sound = Engine(root, 110),
         };
     }
@@ -142,7 +139,7 @@ public static class VehicleTemplates
     static Collider BuilderTrigger(Transform parent, Vector3 at, Vector3 size)
     {
         var c = Trigger(parent, "BuildTrigger", at, size);
-        c.SceneObject.Tag = BuilderTag;
+        c.SceneObject.Tag = Levels.StepBuilders.WallTag;
         c.Enabled = false;
         return c;
     }
