@@ -42,6 +42,9 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
 
     public void Build(Scene scene)
     {
+        // Until the shop offers its colours, each house is painted in its own.
+        ZR.Data.DataBase.PainterColor = House.Paint;
+        ZR.Data.DataBase.SprayColor = House.Paint;
         var camera = Stage.Build(scene, Palette, Seed, new Vector3(0, 14, -14), Vector3.Zero);
         var brain = camera.SceneObject.AddComponent<CameraBrain>();
         brain.DefaultBlendSeconds = 1.2f;
@@ -57,10 +60,11 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
             Framing = new CameraFraming { TrackedObjectOffset = new Vector3(0, 0, 2.2f), CameraDistance = 21f },
         });
         var finish = new SceneObject("CM Finish", rig);
-        finish.Transform.Position = House.Center + new Vector3(6, 9, -15);
+        finish.Transform.Position = House.Center + new Vector3(4.5f, 7.5f, -17f);
         var finishCam = finish.AddComponent(new VirtualCamera { FieldOfView = 44, Priority = 20 });
         var houseFocus = new SceneObject("HouseFocus");
-        houseFocus.Transform.Position = House.Center + new Vector3(0, 2, 0);
+        // Aimed in front of the house, so the people of the sale stand above the offer panel.
+        houseFocus.Transform.Position = House.Center + new Vector3(0, 0.6f, -2.6f);
         finishCam.LookAt = houseFocus.Transform;
         finish.SetActive(false);
         master.cameras.Add(new CameraState { name = "Default Camera", camera = follow });

@@ -115,7 +115,8 @@ public sealed class StepBuilders
     /// <summary>The wrecker rolls through the old shed; its planks come loose and tumble.</summary>
     public void Demolish(Transform floor, SceneObject shed)
     {
-        var path = new List<Vector3> { new(-5f, 0, -4.5f), new(-2f, 0, -1f), new(0.5f, 0, 1.5f), new(2.5f, 0, 3.5f), new(4.5f, 0, 5f) };
+        // Round the plot and back through the shed, so the wrecker has a little way to build up speed.
+        var path = new List<Vector3> { new(-4.5f, 0, -5f), new(-3.5f, 0, 1f), new(-1f, 0, 4.5f), new(1.5f, 0, 0.5f), new(3.5f, 0, 3.5f), new(4.5f, 0, 5.2f) };
         var step = Step<FloorStep>(floor, "Demolish", "STEP_DEMOLISH", ConstructionVehicles.Destroyer, path);
         step.loadOperation = step.SceneObject.AddComponent(new RemoveStepLoad { removed = new[] { shed } });
         // The loose planks are cleared away once the wrecker is through.
@@ -317,7 +318,6 @@ public sealed class StepBuilders
         var path = Paths.AroundRight(house.Center, house.Width, house.Depth, 1.5f);
         var step = Step<FloorStep>(floor, "PaintWalls", "STEP_PAINT", ConstructionVehicles.WallPainter, path);
         step.loadOperation = step.SceneObject.AddComponent(new PaintStepLoad { walls = walls.ToArray(), color = () => house.Paint });
-        step.OnStart += () => ZR.Data.DataBase.PainterColor = house.Paint;
     }
 
     /// <summary>The roof drops on, the garden fills in.</summary>
