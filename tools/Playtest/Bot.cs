@@ -25,6 +25,7 @@ sealed class Bot
     bool midShotTaken;
     int shotIndex;
     int cooldown;
+    int afterLastWin;
 
     public Action<Vector2, bool> Press { get; set; } = (_, _) => { };
 
@@ -46,8 +47,18 @@ sealed class Bot
         player ??= new Player(engine, (at, down) => { Press(at, down); return 0; });
         report.GameSeconds = engine.Time.Time;
         var prefs = engine.Prefs;
-        report.LevelsCompleted = prefs.GetInt("LevelsCompletedTotal", 0) + prefs.GetInt("Level", 0);
-        if (report.LevelsCompleted >= levels && !player.Sees("Next")) return false;
+        report.LevelsCompleted = prefs.GetInt("Level", 0);
+        if (report.LevelsCompleted >= levels)
+        {
+            // The last win panel comes a moment after the sale; wait for it, picture it, and stop.
+            if (player.Sees("Next"))
+            {
+                Shot("Win");
+                return false;
+            }
+            if (++afterLastWin > 600) return false;
+            return true;
+        }
 
         if (releaseIn > 0 && --releaseIn == 0) Press(lastPress, false);
         if (cooldown > 0) { cooldown--; return true; }
