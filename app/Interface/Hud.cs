@@ -54,6 +54,8 @@ public static class Hud
         game.chapterProgress = StepBar(hudRect.SceneObject);
         game.staminaBar = StaminaBar(hudRect.SceneObject, out var alert);
         game.alertText = alert;
+        PowerUpButtons(hudRect.SceneObject);
+        hudRect.SceneObject.AddComponent<PostProcessEffects>();
         var rv = Ui.Rect(hudRect.SceneObject, "RvPanels", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-70, 60), new Vector2(120, 300));
         game.rvPanelsParent = rv.Transform;
 
@@ -128,6 +130,40 @@ public static class Hud
         text.OutlineWidth = 4;
         alert = text.SceneObject;
         return panel;
+    }
+
+    /// <summary>The two video power-ups on the right side, each with its cooldown sweeping over it.</summary>
+    static void PowerUpButtons(SceneObject parent)
+    {
+        var tuning = GameAssets.Current.Tuning;
+        T Button<T>(string name, Vector2 at, Color face, Color lip, Icons.Icon icon, float lifeTime, string placement) where T : AdsPowerUpButton, new()
+        {
+            var button = Ui.Button(parent, name, "", new Vector2(1, 0.5f), at, new Vector2(92, 92), face, lip);
+            button.Face!.Shape = ImageShape.Circle;
+            Icons.Place(button.SceneObject, icon, 58);
+            var badge = Ui.Rect(button.SceneObject, "Video", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-10, 12), new Vector2(40, 40));
+            var badgeFace = badge.SceneObject.AddComponent<UiImage>();
+            badgeFace.Shape = ImageShape.Circle;
+            badgeFace.Color = Color.Hex("#b27cf0");
+            badgeFace.OutlineColor = Color.Hex("#7f4fc0");
+            badgeFace.OutlineWidth = 2;
+            badgeFace.RaycastTarget = false;
+            Icons.Place(badge.SceneObject, Icons.Video, 28);
+            var cooldown = Ui.Stretch(button.SceneObject, "Cooldown").SceneObject.AddComponent<UiImage>();
+            cooldown.Shape = ImageShape.Circle;
+            cooldown.Color = Color.Black.WithAlpha(0.5f);
+            cooldown.FillMethod = FillMethod.Radial;
+            cooldown.FillAmount = 0;
+            cooldown.RaycastTarget = false;
+            var behaviour = button.SceneObject.AddComponent(new T { timeImage = cooldown, lifeTime = lifeTime, rvPlacement = placement });
+            button.Clicked += behaviour.WatchAd;
+            return behaviour;
+        }
+        var speed = Button<SpeedPowerUpButton>("SpeedPowerUp", new Vector2(-58, 110), Ui.Blue, Color.Hex("#2f7fc4"), Icons.Speed,
+            tuning.PowerUpLifeTime, "SpeedPowerUp");
+        speed.speedUpMultiplier = tuning.PowerUpSpeed;
+        Button<StaminaPowerUpButton>("StaminaPowerUp", new Vector2(-58, 0), Ui.Orange, Ui.OrangeDark, Icons.Bolt, tuning.PowerUpLifeTime,
+            "StaminaPowerUp");
     }
 
     static void HoldHint(SceneObject parent)

@@ -105,6 +105,16 @@ public sealed class BootedGame : IDisposable
 
     public MainManager Main => MainManager.Instance;
 
+    /// <summary>Stands in an ad SDK that has videos, whose results the test gives.</summary>
+    public ScriptedAds WithVideos()
+    {
+        var sdk = new ScriptedAds();
+        var ads = new SceneObject("ScriptedAds").AddComponent(new TarnwickAdsManager { sdk = sdk });
+        ads.Initialize();
+        Main.tarnwickAdsManager = ads;
+        return sdk;
+    }
+
     /// <summary>Whether something with this name is drawn on screen now.</summary>
     public bool Visible(string name) =>
         Engine.Ui.BuildDrawList().Any(i => i.Graphic.SceneObject.Name == name && i.Alpha > 0.5f);

@@ -25,6 +25,7 @@ public static class PoolDefinitions
         PoolID.VehiclePlayer => 1,
         PoolID.IronBarStack => 24,
         PoolID.ParquetStack => 30,
+        PoolID.SpeedUpCollectFx or PoolID.StaminaCollectFx => 2,
         _ => 0,
     };
 
@@ -32,6 +33,7 @@ public static class PoolDefinitions
     {
         if (id == PoolID.VehiclePlayer) return CharacterTemplates.VehiclePlayer();
         if (id == PoolID.Currency) return new Template("Currency", CoinIcon);
+        if (id is PoolID.SpeedUpCollectFx or PoolID.StaminaCollectFx) return new Template(id.ToString(), () => Levels.PowerUpPlacement.Burst(id));
         if (id == PoolID.IronBarStack) return new Template("IronBar", () => Piece("IronBar", b =>
             b.Cylinder(Vector3.Zero, 0.05f, 1.6f, 6, Color.Hex("#8b4a3a"), Axis.X)));
         if (id == PoolID.ParquetStack) return new Template("ParquetBoard", () => Piece("ParquetBoard", b =>

@@ -25,5 +25,8 @@ public static class Neighbourhoods
             var walls = s.BuildWalls(house, f.House);
             s.PaintWalls(house, f.House, walls);
             s.PlaceProps(house, f.House, f.Palette);
+            PowerUpPlacement.SpeedUp(ground, "Bulldoze", 0.3f);
+            PowerUpPlacement.Stamina(ground, "PourCement", 0.55f);
+            PowerUpPlacement.SpeedUp(house, "BuildWalls", 0.45f);
         });
 }
