@@ -19,15 +19,15 @@ public static class Icons
     const int Size = 128;
     static readonly Color Ink = Color.Hex("#3b2a20");
 
-    static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
+    internal static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 
-    static float Box(Vector2 p, Vector2 c, Vector2 half, float round = 0)
+    internal static float Box(Vector2 p, Vector2 c, Vector2 half, float round = 0)
     {
         var d = Vector2.Abs(p - c) - half + new Vector2(round);
         return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0) - round;
     }
 
-    static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
+    internal static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
     {
         var pa = p - a;
         var ba = b - a;
@@ -35,7 +35,7 @@ public static class Icons
         return (pa - ba * h).Length() - r;
     }
 
-    static float Polygon(Vector2 p, params Vector2[] v)
+    internal static float Polygon(Vector2 p, params Vector2[] v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;
@@ -53,7 +53,7 @@ public static class Icons
         return s * MathF.Sqrt(d);
     }
 
-    static Vector2 V(float x, float y) => new(x, y);
+    internal static Vector2 V(float x, float y) => new(x, y);
 
     // Coordinates run from -1 to 1, y up.
     public static readonly Icon Coin = new("Coin", new (Shape, Color)[]

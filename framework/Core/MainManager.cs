@@ -22,6 +22,10 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public TarnwickAdsManager tarnwickAdsManager = null!;
     public CurrencyDropManager currencyDropManager = null!;
     public SDKManager sdkManager = null!;
+    public ZR.Shop.ShopManager shopManager = new();
+
+    /// <summary>The rate prompt; initialised after every other manager.</summary>
+    public AndroidRatePanel? ratePanel;
     UtilityManager _utilityManager = new();
     EventManager _eventManager = null!;
 
@@ -38,6 +42,7 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public TarnwickAdsManager TarnwickAdsManager => tarnwickAdsManager;
     public CurrencyDropManager CurrencyDropManager => currencyDropManager;
     public SDKManager SdkManager => sdkManager;
+    public ZR.Shop.ShopManager ShopManager => shopManager;
     public UtilityManager UtilityManager => _utilityManager;
     public EventManager EventManager => _eventManager;
 
@@ -71,8 +76,10 @@ public sealed class MainManager : SceneSingleton<MainManager>
         sdkManager.Initialize();
         remoteConfigManager.StartFetching();
         audioManager.Initialize();
+        shopManager.Initialize();
         poolingManager.Initialize();
         levelManager.Initialize();
+        ratePanel?.Initialize();
         IsInitialized = true;
     }
 }

@@ -21,6 +21,10 @@ public sealed class StepBuilders
     readonly Scene scene;
     readonly Transform plot;
     readonly Material world = new("Work", Color.White);
+
+    /// <summary>The parquet's two shades, shared by every board so that the equipped bundle colours them all.</summary>
+    public Material ParquetLight { get; } = new("Parquet light", Color.White);
+    public Material ParquetDark { get; } = new("Parquet dark", new Color(0.86f, 0.8f, 0.74f));
     public const string IronTag = "Iron";
     public const string WallTag = "WallBuild";
     public const string PropTag = "PropBuild";
@@ -220,8 +224,7 @@ public sealed class StepBuilders
         var path = Paths.Serpentine(xMin, xMax, rows, 0.3f);
         var step = Step<ParquetStep>(floor, "LayParquet", "STEP_PARQUET", ConstructionVehicles.ParquetPlacer, path);
         var areas = new SceneObject("Parquet", step.SceneObject);
-        var light = new Material("Parquet light", Color.White);
-        var dark = new Material("Parquet dark", new Color(0.86f, 0.8f, 0.74f));
+        var (light, dark) = (ParquetLight, ParquetDark);
         foreach (var z in rows)
             for (var x = xMin - 1f; x <= xMax + 1.01f; x += 2f)
             {
@@ -232,7 +235,7 @@ public sealed class StepBuilders
                 for (var i = 0; i < 4; i++)
                 {
                     var piece = Mesh(area.Transform, "Board", b =>
-                        b.Box(Vector3.Zero, new Vector3(1.0f, 0.06f, 0.48f), house.Parquet.Scaled(i % 2 == 0 ? 1f : 0.9f), 0.015f),
+                        b.Box(Vector3.Zero, new Vector3(1.0f, 0.06f, 0.48f), Color.White.Scaled(i % 2 == 0 ? 1f : 0.92f), 0.015f),
                         i % 2 == 0 ? light : dark);
                     piece.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0, i < 2 ? -0.5f : 0f) + new Vector3(0, 0, 0.25f);
                     pieces.Add(piece);
@@ -317,7 +320,7 @@ public sealed class StepBuilders
     {
         var path = Paths.AroundRight(house.Center, house.Width, house.Depth, 1.5f);
         var step = Step<FloorStep>(floor, "PaintWalls", "STEP_PAINT", ConstructionVehicles.WallPainter, path);
-        step.loadOperation = step.SceneObject.AddComponent(new PaintStepLoad { walls = walls.ToArray(), color = () => house.Paint });
+        step.loadOperation = step.SceneObject.AddComponent(new PaintStepLoad { walls = walls.ToArray() });
     }
 
     /// <summary>The roof drops on, the garden fills in.</summary>
