@@ -52,8 +52,8 @@ public static class ManagerPanels
             face.GradientBottom = Color.Hex("#2f7fc4");
             face.RaycastTarget = false;
             Icons.Place(badge.SceneObject, icon, 42);
-            var text = Ui.Label(row.SceneObject, "Label", label, 32, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(150, 0),
-                new Vector2(160, 50), TextAlign.Left, Ui.Ink);
+            var text = Ui.Label(row.SceneObject, "Label", label, 32, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(172, 0),
+                new Vector2(170, 50), TextAlign.Left, Ui.Ink);
             text.OutlineWidth = 0;
             var track = Ui.Rect(row.SceneObject, name, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(116, 56));
             var trackFace = Ui.Panel(track, Color.Hex("#e9dcc6"), Color.Hex("#d9c7a8"), 28, false);

@@ -123,8 +123,9 @@ public static class ShopBuilder
         finger.Transform.LocalEulerAngles = new Vector3(0, 0, 150);
         Icons.Place(finger.SceneObject, Icons.Hand, 90);
         finger.Transform.ScaleTo(0.85f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-        Ui.Label(hand.SceneObject, "Text", T("SHOP_TUTORIAL", "New looks for your houses!"), 32, Vector2.Zero, Vector2.Zero, new Vector2(200, 140),
-            new Vector2(300, 90)).OutlineWidth = 4;
+        var text = Ui.Label(hand.SceneObject, "Text", T("SHOP_TUTORIAL", "New looks for your houses!"), 34, Vector2.Zero, Vector2.Zero,
+            new Vector2(170, 190), new Vector2(420, 60));
+        text.OutlineWidth = 4;
         var tutorial = overlay.SceneObject.AddComponent(new ShopTutorial
         {
             panel = dimGroup, handTutorial = handGroup, maskObject = mask.SceneObject, panelMaxAlpha = 0.6f,
