@@ -24,6 +24,7 @@ public sealed class Plant : Behaviour
     MeshRenderer? _rend;
     bool _isGrowing;
     bool _isHarvested;
+    bool _prepared;
 
     public bool IsGrowing => _isGrowing;
     public bool IsHarvested => _isHarvested;
@@ -31,14 +32,20 @@ public sealed class Plant : Behaviour
     /// <summary>How far grown, as last written to the shader.</summary>
     public float Grown { get; private set; }
 
-    protected override void Awake()
+    protected override void Awake() => Prepare();
+
+    // A restore may reach a plant before its object was ever active: it starts as a seedling once only.
+    void Prepare()
     {
+        if (_prepared) return;
+        _prepared = true;
         _rend = GetComponent<MeshRenderer>();
         SetGrow(0);
     }
 
     public void StartGrowing()
     {
+        Prepare();
         if (_isGrowing) return;
         _isGrowing = true;
         Animate.Float(0, 1, growingTime, SetGrow).SetEase(growingEase).SetLink(this);
@@ -53,6 +60,7 @@ public sealed class Plant : Behaviour
 
     public void Harvest()
     {
+        Prepare();
         if (_isHarvested) return;
         _isHarvested = true;
         foreach (var v in vegetables) v.Harvest();
@@ -66,6 +74,7 @@ public sealed class Plant : Behaviour
     /// <summary>Harvested at once, for a finished step on resume.</summary>
     public void HarvestFull()
     {
+        Prepare();
         if (_isHarvested) return;
         _isHarvested = true;
         foreach (var v in vegetables) v.SceneObject.SetActive(false);
@@ -74,6 +83,7 @@ public sealed class Plant : Behaviour
     /// <summary>Fully grown at once, for a finished step on resume.</summary>
     public void GrowFull()
     {
+        Prepare();
         _isGrowing = true;
         SetGrow(1);
     }
