@@ -45,7 +45,9 @@ public sealed class StepBuilders
         ["Demolish"] = Interface.Icons.Wreck, ["Bulldoze"] = Interface.Icons.Blade, ["PourStones"] = Interface.Icons.Stones,
         ["LayIron"] = Interface.Icons.Iron, ["PourCement"] = Interface.Icons.Drop, ["SmoothCement"] = Interface.Icons.Trowel,
         ["LayParquet"] = Interface.Icons.Planks, ["BuildWalls"] = Interface.Icons.Bricks, ["PaintWalls"] = Interface.Icons.Brush,
-        ["PlaceProps"] = Interface.Icons.House,
+        ["PlaceProps"] = Interface.Icons.House, ["DigPool"] = Interface.Icons.Blade, ["TilePool"] = Interface.Icons.Bricks,
+        ["FillPool"] = Interface.Icons.Drop, ["PoolLadder"] = Interface.Icons.Ladder, ["Plough"] = Interface.Icons.Blade,
+        ["Sow"] = Interface.Icons.Sprout, ["WaterCrops"] = Interface.Icons.Drop, ["Harvest"] = Interface.Icons.Basket,
     };
 
     static StepData Data(string name, string key, bool reward = true) => new FloorStepData
