@@ -21,7 +21,12 @@ public static class MenuSceneBuilder
         var camObject = new SceneObject("Main Camera");
         var camera = camObject.AddComponent(new Camera
         {
-            SkyTop = first.SkyTop, SkyBottom = first.SkyBottom, FogColor = first.Fog, FieldOfView = 40, FogStart = 40, FogEnd = 110,
+            SkyTop = first.SkyTop,
+            SkyBottom = first.SkyBottom,
+            FogColor = first.Fog,
+            FieldOfView = 40,
+            FogStart = 40,
+            FogEnd = 110,
         });
         camObject.AddComponent<CameraBrain>();
 
@@ -45,7 +50,11 @@ public static class MenuSceneBuilder
         // Looks down the street from behind and above, a little ahead of the plot so the panel leaves it clear.
         view.AddComponent(new VirtualCamera
         {
-            Follow = look.Transform, LookAt = look.Transform, FollowOffset = new Vector3(0, 36, -29), Damping = 0.4f, FieldOfView = 40,
+            Follow = look.Transform,
+            LookAt = look.Transform,
+            FollowOffset = new Vector3(0, 36, -29),
+            Damping = 0.4f,
+            FieldOfView = 40,
         });
         _ = scene;
     }

@@ -46,9 +46,9 @@ public sealed class CityController : Behaviour, IInitializable
         // A neighbourhood whose last level was won but whose completion never ran (the game closed
         // during the bar's animation) animates that last level again, so it completes.
         if (newLevel == levelCount && _neighborhoodLevelIndex == levelCount) _neighborhoodLevelIndex = levelCount - 1;
-        prefs.SetInt(NeighborhoodKey, _neighborhoodIndex);
-        prefs.SetInt(LevelKey, newLevel);
-        prefs.SetInt(LastSavedKey, newLevel);
+        Store(NeighborhoodKey, _neighborhoodIndex);
+        Store(LevelKey, newLevel);
+        Store(LastSavedKey, newLevel);
 
         for (var i = 0; i < neighborhoods.Length; i++)
         {
@@ -89,6 +89,13 @@ public sealed class CityController : Behaviour, IInitializable
         UpdateCameraPoint();
         MainManager.Instance.LevelManager.SetCurrentLevel(CurrentNeighborhood, _neighborhoodIndex, _neighborhoodLevelIndex);
         MainManager.Instance.EventManager.Register(EventTypes.StartGame, OnStartGame, true);
+    }
+
+    // A visit that changes nothing writes nothing.
+    static void Store(string key, int value)
+    {
+        var prefs = Engine.Current.Prefs;
+        if (!prefs.HasKey(key) || prefs.GetInt(key, 0) != value) prefs.SetInt(key, value);
     }
 
     public void OnStartGame(EventArgs? payload)
