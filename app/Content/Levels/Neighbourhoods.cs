@@ -1,3 +1,4 @@
+using CropKind = Brickmoor.App.Content.Models.CropKind;
 using System.Numerics;
 using Brickmoor.App.Content.World;
 using Brickmoor.Platform.Physics;
@@ -111,43 +112,45 @@ public static class Neighbourhoods
             s.PlaceProps(house, f.House, f.Palette);
         });
 
-    // A long cottage set back from the street; the digger clears the ground before the shed comes down.
+    // A cottage at the back by the water, with a pool in its front garden.
     public static readonly LevelBlueprint Lakeside3 = new("Harbour Lane 3", Palette.Lakeside, 61,
-        House(0.6f, 1.3f, 7.4f, 4.6f, 2.5f, "#fff4ec", "#ffd0b8", "#5a5f8f", "#a87a52", false),
+        House(-1.2f, 3.2f, 6.4f, 4.2f, 2.6f, "#fff4ec", "#ffd0b8", "#5a5f8f", "#a87a52", false),
         f =>
         {
             var s = f.Steps;
-            var ground = f.Floor("Ground");
-            s.Bulldoze(ground, out _);
-            s.Demolish(ground, f.Shed);
-            s.PourStones(ground);
-            s.PourCement(ground);
-            s.SmoothCement(ground);
+            var garden = f.Floor("Garden");
+            s.Demolish(garden, f.Shed);
+            var pool = s.Pool(new Vector3(0.8f, 0, -3.6f), 4.4f, 2.6f);
+            s.DigPool(garden, pool);
             var house = f.Floor("House");
             var walls = s.BuildWalls(house, f.House);
             s.LayParquet(house, f.House);
             s.PaintWalls(house, f.House, walls);
             s.PlaceProps(house, f.House, f.Palette);
+            var finish = f.Floor("Pool");
+            s.FillPool(finish, pool, new Vector3(-5.2f, 0, -0.6f));
         });
 
-    // A red barn. The farm's steps (Plough, Sow, Water, Harvest) belong in a field floor after the props.
+    // A red barn at the back, a pool in front and a field of corn beside it.
     public static readonly LevelBlueprint Farmland1 = new("Cornfield Road 1", Palette.Farmland, 73,
-        House(0, 0.7f, 7.2f, 6.2f, 3.2f, "#f2d9c0", "#d9573f", "#6b4a35", "#b07a48", false),
+        House(-2.6f, 3.4f, 5f, 4.2f, 3.2f, "#f2d9c0", "#d9573f", "#6b4a35", "#b07a48", false),
         f =>
         {
             var s = f.Steps;
-            var ground = f.Floor("Ground");
-            s.Demolish(ground, f.Shed);
-            s.Bulldoze(ground, out _);
-            s.PourStones(ground);
-            s.LayIron(ground);
-            s.PourCement(ground);
+            var garden = f.Floor("Garden");
+            s.Demolish(garden, f.Shed);
+            var pool = s.Pool(new Vector3(-2.7f, 0, -3.2f), 3.6f, 2.4f);
+            s.DigPool(garden, pool);
             var house = f.Floor("House");
             s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
             s.PlaceProps(house, f.House, f.Palette);
+            var farm = f.Floor("Farm");
+            s.FillPool(farm, pool, new Vector3(-5.2f, 0, -0.4f));
+            var field = s.Field(new Vector3(3.1f, 0, 0.2f), 4.2f, 8f, CropKind.Corn);
+            Farm(s, farm, field);
         });
 
-    // A farmhouse with an upper floor. Its field (Plough, Sow, Water, Harvest) belongs after the garden.
+    // A farmhouse with an upper floor and a strip of eggplants beside it.
     public static readonly LevelBlueprint Farmland2 = new("Cornfield Road 2", Palette.Farmland, 89,
         House(-0.4f, 0.9f, 6.6f, 5f, 2.6f, "#fffaf0", "#f5e2b8", "#8f3b2a", "#c99a66", true),
         f =>
@@ -166,22 +169,32 @@ public static class Neighbourhoods
             Roof(f, f.House.WallHeight);
         });
 
-    // A small cottage on a reinforced slab.
+    // A small cottage at the back between two fields: melons on the right, pumpkins in front.
     public static readonly LevelBlueprint Farmland3 = new("Cornfield Road 3", Palette.Farmland, 97,
-        House(0.3f, 0.6f, 5.6f, 5f, 2.5f, "#f7f0dc", "#c8e0a0", "#b5623a", "#b88650", true),
+        House(-2.4f, 3.6f, 5.6f, 4f, 2.5f, "#f7f0dc", "#c8e0a0", "#b5623a", "#b88650", true),
         f =>
         {
             var s = f.Steps;
-            var ground = f.Floor("Ground");
-            s.Demolish(ground, f.Shed);
-            s.LayIron(ground);
-            s.PourCement(ground);
-            s.SmoothCement(ground);
             var house = f.Floor("House");
+            s.Demolish(house, f.Shed);
+            var walls = s.BuildWalls(house, f.House);
             s.LayParquet(house, f.House);
-            s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
+            s.PaintWalls(house, f.House, walls);
             s.PlaceProps(house, f.House, f.Palette);
+            var melons = f.Floor("Melons");
+            Farm(s, melons, s.Field(new Vector3(3.2f, 0, 0.6f), 4f, 8.4f, CropKind.Watermelon));
+            var pumpkins = f.Floor("Pumpkins");
+            Farm(s, pumpkins, s.Field(new Vector3(-2.4f, 0, -3.6f), 5f, 4f, CropKind.Pumpkin, 2));
         });
+
+    /// <summary>A field from grass to harvest.</summary>
+    static void Farm(StepBuilders s, Transform floor, FarmField field)
+    {
+        s.Plough(floor, field);
+        s.Sow(floor, field);
+        s.WaterCrops(floor, field);
+        s.Harvest(floor, field);
+    }
 
     /// <summary>The city in play order; the first level of the first neighbourhood is the game's first level.</summary>
     public static readonly CityNeighbourhood[] City =
