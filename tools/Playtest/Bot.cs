@@ -26,6 +26,8 @@ sealed class Bot
     int shotIndex;
     int cooldown;
     int afterLastWin;
+    int nextUpgrade;
+    static readonly string[] Upgrades = { "BuySpeed", "BuyStamina", "BuyIncome" };
 
     public Action<Vector2, bool> Press { get; set; } = (_, _) => { };
 
@@ -118,12 +120,15 @@ sealed class Bot
         }
 
         if (!holding && restFrames == 0)
-            foreach (var upgrade in new[] { "BuySpeed", "BuyStamina", "BuyIncome" })
-                if (player.Sees(upgrade))
-                {
-                    Tap(upgrade);
-                    return true;
-                }
+            // Take turns, so every upgrade gets bought, not only the cheapest.
+            for (var k = 0; k < Upgrades.Length; k++)
+            {
+                var upgrade = Upgrades[(nextUpgrade + k) % Upgrades.Length];
+                if (!player.Sees(upgrade)) continue;
+                nextUpgrade = (nextUpgrade + k + 1) % Upgrades.Length;
+                Tap(upgrade);
+                return true;
+            }
 
         var follower = engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()?.follower;
         if (follower is null || !follower.IsFollowing)
