@@ -72,8 +72,6 @@ public class WholeLevelTests
             game.Tap("NoThanks");
             rewards++;
             game.Frames(30);
-            // The decline may be followed by an interstitial, which the player closes.
-            if (game.Visible(Brickmoor.Desktop.Native.HouseAdView.CloseName)) game.Tap(Brickmoor.Desktop.Native.HouseAdView.CloseName);
         }
         Assert.Equal(steps, rewards);
         Assert.Equal(steps, taken);
