@@ -31,6 +31,12 @@ sealed class Bot
 
     public Action<Vector2, bool> Press { get; set; } = (_, _) => { };
 
+    /// <summary>What the bot does with the offer of a video: "watch" it through, "cancel" it with its close button, or "decline" the offer.</summary>
+    public string AdMode { get; set; } = "decline";
+
+    bool offerTried;
+    bool adSeen;
+
     public Bot(Engine engine, int levels, Report report, Action<string> shot)
     {
         this.engine = engine;
@@ -73,11 +79,33 @@ sealed class Bot
             lastProgressAt = engine.Time.UnscaledTime;
             stepStartedAt = engine.Time.Time;
             midShotTaken = false;
+            offerTried = false;
         }
         if (engine.Time.UnscaledTime - lastProgressAt > 240)
         {
             report.Stuck = true;
             return false;
+        }
+
+        if (player.Sees("AdClose"))
+        {
+            Let();
+            var rewarded = player.Sees("AdCountdown");
+            if (!adSeen) Shot(rewarded ? "RewardedAd" : "Interstitial");
+            adSeen = true;
+            lastProgressAt = engine.Time.UnscaledTime;
+            // A video is watched to its end unless the bot cancels; an interstitial is closed at once.
+            if (!rewarded || AdMode == "cancel") Tap("AdClose");
+            return true;
+        }
+        adSeen = false;
+
+        if (AdMode != "decline" && !offerTried && player.Sees("WatchAd") && player.Sees("NoThanks"))
+        {
+            offerTried = true;
+            Let();
+            Tap("WatchAd");
+            return true;
         }
 
         foreach (var name in new[] { "ConsentAccept", "Next", "NoThanks", "Accept", "Play" })
