@@ -25,7 +25,6 @@ sealed class Bot
     bool midShotTaken;
     int shotIndex;
     int cooldown;
-    int afterLastWin;
     int nextUpgrade;
     static readonly string[] Upgrades = { "BuySpeed", "BuyStamina", "BuyIncome" };
 
@@ -55,18 +54,7 @@ sealed class Bot
         player ??= new Player(engine, (at, down) => { Press(at, down); return 0; });
         report.GameSeconds = engine.Time.Time;
         var prefs = engine.Prefs;
-        report.LevelsCompleted = prefs.GetInt("Level", 0);
-        if (report.LevelsCompleted >= levels)
-        {
-            // The last win panel comes a moment after the sale; wait for it, picture it, and stop.
-            if (player.Sees("Next"))
-            {
-                Shot("Win");
-                return false;
-            }
-            if (++afterLastWin > 600) return false;
-            return true;
-        }
+        if (report.LevelsCompleted >= levels) return false;
 
         if (releaseIn > 0 && --releaseIn == 0) Press(lastPress, false);
         if (cooldown > 0) { cooldown--; return true; }
@@ -115,6 +103,8 @@ sealed class Bot
             Let();
             Shot(name);
             if (name is "Next" or "Accept") lastProgressAt = engine.Time.UnscaledTime;
+            // A win panel seen is a level won; the last one is pictured and play ends there.
+            if (name == "Next" && ++report.LevelsCompleted >= levels) return false;
             Tap(name);
             return true;
         }
