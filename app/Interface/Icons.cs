@@ -174,6 +174,29 @@ public static class Icons
         (p => Box(p, V(0, -0.55f), V(0.17f, 0.25f), 0.04f), Color.Hex("#9a5f3c")),
     });
 
+    public static readonly Icon Ladder = new("Ladder", new (Shape, Color)[]
+    {
+        (p => Segment(p, V(-0.4f, -0.85f), V(-0.4f, 0.85f), 0.09f), Color.Hex("#c9ccd2")),
+        (p => Segment(p, V(0.4f, -0.85f), V(0.4f, 0.85f), 0.09f), Color.Hex("#c9ccd2")),
+        (p => MathF.Min(MathF.Min(Segment(p, V(-0.4f, -0.45f), V(0.4f, -0.45f), 0.07f), Segment(p, V(-0.4f, 0f), V(0.4f, 0f), 0.07f)),
+            Segment(p, V(-0.4f, 0.45f), V(0.4f, 0.45f), 0.07f)), Color.Hex("#e6e8ec")),
+    });
+
+    public static readonly Icon Sprout = new("Sprout", new (Shape, Color)[]
+    {
+        (p => Box(p, V(0, -0.65f), V(0.75f, 0.18f), 0.08f), Color.Hex("#9b6b45")),
+        (p => Segment(p, V(0, -0.5f), V(0, 0.2f), 0.07f), Color.Hex("#4f9a3c")),
+        (p => Circle(p, V(-0.3f, 0.3f), 0.28f), Color.Hex("#6cc24a")),
+        (p => Circle(p, V(0.3f, 0.4f), 0.3f), Color.Hex("#7ccc55")),
+    });
+
+    public static readonly Icon Basket = new("Basket", new (Shape, Color)[]
+    {
+        (p => Circle(p, V(-0.3f, 0.15f), 0.3f), Color.Hex("#f2c84b")),
+        (p => Circle(p, V(0.3f, 0.2f), 0.3f), Color.Hex("#e85a4f")),
+        (p => Polygon(p, V(-0.8f, 0f), V(0.8f, 0f), V(0.55f, -0.8f), V(-0.55f, -0.8f)), Color.Hex("#c48a52")),
+    });
+
     public static readonly Icon Check = new("Check", new (Shape, Color)[]
     {
         (p => MathF.Min(Segment(p, V(-0.55f, 0.0f), V(-0.15f, -0.45f), 0.14f), Segment(p, V(-0.15f, -0.45f), V(0.6f, 0.5f), 0.14f)), Color.White),

@@ -30,6 +30,7 @@ public sealed class MainManager : SceneSingleton<MainManager>
     EventManager _eventManager = null!;
 
     GameManager? gameManager;
+    Brickmoor.Menu.MainMenuController? mainMenuController;
 
     public EditorGameSettings EditorGameSettings => editorGameSettings;
     public CurrencyManager CurrencyManager => currencyManager;
@@ -51,6 +52,13 @@ public sealed class MainManager : SceneSingleton<MainManager>
     {
         get => gameManager.OrNone();
         set => gameManager = value;
+    }
+
+    /// <summary>The menu's root; none in a level or once the menu scene has ended.</summary>
+    public Brickmoor.Menu.MainMenuController? MainMenuController
+    {
+        get => mainMenuController.OrNone();
+        set => mainMenuController = value;
     }
 
     /// <summary>Valid only while a level is loaded.</summary>

@@ -130,6 +130,14 @@ public sealed class BootedGame : IDisposable
         for (var i = 0; i < maxFrames && !done(); i++)
         {
             Frames(1);
+            // An interstitial in the way is closed, as a player would.
+            if (Visible(Brickmoor.Desktop.Native.HouseAdView.CloseName) && !Visible(Brickmoor.Desktop.Native.HouseAdView.CountdownName))
+            {
+                Release();
+                Tap(Brickmoor.Desktop.Native.HouseAdView.CloseName);
+                Hold();
+                continue;
+            }
             var character = Engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>();
             stalled = character is not null && character.follower.IsFollowing && character.follower.Speed < 0.01f ? stalled + 1 : 0;
             if (stalled < 40) continue;
