@@ -105,10 +105,10 @@ public sealed class BootedGame : IDisposable
 
     public MainManager Main => MainManager.Instance;
 
-    /// <summary>Stands in an ad SDK that has videos, whose results the test gives.</summary>
+    /// <summary>Stands in an ad SDK that has videos, whose results the test gives; it has no interstitials, so play never waits on one.</summary>
     public ScriptedAds WithVideos()
     {
-        var sdk = new ScriptedAds();
+        var sdk = new ScriptedAds { InterstitialReady = false };
         var ads = new SceneObject("ScriptedAds").AddComponent(new TarnwickAdsManager { sdk = sdk });
         ads.Initialize();
         Main.tarnwickAdsManager = ads;

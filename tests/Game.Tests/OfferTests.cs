@@ -68,6 +68,8 @@ public class OfferTests
         using var game = AtFirstLevel();
         var thief = game.Engine.Scenes.FindFirst<RvThief>()!;
         var body = thief.Transform;
+        var sdk = game.WithVideos();
+        sdk.RewardedReady = false;
         // A tap before its step does nothing.
         TapWorld(game, body.Position + new Vector3(0, 0.8f, 0));
         PlayUntilStarted(game, "LayIron");
@@ -100,7 +102,7 @@ public class OfferTests
         TapWorld(game, body.Position + new Vector3(0, 0.8f, 0));
         Assert.True(thief.isFalled);
         game.RunUntil(() => game.Interactable("Claim"), 120);
-        var sdk = game.WithVideos();
+        sdk.RewardedReady = true;
         var before = game.Main.CurrencyManager.GetAmount(0);
         game.Tap("Claim");
         Assert.Equal("RV_Thief_RV", Assert.Single(sdk.Shown));

@@ -112,11 +112,13 @@ public class PowerUpTests
     {
         using var game = AtFirstLevel();
         var button = game.Engine.Scenes.FindAll<AdsPowerUpButton>().Single(b => b.SceneObject.Name == name);
+        var sdk = game.WithVideos();
+        sdk.RewardedReady = false;
         game.Tap(name);
         Assert.True(button.CanWatchAd);
         Assert.Equal((1f, false), (Player(game).speedMultiplier, Player(game).unlimitedStamina));
 
-        var sdk = game.WithVideos();
+        sdk.RewardedReady = true;
         game.Tap(name);
         Assert.True(button.CanWatchAd, "the button cooled down before the video ended");
         sdk.Succeed();
