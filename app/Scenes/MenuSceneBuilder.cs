@@ -1,3 +1,4 @@
+using ZR.Managers;
 using System.Numerics;
 using Brickmoor.App.Content.Menu;
 using Brickmoor.App.Interface;
@@ -37,6 +38,11 @@ public static class MenuSceneBuilder
         var canvas = Ui.Canvas("MenuCanvas", 10);
         canvas.Transform.SetParent(root.Transform, false);
         controller.mainMenu = MenuPanel.Build(canvas);
+        ShopBuilder.Build(canvas);
+        var settings = Ui.Button(canvas, "Settings", "", new Vector2(0, 1), new Vector2(52, -56), new Vector2(72, 72), Ui.Cream,
+            Color.Hex("#d9c7a8"));
+        Icons.Place(settings.SceneObject, Icons.Gear, 44);
+        settings.Clicked += () => MainManager.Instance.SettingsManager.SettingsPanel?.Appear(null);
         var labels = Ui.Canvas("MapLabels", 5);
         controller.city = CityMap.Build(scene, root, camera, labels);
         labels.Transform.SetParent(root.Transform, false);

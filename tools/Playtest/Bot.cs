@@ -96,7 +96,7 @@ sealed class Bot
             return true;
         }
 
-        foreach (var name in new[] { "ConsentAccept", "Next", "NoThanks", "Accept", "Play" })
+        foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "Next", "NoThanks", "Accept", "Play" })
         {
             if (!player.Sees(name)) continue;
             if (name == "Accept" && !player.SeesText("Price", t => t.Length > 0)) continue;
