@@ -41,6 +41,7 @@ public sealed class BootedGame : IDisposable
         {
             if (condition()) return;
             Engine.RunFrame();
+            DismissPrompts();
         }
         throw new TimeoutException("The game never got there.");
     }
@@ -77,7 +78,35 @@ public sealed class BootedGame : IDisposable
     public bool IsLoaded(string path) => Engine.Scenes.GetLoaded(path) is not null;
 
     /// <summary>Presses and releases the pointer on the visible button with this name.</summary>
+    /// <summary>Answers the prompts that come by themselves (the rate question, the shop's first hint) with "not now".</summary>
+    public void DismissPrompts()
+    {
+        if (!DismissesPrompts) return;
+        // A prompt still fading in already blocks the screen: let it arrive, then answer it.
+        for (var i = 0; i < 120 && Prompts.Any(p => Showing(p) && !Interactable(p)); i++) Engine.RunFrame();
+        foreach (var prompt in Prompts)
+        {
+            if (!Interactable(prompt)) continue;
+            Press(prompt);
+            // It blocks the screen until it has faded out completely.
+            for (var i = 0; i < 120 && Showing(prompt); i++) Engine.RunFrame();
+        }
+    }
+
+    static readonly string[] Prompts = { "Later", "ShopTutorial" };
+
+    bool Showing(string name) => Engine.Scenes.FindAll<UiRect>().Any(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy);
+
+    /// <summary>Tests of the prompts themselves switch the answering off.</summary>
+    public bool DismissesPrompts { get; set; } = true;
+
     public void Tap(string name)
+    {
+        if (name is not ("Later" or "ShopTutorial")) DismissPrompts();
+        Press(name);
+    }
+
+    void Press(string name)
     {
         var target = Engine.Scenes.FindAll<UiRect>().FirstOrDefault(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy)
                      ?? throw new InvalidOperationException($"Nothing named '{name}' is visible.");
@@ -130,6 +159,13 @@ public sealed class BootedGame : IDisposable
         for (var i = 0; i < maxFrames && !done(); i++)
         {
             Frames(1);
+            if (Interactable("Later") || Interactable("ShopTutorial"))
+            {
+                Release();
+                DismissPrompts();
+                Hold();
+                continue;
+            }
             // An interstitial in the way is closed, as a player would.
             if (Visible(Brickmoor.Desktop.Native.HouseAdView.CloseName) && !Visible(Brickmoor.Desktop.Native.HouseAdView.CountdownName))
             {

@@ -19,6 +19,8 @@ public class CityTests
         {
             Int("FirstLevelIsCompleted", 1), Int(CityController.NeighborhoodKey, neighbourhood), Int(CityController.LevelKey, level),
             Int(CityController.LastSavedKey, lastSaved),
+            // A player who has rated and seen the shop's hint: nothing stands over the map.
+            Int("AndroidRate", 1), Int(ShopTutorial.Key, 1),
         };
         File.WriteAllText(Path.Combine(folder, "preferences.json"), "{" + string.Join(",", entries) + "}");
         var game = new BootedGame(folder);

@@ -59,7 +59,7 @@ public class SettingsPanelTests
     [Fact]
     public void The_rate_prompt_comes_on_the_first_menu_start_and_never_after_rating()
     {
-        using var game = new BootedGame();
+        using var game = new BootedGame { DismissesPrompts = false };
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
         var canvas = Brickmoor.App.Interface.Ui.Canvas("TestMenu", 10);
         ShopBuilder.Build(canvas);

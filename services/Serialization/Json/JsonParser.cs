@@ -58,7 +58,7 @@ public static class JsonParser
             }
             if (count >= 2 && readingValue && (valueStart >= 0 || quoted) && c is ',' or '}' or ']')
             {
-                var text = buffer?.ToString() ?? json[valueStart..(valueEnd < 0 ? i : valueEnd)];
+                var text = buffer?.ToString() ?? Slice(json, valueStart, valueEnd < 0 ? i : valueEnd);
                 AddValue(tree, key, text, quoted);
                 readingValue = false;
                 valueStart = valueEnd = -1;
@@ -219,4 +219,7 @@ public static class JsonParser
         }
         sb.Append(array ? ']' : '}');
     }
+
+    /// <summary>The text between two positions; a broken input may leave them unset or crossed, which reads as empty.</summary>
+    static string Slice(string json, int from, int to) => from < 0 || to < from ? "" : json[from..to];
 }
