@@ -14,4 +14,5 @@ public interface INativePlugins
     IAttributionPlugin? Attribution { get; }
     IAdvertisingIdPlugin? AdvertisingId { get; }
     ISocialEventsPlugin? SocialEvents { get; }
+    ICrossPromotionPlugin? CrossPromotion => null;
 }

@@ -1,0 +1,98 @@
+using Brickmoor.Platform.Rendering;
+using Veltrane.CrossPromo.InteractiveIconsUI;
+
+namespace Veltrane.CrossPromo.InteractiveIcons;
+
+/// <summary>A small clickable picture of a promoted game; at most one live icon per game.</summary>
+public sealed class InteractiveIcon : IAd
+{
+    public readonly string id;
+    public readonly string asset;
+    DisplayedAdInfo adInfo;
+    IconDisplay? iconDisplay;
+    bool impressionTracked;
+    readonly InteractiveIconsController controller;
+
+    public event Action? Shown;
+    public event Action? Hidden;
+    public event Action? ShowFailed;
+    public event Action? Clicked;
+
+    public InteractiveIcon(string id, string asset, DisplayedAdInfo adInfo, InteractiveIconsController controller)
+    {
+        this.id = id;
+        this.asset = asset;
+        this.adInfo = adInfo;
+        this.controller = controller;
+    }
+
+    public DisplayedAdInfo AdInfo => adInfo;
+    public bool IsVisible { get; private set; }
+    public bool IsUnloaded { get; private set; }
+    public IconDisplay? Display => iconDisplay;
+
+    public Texture? Tex
+    {
+        get
+        {
+            if (iconDisplay is null)
+            {
+                Log.Warning("Texture is not available before Show.");
+                return null;
+            }
+            return iconDisplay.Tex;
+        }
+    }
+
+    public bool IsReady => Tex is not null;
+
+    public void Show() => iconDisplay = new IconDisplay(id, asset, OnIconDisplayed);
+
+    void OnIconDisplayed(bool ok)
+    {
+        IsVisible = ok;
+        if (ok)
+        {
+            Impress();
+            Shown?.Invoke();
+        }
+        else ShowFailed?.Invoke();
+    }
+
+    public void Impress()
+    {
+        if (impressionTracked) return;
+        impressionTracked = true;
+        Core.GetService<CrossPromoService>()?.ExecuteImpression(AdUnit.InteractiveIcon, adInfo, false);
+    }
+
+    public async void Click()
+    {
+        Log.InfoFormat("CP Interactive icon {0} has been clicked.", id);
+        try
+        {
+            if (Core.GetService<CrossPromoService>() is not { } service) return;
+            adInfo.alreadyClicked = await service.ExecuteClickAsync(AdUnit.InteractiveIcon, adInfo);
+            Clicked?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.ErrorFormat("[CP] Exception during click.\n{0}", e);
+        }
+    }
+
+    public void Hide()
+    {
+        if (!IsVisible) return;
+        IsVisible = false;
+        Hidden?.Invoke();
+    }
+
+    public void Destroy()
+    {
+        IsVisible = false;
+        IsUnloaded = true;
+        iconDisplay?.DestroyTexture();
+        controller.OnAdUnloaded(id);
+    }
+}
