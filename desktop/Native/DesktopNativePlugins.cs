@@ -1,3 +1,4 @@
+using Brickmoor.Desktop.Native.CrossPromotion;
 using Brickmoor.Platform.Native;
 
 namespace Brickmoor.Desktop.Native;
@@ -13,4 +14,6 @@ public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog cons
     public IAttributionPlugin? Attribution { get; } = new DesktopAttribution(dataFolder);
     public IAdvertisingIdPlugin? AdvertisingId { get; } = new DesktopAdvertisingId(dataFolder);
     public ISocialEventsPlugin? SocialEvents { get; } = new DesktopSocialEvents(dataFolder);
+    public DesktopCrossPromotion CrossPromotionViews { get; } = new(dataFolder);
+    public ICrossPromotionPlugin? CrossPromotion => CrossPromotionViews;
 }
