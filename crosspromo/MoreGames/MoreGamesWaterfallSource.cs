@@ -47,9 +47,10 @@ public sealed class MoreGamesWaterfallSource
 
     bool OnContentFetched(string content)
     {
-        MoreGamesResponse? parsed;
+        MoreGamesResponse? parsed = null;
         try
         {
+            if (StrictJson.Problem(content) is { } problem) throw new FormatException(problem);
             parsed = Json.DeserializeFromString<MoreGamesResponse>(content);
         }
         catch (Exception e)

@@ -213,15 +213,24 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
     /// <summary>Delivers the answer's queues; false when the text is not a queue answer.</summary>
     bool ProcessQueueResponse(string text)
     {
-        CrossPromoWaterfallResponse? response;
-        try
+        CrossPromoWaterfallResponse? response = null;
+        if (!string.IsNullOrWhiteSpace(text))
         {
-            response = Json.DeserializeFromString<CrossPromoWaterfallResponse>(text);
-        }
-        catch (Exception e)
-        {
-            Log.ErrorFormat("{0} Queue response could not be read: {1}", LogPreamble, e.Message);
-            return false;
+            // The framework's reader forgives cut text; a strict check first keeps a broken answer from passing as an empty one.
+            if (StrictJson.Problem(text) is { } problem)
+            {
+                Log.ErrorFormat("{0} Queue response could not be read: {1}", LogPreamble, problem);
+                return false;
+            }
+            try
+            {
+                response = Json.DeserializeFromString<CrossPromoWaterfallResponse>(text);
+            }
+            catch (Exception e)
+            {
+                Log.ErrorFormat("{0} Queue response could not be read: {1}", LogPreamble, e.Message);
+                return false;
+            }
         }
         lastResponse = response;
         if (response is null)

@@ -5,7 +5,7 @@ namespace Brickmoor.PromoServer;
 public enum Fault
 {
     None = 0,
-    /// <summary>Queue routes drop the connection without an answer.</summary>
+    /// <summary>The port refuses connections.</summary>
     Down = 1,
     /// <summary>Every answer waits three seconds first.</summary>
     Slow = 2,

@@ -16,11 +16,28 @@ public sealed class SampleQueueServer : IDisposable
     readonly HttpListener listener = new();
     readonly CancellationTokenSource stop = new();
     readonly ConcurrentDictionary<string, byte[]> files = new();
-    readonly Task serving;
+    Task serving;
 
     public int Port { get; }
     public string BaseUrl => $"http://127.0.0.1:{Port}";
-    public Fault Faults { get; set; }
+    Fault faults;
+
+    /// <summary>"Down" closes the port, so connections are refused until it is cleared.</summary>
+    public Fault Faults
+    {
+        get => faults;
+        set
+        {
+            var wasDown = faults.HasFlag(Fault.Down);
+            faults = value;
+            if (value.HasFlag(Fault.Down) && !wasDown) listener.Stop();
+            else if (!value.HasFlag(Fault.Down) && wasDown)
+            {
+                listener.Start();
+                serving = Task.Run(Serve);
+            }
+        }
+    }
 
     /// <summary>Every request as "METHOD path", in arrival order.</summary>
     public ConcurrentQueue<string> Received { get; } = new();
@@ -55,7 +72,7 @@ public sealed class SampleQueueServer : IDisposable
         {
             HttpListenerContext context;
             try { context = await listener.GetContextAsync(); }
-            catch (Exception) { return; }
+            catch (Exception) { return; } // stopped: "Down", or the end
             _ = Task.Run(() => Answer(context));
         }
     }
@@ -72,11 +89,6 @@ public sealed class SampleQueueServer : IDisposable
             if (request.HttpMethod == "POST") Posts.Enqueue((path, body));
             if (Faults.HasFlag(Fault.Slow)) await Task.Delay(3000, stop.Token);
             var isQueue = path is "/api/runtime/queue" or "/api/runtime/MoreGamesQueue" or "/api/queue";
-            if (isQueue && Faults.HasFlag(Fault.Down))
-            {
-                response.Abort();
-                return;
-            }
             if (isQueue && Faults.HasFlag(Fault.RedirectLoop))
             {
                 response.StatusCode = 307;
