@@ -36,6 +36,17 @@ public sealed class AssetsDownloadManager
         }
     }
 
+    /// <summary>Adds the ad to a request that is still waiting, so it gets the file when it arrives.</summary>
+    public void JoinWaitingRequest(string remoteUrl, AdData element)
+    {
+        lock (requestLock)
+            if (requests.TryGetValue(remoteUrl, out var request) && !request.elements.Contains(element))
+            {
+                request.elements.Add(element);
+                if (request.localUrl.Length > 0) Assign(element, request.localUrl, request.isContent);
+            }
+    }
+
     public bool IsQueued(string assetUrl) => queue.Snapshot().Any(r => r.remoteUrl == assetUrl);
 
     /// <summary>Whether the file's download was tried and failed.</summary>

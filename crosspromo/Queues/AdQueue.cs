@@ -106,16 +106,19 @@ public sealed class AdQueue
                 var pageMissing = !ad.HostAssetReady;
                 if ((!videoMissing || downloads.HasFailed(video)) && (!pageMissing || downloads.HasFailed(page))) continue;
                 var videoQueued = false;
+                // Another queue may be waiting for the same file; this ad then joins that request.
                 if (videoMissing && !downloads.IsQueued(video))
                 {
                     downloads.QueueAssetDownload(video, true, ad, 2);
                     videoQueued = true;
                 }
+                else if (videoMissing) downloads.JoinWaitingRequest(video, ad);
                 if (pageMissing && !downloads.IsQueued(page))
                 {
                     downloads.QueueAssetDownload(page, false, ad, 2);
                     return;
                 }
+                if (pageMissing) downloads.JoinWaitingRequest(page, ad);
                 if (videoQueued) return;
             }
         }

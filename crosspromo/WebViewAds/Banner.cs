@@ -32,6 +32,7 @@ public sealed class Banner : IAd
     }
 
     public bool IsDestroyed => isDestroyed;
+    public DisplayedAdInfo AdInfo => currentlyDisplayedAdInfo;
     static IWebViewBanner? View => NativePlugins.Current.CrossPromotion?.Banner;
 
     public bool CanBeUsed()

@@ -34,6 +34,7 @@ sealed class PromoRun : IDisposable
     /// <param name="server">Whether the configuration names the sample server; false is the game as shipped.</param>
     public PromoRun(bool server = true, Fault faults = Fault.None, Action<JsonObject>? configure = null, bool releaseConsent = true, bool limitAdTracking = false)
     {
+        GameLog.Output = null; // the run keeps its own log; the console stays readable
         GameLog.Written += Collect;
         if (server) Server = new SampleQueueServer { Faults = faults, Print = _ => { } };
         var config = JsonNode.Parse(ShippedConfig)!.AsObject();
@@ -89,7 +90,7 @@ sealed class PromoRun : IDisposable
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
-            if (DateTime.UtcNow > end) throw new TimeoutException("condition never held; log:\n" + string.Join("\n", Log.Where(l => l.Text.Contains("[CP", StringComparison.Ordinal) || l.Text.Contains("[MoreGames", StringComparison.Ordinal)).TakeLast(12).Select(l => l.Text[..Math.Min(300, l.Text.Length)])));
+            if (DateTime.UtcNow > end) throw new TimeoutException("condition never held; log:\n" + string.Join("\n", Log.Where(l => !l.Text.Contains("converted waterfall", StringComparison.Ordinal) && !l.Text.Contains("JSON RESPONSE", StringComparison.Ordinal)).TakeLast(16).Select(l => l.Text[..Math.Min(300, l.Text.Length)])));
             Frame();
             Thread.Sleep(1);
         }

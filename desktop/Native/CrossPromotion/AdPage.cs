@@ -13,14 +13,20 @@ public sealed partial record AdPage(string Kind, string Title, string Text, stri
 {
     public sealed record Product(string Id, string Name, string? IconUrl);
 
+    public const int MaxPageChars = 1 << 20;
+
     /// <summary>Reads a page inside <paramref name="cacheRoot"/>; none for a page or picture outside it, or an unreadable one.</summary>
     public static AdPage? Load(string pagePath, string parametersJson, string cacheRoot)
     {
         if (!IsInside(pagePath, cacheRoot)) return null;
-        string html;
-        try { html = File.ReadAllText(pagePath); }
+        try { return Parse(File.ReadAllText(pagePath), parametersJson, cacheRoot); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        if (html.Length > 1 << 20) return null;
+    }
+
+    /// <summary>Reads a page's text; pictures it names count only when they lie inside <paramref name="cacheRoot"/>.</summary>
+    public static AdPage? Parse(string html, string parametersJson, string cacheRoot)
+    {
+        if (html.Length > MaxPageChars) return null;
         try
         {
             using var doc = JsonDocument.Parse(string.IsNullOrEmpty(parametersJson) ? "{}" : parametersJson);

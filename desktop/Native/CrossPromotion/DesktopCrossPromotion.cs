@@ -17,9 +17,9 @@ public sealed class DesktopCrossPromotion : ICrossPromotionPlugin
         var cache = Path.Combine(dataFolder ?? Path.GetTempPath(), "Temp");
         Pages = new Dictionary<PageKind, PromoPageView>
         {
-            [PageKind.Interstitial] = new(PageKind.Interstitial, cache, LoadIcon),
-            [PageKind.Rewarded] = new(PageKind.Rewarded, cache, LoadIcon),
-            [PageKind.MoreGames] = new(PageKind.MoreGames, cache, LoadIcon),
+            [PageKind.Interstitial] = new(PageKind.Interstitial, cache, LoadIcon, LoadPage),
+            [PageKind.Rewarded] = new(PageKind.Rewarded, cache, LoadIcon, LoadPage),
+            [PageKind.MoreGames] = new(PageKind.MoreGames, cache, LoadIcon, LoadPage),
         };
         BannerView = new PromoBannerView(cache);
         StoreView = new DesktopStore(dataFolder);
@@ -34,6 +34,21 @@ public sealed class DesktopCrossPromotion : ICrossPromotionPlugin
     public IWebViewPage MoreGames => Pages[PageKind.MoreGames];
     public IWebViewBanner Banner => BannerView;
     public IStorePlugin Store => StoreView;
+
+    static async Task<string?> LoadPage(string url)
+    {
+        try
+        {
+            using var response = await IconClient.GetAsync(new Uri(url), HttpCompletionOption.ResponseHeadersRead);
+            if (!response.IsSuccessStatusCode || response.Content.Headers.ContentLength > AdPage.MaxPageChars) return null;
+            var text = await response.Content.ReadAsStringAsync();
+            return text.Length > AdPage.MaxPageChars ? null : text;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>The More Games page loads its icons itself, as a web page would; only web addresses.</summary>
     static async Task<Texture?> LoadIcon(string url)

@@ -16,7 +16,7 @@ public enum PageKind { Interstitial, Rewarded, MoreGames }
 /// plays through a movie player, and the buttons raise the page's events. A rewarded page grants
 /// its reward once its clip has played through.
 /// </summary>
-public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, Task<Texture?>> iconLoader) : IWebViewPage
+public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, Task<Texture?>> iconLoader, Func<string, Task<string?>> pageLoader) : IWebViewPage
 {
     public const int SortOrder = 2000;
     readonly EventRelay events = new();
@@ -33,9 +33,12 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
     public void Show(string id, string pagePath, string parametersJson)
     {
         var engine = Engine.Current;
-        Task.Run(() =>
+        Task.Run(async () =>
         {
-            var page = AdPage.Load(pagePath, parametersJson, cacheRoot);
+            // A page that could not be downloaded is loaded from its address, as a web view would.
+            var page = Uri.TryCreate(pagePath, UriKind.Absolute, out var u) && u.Scheme is "http" or "https"
+                ? await pageLoader(pagePath) is { } text ? AdPage.Parse(text, parametersJson, cacheRoot) : null
+                : AdPage.Load(pagePath, parametersJson, cacheRoot);
             var movie = page?.MediaPath is { } m ? GifImage.Load(m) : null;
             engine.Context.Post(_ => Open(id, page, movie), null);
         });
