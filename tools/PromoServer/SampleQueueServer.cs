@@ -203,10 +203,12 @@ public sealed class SampleQueueServer : IDisposable
                 "moregames.html" => Pages.MoreGames(BaseUrl),
                 _ => "",
             }) is { Length: > 0 } b ? b : null;
-        if (parts.Length != 3) return null;
+        if (parts.Length < 3) return null;
         var game = Creatives.Games.FirstOrDefault(g => g.Id == parts[1]);
         if (game is null) return null;
-        return parts[2] switch
+        // The hostile form names the file after escaped "../" steps; it is the same picture.
+        var name = Uri.UnescapeDataString(string.Join('/', parts[2..])).Split('/')[^1];
+        return name switch
         {
             "video.gif" => Creatives.Video(game),
             "square.gif" => Creatives.Video(game, 128, 128, 16),
