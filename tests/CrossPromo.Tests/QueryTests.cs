@@ -80,4 +80,18 @@ public class QueryTests
         Assert.True(run.Engine.Time.FrameCount - framesBefore > 100, "frames went on while the server was slow");
         Assert.True(run.LongestFrameMs < 250, $"a frame took {run.LongestFrameMs} ms");
     }
+
+    [Fact]
+    public void Server_errors_are_retried_with_a_doubling_delay_until_an_answer_comes()
+    {
+        using var run = new PromoRun(faults: Fault.ServerError, configure: c => c["CrossPromoWaterfallSourceConfigNode"]!["queryForMoreGames"] = false);
+        run.RunUntil(() => run.Server!.Posts.Count(p => p.Route == "/api/runtime/queue") == 3);
+        run.Server!.Faults = Fault.None;
+        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Banner), 30);
+        var waits = run.Log.Where(l => l.Text.StartsWith("[CPWaterfallSource] Request failed with status code 500", StringComparison.Ordinal))
+            .Select(l => l.Text[(l.Text.LastIndexOf("Waiting ", StringComparison.Ordinal) + 8)..]).ToArray();
+        Assert.Equal(["0.5 seconds to retry.", "1 seconds to retry.", "2 seconds to retry."], waits);
+        Assert.Equal(4, run.Server.Posts.Count(p => p.Route == "/api/runtime/queue"));
+        Assert.Equal(3, run.Log.Count(l => l.Text.Contains("on retry attempt", StringComparison.Ordinal)));
+    }
 }
