@@ -53,7 +53,7 @@ public sealed class MoreGamesController : IAdUnitController, IMoreGamesControlle
         }
         hostHtmlLocalPath = contentUrl;
         adInfos = newAdInfos;
-        Core.GetService<IAssetsService>()?.DownloadTemporaryResource(contentUrl.Replace("http://", "https://", StringComparison.Ordinal), 1, null,
+        Core.GetService<IAssetsService>()?.DownloadTemporaryResource(Secure(contentUrl), 1, null,
             ok =>
             {
                 hostHtmlLocalPath = ok.DestinationPath ?? hostHtmlLocalPath;
@@ -61,6 +61,10 @@ public sealed class MoreGamesController : IAdUnitController, IMoreGamesControlle
             },
             failed => Log.ErrorFormat("{0} Could not download asset {1} with error {2} status code {3}", Preamble, failed.FileUrl, failed.Error, failed.StatusCode));
     }
+
+    /// <summary>The page is fetched over https; a server on this machine (a developer's sample) stays as given.</summary>
+    static string Secure(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsLoopback ? url : url.Replace("http://", "https://", StringComparison.Ordinal);
 
     public IAd? GetAdForPlacement(string placement)
     {

@@ -58,7 +58,6 @@ sealed class PromoRun : IDisposable
         Application.ResourcesPath = resources;
         Application.ConfigHash = Veltrane.Utility.CryptographyUtility.MD5(text);
         Plugins = new PromoPlugins(new DesktopNativePlugins(DataFolder, HeadlessConsentDialog.AcceptAll()), AdvertisingId);
-        _ = typeof(CrossPromoService);
         CoreBootstrap.Start(Engine, Plugins);
         if (releaseConsent) AdvertisingId.Release(limitAdTracking, "38400000-8cf0-11bd-b23e-10b96e40000d");
     }
