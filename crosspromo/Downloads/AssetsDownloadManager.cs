@@ -36,8 +36,14 @@ public sealed class AssetsDownloadManager
         }
     }
 
-    /// <summary>Adds the ad to a request that is still waiting, so it gets the file when it arrives.</summary>
-    public void JoinWaitingRequest(string remoteUrl, AdData element)
+    /// <summary>Whether the file was ever asked for in this process, whatever became of it.</summary>
+    public bool IsRequested(string remoteUrl)
+    {
+        lock (requestLock) return requests.ContainsKey(remoteUrl);
+    }
+
+    /// <summary>Adds the ad to an existing request, so it gets the file when (or since) it arrived.</summary>
+    public void JoinRequest(string remoteUrl, AdData element)
     {
         lock (requestLock)
             if (requests.TryGetValue(remoteUrl, out var request) && !request.elements.Contains(element))
@@ -49,11 +55,7 @@ public sealed class AssetsDownloadManager
 
     public bool IsQueued(string assetUrl) => queue.Snapshot().Any(r => r.remoteUrl == assetUrl);
 
-    /// <summary>Whether the file's download was tried and failed.</summary>
-    public bool HasFailed(string assetUrl)
-    {
-        lock (requestLock) return requests.TryGetValue(assetUrl, out var r) && r.hasFailed;
-    }
+    bool Pending(string url) => url.Length > 0 && requests.TryGetValue(url, out var r) && !r.hasFailed && r.localUrl.Length == 0;
 
     public void StopAllDownloads() => queue.Clear();
 
@@ -99,7 +101,8 @@ public sealed class AssetsDownloadManager
             if (requests.TryGetValue(record.FileUrl, out var request))
             {
                 request.hasFailed = true;
-                waiting = request.elements.ToArray();
+                // An ad moves out of the way once none of its files is still on its way.
+                waiting = request.elements.Where(ad => !Pending(ad.remoteContentAssetUrl) && !Pending(ad.remoteHostAssetUrl)).Distinct().ToArray();
             }
             ProcessNextQueueElement();
         }

@@ -87,9 +87,10 @@ public sealed class AdQueue
     }
 
     /// <summary>
-    /// One prefetch step: requests the files of the first ad in list order that still needs any.
-    /// An ad whose missing files have all failed to download is passed over, so one broken
-    /// creative does not keep the ads after it from being prefetched.
+    /// One prefetch step: requests the files of the first ad, in list order, that still needs a
+    /// file nobody has asked for. An ad whose missing files are already requested (waiting,
+    /// downloading, or failed for good) joins those requests and is passed over, so each step
+    /// prefetches one more ad and one broken creative does not hold up the ads behind it.
     /// </summary>
     public void QueueNextAdForDownload()
     {
@@ -100,26 +101,20 @@ public sealed class AdQueue
             {
                 if (ad.ContentAssetReady && ad.HostAssetReady) continue;
                 if (IsInstalled(ad)) continue;
-                var video = ad.remoteContentAssetUrl;
-                var page = ad.remoteHostAssetUrl;
-                var videoMissing = !ad.ContentAssetReady;
-                var pageMissing = !ad.HostAssetReady;
-                if ((!videoMissing || downloads.HasFailed(video)) && (!pageMissing || downloads.HasFailed(page))) continue;
-                var videoQueued = false;
-                // Another queue may be waiting for the same file; this ad then joins that request.
-                if (videoMissing && !downloads.IsQueued(video))
+                var video = ad.ContentAssetReady ? null : ad.remoteContentAssetUrl;
+                var page = ad.HostAssetReady ? null : ad.remoteHostAssetUrl;
+                var started = false;
+                foreach (var (url, isContent) in new[] { (video, true), (page, false) })
                 {
-                    downloads.QueueAssetDownload(video, true, ad, 2);
-                    videoQueued = true;
+                    if (url is null) continue;
+                    if (downloads.IsRequested(url)) downloads.JoinRequest(url, ad);
+                    else
+                    {
+                        downloads.QueueAssetDownload(url, isContent, ad, 2);
+                        started = true;
+                    }
                 }
-                else if (videoMissing) downloads.JoinWaitingRequest(video, ad);
-                if (pageMissing && !downloads.IsQueued(page))
-                {
-                    downloads.QueueAssetDownload(page, false, ad, 2);
-                    return;
-                }
-                if (pageMissing) downloads.JoinWaitingRequest(page, ad);
-                if (videoQueued) return;
+                if (started) return;
             }
         }
     }

@@ -163,4 +163,17 @@ public class AdUnitTests
         run.RunUntil(() => run.Plugins.Views.StoreView.Launched.Count == 1);
         Assert.Equal(Creatives.Games[1].Id, run.Plugins.Views.StoreView.Launched[0]);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Each_queue_prefetches_as_many_ads_as_configured(int inAdvance)
+    {
+        using var run = new PromoRun(configure: c => c["CrossPromo"]!["interactiveIconsConfiguration"] = new System.Text.Json.Nodes.JsonObject { ["adsDownloadedInAdvance"] = inAdvance });
+        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.InteractiveIcon));
+        run.RunUntil(() => run.Service.AssetsDownloadManager.ActiveDownloads == 0);
+        run.Frames(30);
+        var fetched = Creatives.Games.Count(g => run.Server!.Count("/creative/" + g.Id + "/icon.gif") == 1);
+        Assert.Equal(inAdvance, fetched);
+    }
 }

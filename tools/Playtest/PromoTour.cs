@@ -65,6 +65,7 @@ static class PromoTour
             tap.Clicked += () => (open as EmbeddedSquare)?.Click();
             Label(canvas, "Interactive icons", 28, new Vector2(0, -580));
             overlay = canvas.AddComponent<InteractiveIconsUiOverlay>();
+            overlay.ShowIconsOnStart = false; // the tour fills the row once every prefetched file is in
             for (var i = 0; i < 4; i++)
             {
                 var slot = Rect(canvas, "IconSlot" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-180 + i * 120, -680), new Vector2(104, 104));
@@ -104,6 +105,7 @@ static class PromoTour
             {
                 case 0:
                     if (service is null || !new[] { AdUnit.Banner, AdUnit.EmbeddedSquare, AdUnit.InteractiveIcon, AdUnit.Interstitial, AdUnit.Rewarded, AdUnit.MoreGames }.All(service.IsAdAvailable)) return true;
+                    if (service.AssetsDownloadManager.ActiveDownloads > 0) return true;
                     (service.GetAd(AdUnit.Banner) as Banner)?.Show();
                     if (service.GetAd(AdUnit.EmbeddedSquare) is EmbeddedSquare square)
                     {
@@ -126,22 +128,29 @@ static class PromoTour
                 case 3:
                     if (InStep < 0.3) return true;
                     shot("03-interactive-icons.png");
-                    (service!.GetAd(AdUnit.Banner) as Banner)?.Hide();
-                    open = service.GetAd(AdUnit.Interstitial);
+                    Next();
+                    return true;
+                case 4 or 7 or 10:
+                    // A picture is taken at the next drawing, so a page closes only a moment after its shot.
+                    if (InStep < 0.4) return true;
+                    if (step == 4) (service!.GetAd(AdUnit.Banner) as Banner)?.Hide();
+                    else Button(Views.Pages[step == 7 ? PageKind.Interstitial : PageKind.Rewarded].Canvas, "PromoClose")?.Click();
+                    open = service!.GetAd(step switch { 4 => AdUnit.Interstitial, 7 => AdUnit.Rewarded, _ => AdUnit.MoreGames });
                     open?.Show();
                     Next();
                     return true;
-                case 4 or 6 or 8:
-                    var kind = step switch { 4 => PageKind.Interstitial, 6 => PageKind.Rewarded, _ => PageKind.MoreGames };
+                case 5 or 8 or 11:
+                    var kind = step switch { 5 => PageKind.Interstitial, 8 => PageKind.Rewarded, _ => PageKind.MoreGames };
                     if (Views.Pages[kind].Canvas is null || InStep < 1.6) return true;
-                    shot(step switch { 4 => "04-interstitial.png", 6 => "05-rewarded.png", _ => "06-more-games.png" });
-                    Button(Views.Pages[kind].Canvas, "PromoClose")?.Click();
+                    shot(step switch { 5 => "04-interstitial.png", 8 => "05-rewarded.png", _ => "06-more-games.png" });
                     Next();
                     return true;
-                case 5 or 7:
-                    if (InStep < 0.3) return true;
-                    open = service!.GetAd(step == 5 ? AdUnit.Rewarded : AdUnit.MoreGames);
-                    open?.Show();
+                case 6 or 9:
+                    Next();
+                    return true;
+                case 12:
+                    if (InStep < 0.4) return true;
+                    Button(Views.Pages[PageKind.MoreGames].Canvas, "PromoClose")?.Click();
                     Next();
                     return true;
                 default:
@@ -220,6 +229,8 @@ static class PromoTour
             ["bannerHtmlContainer"] = server.BaseUrl + "/page/banner.html",
             ["queryForMoreGames"] = true,
         };
+        // Every icon slot of the sample is filled at once, so all four icons are fetched ahead.
+        config["CrossPromo"]!["interactiveIconsConfiguration"] = new JsonObject { ["adsDownloadedInAdvance"] = 4 };
         var resources = Path.Combine(data, "res");
         Directory.CreateDirectory(Path.Combine(resources, "Core"));
         File.WriteAllText(Path.Combine(resources, "Core", "config.json"), config.ToJsonString());

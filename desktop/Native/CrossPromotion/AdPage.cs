@@ -37,8 +37,10 @@ public sealed partial record AdPage(string Kind, string Title, string Text, stri
         string Inner(Regex r) => r.Match(html) is { Success: true } m ? WebUtility.HtmlDecode(Tags().Replace(m.Groups[1].Value, "")).Trim() : "";
         var src = Source().Match(html) is { Success: true } s ? WebUtility.HtmlDecode(s.Groups[1].Value) : null;
         var media = src is not null && Uri.TryCreate(src, UriKind.Absolute, out var u) && u.IsFile && IsInside(u.LocalPath, cacheRoot) ? u.LocalPath : null;
+        // A game's name is its bold text, else the whole item.
+        string Name(string item) => WebUtility.HtmlDecode(Tags().Replace(Bold().Match(item) is { Success: true } b ? b.Groups[1].Value : item, "")).Trim();
         var products = ProductItems().Matches(html).Select(m => new Product(WebUtility.HtmlDecode(m.Groups[1].Value),
-            WebUtility.HtmlDecode(Tags().Replace(m.Groups[3].Value, "")).Trim(), WebUtility.HtmlDecode(m.Groups[2].Value))).ToList();
+            Name(m.Groups[3].Value), WebUtility.HtmlDecode(m.Groups[2].Value))).ToList();
         var installed = InstalledMeta().Match(html) is { Success: true } i
             ? i.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             : [];
@@ -59,6 +61,7 @@ public sealed partial record AdPage(string Kind, string Title, string Text, stri
 
     [GeneratedRegex("<[^>]*>")] private static partial Regex Tags();
     [GeneratedRegex("<h1[^>]*>(.*?)</h1>", RegexOptions.Singleline)] private static partial Regex Heading();
+    [GeneratedRegex("<b>(.*?)</b>", RegexOptions.Singleline)] private static partial Regex Bold();
     [GeneratedRegex("<p[^>]*>(.*?)</p>", RegexOptions.Singleline)] private static partial Regex Paragraph();
     [GeneratedRegex("<a[^>]*class=\"cta\"[^>]*>(.*?)</a>", RegexOptions.Singleline)] private static partial Regex Cta();
     [GeneratedRegex("<(?:video|img)[^>]*\\ssrc=\"([^\"]*)\"")] private static partial Regex Source();
