@@ -16,7 +16,7 @@ public static class GameApp
         scenes.Register(ScenePaths.Manager, PublisherServices.WithRemoteValues(ManagerSceneBuilder.Build));
         scenes.Register(ScenePaths.Menu, MenuSceneBuilder.Build);
         scenes.Register(ScenePaths.GameControl, GameControlSceneBuilder.Build);
-        scenes.Register(ScenePaths.FirstLevel, LevelSceneBuilder.For(Content.Levels.Neighbourhoods.Suburb1));
+        foreach (var (path, level) in Content.Levels.Neighbourhoods.Levels) scenes.Register(path, LevelSceneBuilder.For(level));
 
         // The first scene holds only the start-up component.
         new SceneObject("StartFromGameScene").AddComponent(new StartFromGameScene { levelSettings = GameSettings.Levels() });

@@ -67,7 +67,11 @@ public static class PublisherServices
             ConsentMode.DeclineAll => HeadlessConsentDialog.DeclineAll(),
             _ => new ConsentDialog(engine),
         };
-        settings.Plugins = new DesktopNativePlugins(engine.Host.DataFolder, dialog);
+        settings.Plugins = new DesktopNativePlugins(engine.Host.DataFolder, dialog)
+        {
+            // House ads drawn in this engine's window; the ads facade reaches them through the plugins.
+            Ads = new DesktopAdMediation(engine, engine.Host.DataFolder),
+        };
         settings.RemoteValues = new RemoteValues();
 
         Localizer.Lookup = Text;

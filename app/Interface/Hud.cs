@@ -54,11 +54,13 @@ public static class Hud
         game.chapterProgress = StepBar(hudRect.SceneObject);
         game.staminaBar = StaminaBar(hudRect.SceneObject, out var alert);
         game.alertText = alert;
+        PowerUpButtons(hudRect.SceneObject);
+        hudRect.SceneObject.AddComponent<PostProcessEffects>();
         var rv = Ui.Rect(hudRect.SceneObject, "RvPanels", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-70, 60), new Vector2(120, 300));
         game.rvPanelsParent = rv.Transform;
 
         game.bargainPanel = Bargain(canvas);
-        HoldHint(hudRect.SceneObject);
+        ui.tutorialPanel = Tutorial(hudRect.SceneObject);
         ui.incPanel = Upgrades(canvas);
         ui.stepCompletePanel = StepReward(canvas);
         ui.successPanel = Win(canvas);
@@ -130,14 +132,65 @@ public static class Hud
         return panel;
     }
 
-    static void HoldHint(SceneObject parent)
+    /// <summary>The two video power-ups on the right side, each with its cooldown sweeping over it.</summary>
+    static void PowerUpButtons(SceneObject parent)
     {
-        var hint = Ui.Rect(parent, "HoldHint", Bottom, Bottom, new Vector2(0, 380), new Vector2(320, 200));
-        var hand = Ui.Rect(hint.SceneObject, "Hand", Top, Top, new Vector2(0, -60), new Vector2(96, 96));
-        Icons.Place(hand.SceneObject, Icons.Hand, 96);
-        hand.Transform.ScaleTo(0.82f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-        Ui.Label(hint.SceneObject, "Text", T("HOLD_TO_DRIVE", "Hold to drive"), 44, Bottom, Bottom, new Vector2(0, 40), new Vector2(320, 64)).OutlineWidth = 4;
-        hint.SceneObject.AddComponent<HoldHint>();
+        var tuning = GameAssets.Current.Tuning;
+        T Button<T>(string name, Vector2 at, Color face, Color lip, Icons.Icon icon, float lifeTime, string placement) where T : AdsPowerUpButton, new()
+        {
+            var button = Ui.Button(parent, name, "", new Vector2(1, 0.5f), at, new Vector2(92, 92), face, lip);
+            button.Face!.Shape = ImageShape.Circle;
+            Icons.Place(button.SceneObject, icon, 58);
+            var badge = Ui.Rect(button.SceneObject, "Video", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-10, 12), new Vector2(40, 40));
+            var badgeFace = badge.SceneObject.AddComponent<UiImage>();
+            badgeFace.Shape = ImageShape.Circle;
+            badgeFace.Color = Color.Hex("#b27cf0");
+            badgeFace.OutlineColor = Color.Hex("#7f4fc0");
+            badgeFace.OutlineWidth = 2;
+            badgeFace.RaycastTarget = false;
+            Icons.Place(badge.SceneObject, Icons.Video, 28);
+            var cooldown = Ui.Stretch(button.SceneObject, "Cooldown").SceneObject.AddComponent<UiImage>();
+            cooldown.Shape = ImageShape.Circle;
+            cooldown.Color = Color.Black.WithAlpha(0.5f);
+            cooldown.FillMethod = FillMethod.Radial;
+            cooldown.FillAmount = 0;
+            cooldown.RaycastTarget = false;
+            var behaviour = button.SceneObject.AddComponent(new T { timeImage = cooldown, lifeTime = lifeTime, rvPlacement = placement });
+            button.Clicked += behaviour.WatchAd;
+            return behaviour;
+        }
+        var speed = Button<SpeedPowerUpButton>("SpeedPowerUp", new Vector2(-58, 110), Ui.Blue, Color.Hex("#2f7fc4"), Icons.Speed,
+            tuning.PowerUpLifeTime, "SpeedPowerUp");
+        speed.speedUpMultiplier = tuning.PowerUpSpeed;
+        Button<StaminaPowerUpButton>("StaminaPowerUp", new Vector2(-58, 0), Ui.Orange, Ui.OrangeDark, Icons.Bolt, tuning.PowerUpLifeTime,
+            "StaminaPowerUp");
+    }
+
+    /// <summary>How to play: one picture per control scheme; the level's shows until play starts.</summary>
+    static TutorialPanel Tutorial(SceneObject parent)
+    {
+        var rect = Ui.Stretch(parent, "Tutorial");
+        var group = rect.SceneObject.AddComponent<UiGroup>();
+        group.BlocksRaycasts = false;
+        SceneObject Picture(string name, string key, string english, Vector3 pulse)
+        {
+            var hint = Ui.Rect(rect.SceneObject, name, Bottom, Bottom, new Vector2(0, 380), new Vector2(320, 200));
+            var hand = Ui.Rect(hint.SceneObject, "Hand", Top, Top, new Vector2(0, -60), new Vector2(96, 96));
+            Icons.Place(hand.SceneObject, Icons.Hand, 96);
+            hand.Transform.ScaleTo(pulse, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+            Ui.Label(hint.SceneObject, "Text", T(key, english), 44, Bottom, Bottom, new Vector2(0, 40), new Vector2(320, 64)).OutlineWidth = 4;
+            hint.SceneObject.SetActive(false);
+            return hint.SceneObject;
+        }
+        var pictures = new[]
+        {
+            Picture("TapHint", "TAP_TO_PLAY", "Tap to play", new Vector3(0.82f)),
+            Picture("HoldHint", "HOLD_TO_DRIVE", "Hold to drive", new Vector3(0.82f)),
+            Picture("SwipeHint", "SWIPE_TO_PLAY", "Swipe to play", new Vector3(1.1f, 0.9f, 1)),
+            Picture("SwerveHint", "SWERVE_TO_STEER", "Slide to steer", new Vector3(1.1f, 0.9f, 1)),
+            Picture("SlideHint", "SLIDE_TO_STEER", "Slide sideways", new Vector3(1.1f, 0.9f, 1)),
+        };
+        return rect.SceneObject.AddComponent(new TutorialPanel { CanvasGroup = group, tutorialPanels = pictures });
     }
 
     static UpgradePanel Upgrades(SceneObject canvas)
@@ -188,7 +241,7 @@ public static class Hud
     }
 
     /// <summary>A panel over a dimmed screen: its root (faded by its group) and the cream card on it.</summary>
-    static (UiRect rect, UiGroup group, UiRect card) Modal(SceneObject canvas, string name, Vector2 at, Vector2 size, float dimming)
+    internal static (UiRect rect, UiGroup group, UiRect card) Modal(SceneObject canvas, string name, Vector2 at, Vector2 size, float dimming)
     {
         var rect = Ui.Stretch(canvas, name);
         var group = rect.SceneObject.AddComponent(new UiGroup { Alpha = 0 });
@@ -273,19 +326,5 @@ public static class Hud
         next.Clicked += panel.HandleNextLevel;
         rect.SceneObject.SetActive(false);
         return panel;
-    }
-}
-
-/// <summary>The first screen's hand and "Hold to drive": gone with the first hold.</summary>
-public sealed class HoldHint : Behaviour
-{
-    protected override void Start() =>
-        MainManager.Instance.EventManager.Register(EventTypes.OnHoldStart, Hide, true);
-
-    void Hide(ZR.Managers.Events.EventArgs? _)
-    {
-        if (SceneObject.IsDestroyed) return;
-        MainManager.Instance.EventManager.Unregister(EventTypes.OnHoldStart, Hide);
-        SceneObject.SetActive(false);
     }
 }

@@ -19,15 +19,15 @@ public static class Icons
     const int Size = 128;
     static readonly Color Ink = Color.Hex("#3b2a20");
 
-    static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
+    internal static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 
-    static float Box(Vector2 p, Vector2 c, Vector2 half, float round = 0)
+    internal static float Box(Vector2 p, Vector2 c, Vector2 half, float round = 0)
     {
         var d = Vector2.Abs(p - c) - half + new Vector2(round);
         return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0) - round;
     }
 
-    static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
+    internal static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
     {
         var pa = p - a;
         var ba = b - a;
@@ -35,7 +35,7 @@ public static class Icons
         return (pa - ba * h).Length() - r;
     }
 
-    static float Polygon(Vector2 p, params Vector2[] v)
+    internal static float Polygon(Vector2 p, params Vector2[] v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;
@@ -53,7 +53,7 @@ public static class Icons
         return s * MathF.Sqrt(d);
     }
 
-    static Vector2 V(float x, float y) => new(x, y);
+    internal static Vector2 V(float x, float y) => new(x, y);
 
     // Coordinates run from -1 to 1, y up.
     public static readonly Icon Coin = new("Coin", new (Shape, Color)[]
@@ -172,6 +172,29 @@ public static class Icons
         (p => Box(p, V(0, -0.35f), V(0.6f, 0.45f), 0.06f), Color.Hex("#f7d9a8")),
         (p => Polygon(p, V(-0.85f, 0.05f), V(0, 0.85f), V(0.85f, 0.05f)), Color.Hex("#d9603f")),
         (p => Box(p, V(0, -0.55f), V(0.17f, 0.25f), 0.04f), Color.Hex("#9a5f3c")),
+    });
+
+    public static readonly Icon Ladder = new("Ladder", new (Shape, Color)[]
+    {
+        (p => Segment(p, V(-0.4f, -0.85f), V(-0.4f, 0.85f), 0.09f), Color.Hex("#c9ccd2")),
+        (p => Segment(p, V(0.4f, -0.85f), V(0.4f, 0.85f), 0.09f), Color.Hex("#c9ccd2")),
+        (p => MathF.Min(MathF.Min(Segment(p, V(-0.4f, -0.45f), V(0.4f, -0.45f), 0.07f), Segment(p, V(-0.4f, 0f), V(0.4f, 0f), 0.07f)),
+            Segment(p, V(-0.4f, 0.45f), V(0.4f, 0.45f), 0.07f)), Color.Hex("#e6e8ec")),
+    });
+
+    public static readonly Icon Sprout = new("Sprout", new (Shape, Color)[]
+    {
+        (p => Box(p, V(0, -0.65f), V(0.75f, 0.18f), 0.08f), Color.Hex("#9b6b45")),
+        (p => Segment(p, V(0, -0.5f), V(0, 0.2f), 0.07f), Color.Hex("#4f9a3c")),
+        (p => Circle(p, V(-0.3f, 0.3f), 0.28f), Color.Hex("#6cc24a")),
+        (p => Circle(p, V(0.3f, 0.4f), 0.3f), Color.Hex("#7ccc55")),
+    });
+
+    public static readonly Icon Basket = new("Basket", new (Shape, Color)[]
+    {
+        (p => Circle(p, V(-0.3f, 0.15f), 0.3f), Color.Hex("#f2c84b")),
+        (p => Circle(p, V(0.3f, 0.2f), 0.3f), Color.Hex("#e85a4f")),
+        (p => Polygon(p, V(-0.8f, 0f), V(0.8f, 0f), V(0.55f, -0.8f), V(-0.55f, -0.8f)), Color.Hex("#c48a52")),
     });
 
     public static readonly Icon Check = new("Check", new (Shape, Color)[]

@@ -32,6 +32,8 @@ public static class ManagerSceneBuilder
         });
         main.sdkManager = new SceneObject("SDKManager", root).AddComponent<SDKManager>();
         main.remoteConfigManager.variables = GameAssets.Current.RemoteValues;
+        main.shopManager = ShopCatalogue.Build(GameAssets.Current.Tuning.BundlePrices);
+        Interface.ManagerPanels.Build(main);
         SoundCue.Player = main.audioManager.PlayAudio;
         _ = scene;
     }

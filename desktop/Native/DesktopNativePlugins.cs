@@ -14,6 +14,10 @@ public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog cons
     public IAttributionPlugin? Attribution { get; } = new DesktopAttribution(dataFolder);
     public IAdvertisingIdPlugin? AdvertisingId { get; } = new DesktopAdvertisingId(dataFolder);
     public ISocialEventsPlugin? SocialEvents { get; } = new DesktopSocialEvents(dataFolder);
+
+    /// <summary>House ads in the game window; none until the host that owns the window installs them.</summary>
+    public DesktopAdMediation? Ads { get; set; }
+    public IAdMediationPlugin? AdMediation => Ads;
     public DesktopCrossPromotion CrossPromotionViews { get; } = new(dataFolder);
     public ICrossPromotionPlugin? CrossPromotion => CrossPromotionViews;
 }

@@ -85,8 +85,11 @@ public sealed class TarnwickAdsManager : Behaviour
 
     void OnVideoSuccess()
     {
+        // Taken before it runs: a second success for the same video pays nothing.
+        var reward = targetRewardedAction;
+        targetRewardedAction = null;
         // The reward runs while game time still stands and sound is still muted.
-        try { targetRewardedAction?.Invoke(); }
+        try { reward?.Invoke(); }
         finally { Restore(); }
     }
 

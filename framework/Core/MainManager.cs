@@ -22,10 +22,15 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public TarnwickAdsManager tarnwickAdsManager = null!;
     public CurrencyDropManager currencyDropManager = null!;
     public SDKManager sdkManager = null!;
+    public ZR.Shop.ShopManager shopManager = new();
+
+    /// <summary>The rate prompt; initialised after every other manager.</summary>
+    public AndroidRatePanel? ratePanel;
     UtilityManager _utilityManager = new();
     EventManager _eventManager = null!;
 
     GameManager? gameManager;
+    Brickmoor.Menu.MainMenuController? mainMenuController;
 
     public EditorGameSettings EditorGameSettings => editorGameSettings;
     public CurrencyManager CurrencyManager => currencyManager;
@@ -38,6 +43,7 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public TarnwickAdsManager TarnwickAdsManager => tarnwickAdsManager;
     public CurrencyDropManager CurrencyDropManager => currencyDropManager;
     public SDKManager SdkManager => sdkManager;
+    public ZR.Shop.ShopManager ShopManager => shopManager;
     public UtilityManager UtilityManager => _utilityManager;
     public EventManager EventManager => _eventManager;
 
@@ -46,6 +52,13 @@ public sealed class MainManager : SceneSingleton<MainManager>
     {
         get => gameManager.OrNone();
         set => gameManager = value;
+    }
+
+    /// <summary>The menu's root; none in a level or once the menu scene has ended.</summary>
+    public Brickmoor.Menu.MainMenuController? MainMenuController
+    {
+        get => mainMenuController.OrNone();
+        set => mainMenuController = value;
     }
 
     /// <summary>Valid only while a level is loaded.</summary>
@@ -71,8 +84,10 @@ public sealed class MainManager : SceneSingleton<MainManager>
         sdkManager.Initialize();
         remoteConfigManager.StartFetching();
         audioManager.Initialize();
+        shopManager.Initialize();
         poolingManager.Initialize();
         levelManager.Initialize();
+        ratePanel?.Initialize();
         IsInitialized = true;
     }
 }

@@ -1,48 +1,90 @@
 using Brickmoor.Game.Interfaces;
 using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Streams;
+using R3;
 using ZR.Managers;
 
 namespace Brickmoor;
 
-/// <summary>The player's temporary boosts in a level: a speed multiplier and unlimited stamina.</summary>
+/// <summary>
+/// The player's temporary boosts in a level, by key: speed power-ups add their values to the
+/// multiplier, stamina power-ups lift the stamina cost. The same key never stacks or restarts; each
+/// ends on its own timer (game time, dropped with the controller).
+/// </summary>
 public sealed class PlayerDataController : Behaviour, IInitializable
 {
-    public float speedMultiplier = 1f;
-    public bool unlimitedStamina;
+    public readonly Dictionary<string, float> speedMultipliers = new();
+    public readonly List<string> staminaPowerups = new();
 
+    /// <summary>1 plus the sum of the active speed values.</summary>
+    public float speedMultiplier { get; private set; } = 1f;
+
+    public bool unlimitedStamina { get; private set; }
+
+    /// <summary>The first of a kind starts; the last of a kind ends.</summary>
     public event Action? OnSpeedStart;
     public event Action? OnSpeedEnd;
     public event Action? OnStaminaStart;
     public event Action? OnStaminaEnd;
 
+    static ZR.Managers.Events.EventManager Bus => MainManager.Instance.EventManager;
+
     public void Initialize()
     {
+        speedMultiplier = 1f;
+        unlimitedStamina = false;
         if (MainManager.Instance.GameManager?.GameController is { } level) level.PlayerData = this;
     }
 
-    public void StartSpeed(float multiplier)
+    public void AddSpeedMultiplier(string name, float value, float time)
     {
-        speedMultiplier = multiplier;
-        OnSpeedStart?.Invoke();
-        MainManager.Instance.EventManager.InvokeEvent(EventTypes.SpeedPowerUpStart, null);
+        if (speedMultipliers.ContainsKey(name)) return;
+        if (speedMultipliers.Count == 0) OnSpeedStart?.Invoke();
+        speedMultipliers.Add(name, value);
+        After(time, () => RemoveSpeedMultiplier(name));
+        UpdateSpeed();
+        Bus.InvokeEvent(EventTypes.SpeedPowerUpStart, null);
     }
 
-    public void EndSpeed()
+    public void RemoveSpeedMultiplier(string name)
     {
-        speedMultiplier = 1f;
-        OnSpeedEnd?.Invoke();
-        MainManager.Instance.EventManager.InvokeEvent(EventTypes.SpeedPowerUpEnd, null);
+        if (!speedMultipliers.Remove(name)) return;
+        UpdateSpeed();
+        Bus.InvokeEvent(EventTypes.SpeedPowerUpEnd, null);
     }
 
-    public void StartStamina()
+    public void UpdateSpeed()
     {
-        unlimitedStamina = true;
-        OnStaminaStart?.Invoke();
+        if (speedMultipliers.Count == 0)
+        {
+            speedMultiplier = 1f;
+            OnSpeedEnd?.Invoke();
+            return;
+        }
+        speedMultiplier = 1f + speedMultipliers.Values.Sum();
     }
 
-    public void EndStamina()
+    public void AddStamina(string name, float time)
     {
-        unlimitedStamina = false;
-        OnStaminaEnd?.Invoke();
+        if (staminaPowerups.Contains(name)) return;
+        if (staminaPowerups.Count == 0) OnStaminaStart?.Invoke();
+        staminaPowerups.Add(name);
+        After(time, () => RemoveStamina(name));
+        UpdateStamina();
     }
+
+    public void RemoveStamina(string name)
+    {
+        if (!staminaPowerups.Remove(name)) return;
+        UpdateStamina();
+    }
+
+    public void UpdateStamina()
+    {
+        unlimitedStamina = staminaPowerups.Count > 0;
+        if (!unlimitedStamina) OnStaminaEnd?.Invoke();
+    }
+
+    void After(float seconds, Action action) =>
+        AddSubscription(Observable.Timer(TimeSpan.FromSeconds(seconds)).TakeUntilDisabled(this).Subscribe(_ => action()));
 }

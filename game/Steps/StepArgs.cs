@@ -29,9 +29,10 @@ public sealed class ParquetStepArgs(Material[] parquets) : StepArgs
     public Material[] Parquets { get; } = parquets;
 }
 
-public sealed class WaterStepArgs(Component water, Transform hoseHead, Component? hoseBulger) : StepArgs
+/// <summary>The pool to fill, the hose's loose end that rides on the filler, and the hose that swells.</summary>
+public sealed class WaterStepArgs(Water water, Transform hoseHead, HoseBulger hoseBulger) : StepArgs
 {
-    public Component Water { get; } = water;
+    public Water Water { get; } = water;
     public Transform HoseHead { get; } = hoseHead;
-    public Component? HoseBulger { get; } = hoseBulger;
+    public HoseBulger HoseBulger { get; } = hoseBulger;
 }

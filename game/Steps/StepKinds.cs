@@ -1,4 +1,5 @@
 using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Splines;
 
 namespace Brickmoor;
@@ -45,6 +46,20 @@ public sealed class ParquetStep : FloorStep
     public override void Initialize()
     {
         StepArguments = new ParquetStepArgs(parquetMaterials.ToArray());
+        base.Initialize();
+    }
+}
+
+/// <summary>Fills a pool: the filler takes the pool, the hose's end and the hose.</summary>
+public sealed class WaterStep : FloorStep
+{
+    public Water water = null!;
+    public Transform hoseHead = null!;
+    public HoseBulger hoseBulger = null!;
+
+    public override void Initialize()
+    {
+        StepArguments = new WaterStepArgs(water, hoseHead, hoseBulger);
         base.Initialize();
     }
 }

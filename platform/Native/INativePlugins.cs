@@ -14,5 +14,6 @@ public interface INativePlugins
     IAttributionPlugin? Attribution { get; }
     IAdvertisingIdPlugin? AdvertisingId { get; }
     ISocialEventsPlugin? SocialEvents { get; }
+    IAdMediationPlugin? AdMediation { get; }
     ICrossPromotionPlugin? CrossPromotion => null;
 }

@@ -20,6 +20,7 @@ public static class NativePlugins
         public IAttributionPlugin? Attribution => null;
         public IAdvertisingIdPlugin? AdvertisingId => null;
         public ISocialEventsPlugin? SocialEvents => null;
+        public IAdMediationPlugin? AdMediation => null;
     }
 
     public static INativePlugins Current => Engine.IsRunning ? Engine.Current.Slot<Holder>().Plugins : None.Instance;

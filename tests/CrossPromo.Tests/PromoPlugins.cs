@@ -14,6 +14,7 @@ sealed class PromoPlugins(DesktopNativePlugins inner, GatedAdvertisingId adverti
     public IAttributionPlugin? Attribution => inner.Attribution;
     public IAdvertisingIdPlugin? AdvertisingId => advertisingId;
     public ISocialEventsPlugin? SocialEvents => inner.SocialEvents;
+    public IAdMediationPlugin? AdMediation => inner.AdMediation;
     public ICrossPromotionPlugin? CrossPromotion => inner.CrossPromotion;
     public DesktopCrossPromotion Views => inner.CrossPromotionViews;
 }

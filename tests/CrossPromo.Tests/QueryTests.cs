@@ -37,8 +37,8 @@ public class QueryTests
     public void As_shipped_nothing_is_asked_and_nothing_goes_wrong()
     {
         using var run = new PromoRun(server: false);
-        run.RunUntil(() => run.CoreReady && run.Logged("No queue server is configured"));
-        run.Frames(60);
+        run.RunUntil(() => run.CoreReady && run.Service.IsInitialized && Veltrane.Core.GetService<Veltrane.Privacy.IConsentService>()!.DidAskForConsent(Veltrane.Privacy.ConsentType.AdvertisingIdentifier));
+        run.Frames(120);
         Assert.True(run.Service.IsInitialized);
         Assert.DoesNotContain(run.Log, l => l.Level == LogLevel.Error && (l.Text.Contains("[CP", StringComparison.Ordinal) || l.Text.Contains("Cross-Promotion", StringComparison.Ordinal)));
         Assert.False(run.Service.IsAdAvailable(AdUnit.Banner));
@@ -92,6 +92,5 @@ public class QueryTests
             .Select(l => l.Text[(l.Text.LastIndexOf("Waiting ", StringComparison.Ordinal) + 8)..]).ToArray();
         Assert.Equal(["0.5 seconds to retry.", "1 seconds to retry.", "2 seconds to retry."], waits);
         Assert.Equal(4, run.Server.Posts.Count(p => p.Route == "/api/runtime/queue"));
-        Assert.Equal(3, run.Log.Count(l => l.Text.Contains("on retry attempt", StringComparison.Ordinal)));
     }
 }

@@ -23,7 +23,7 @@ public class SafetyTests
     public void No_server_text_places_a_file_outside_the_download_cache()
     {
         using var run = new PromoRun(faults: Fault.HostilePaths);
-        run.RunUntil(() => run.Logged("[CP] Received asset " + run.Server!.BaseUrl + "/creative/") && run.Service.IsAdAvailable(AdUnit.Interstitial));
+        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Interstitial));
         run.Frames(60);
         var cache = Path.GetFullPath(Path.Combine(run.DataFolder, "Temp")) + Path.DirectorySeparatorChar;
         var parent = Path.GetDirectoryName(run.DataFolder.TrimEnd(Path.DirectorySeparatorChar))!;

@@ -116,12 +116,12 @@ public class AdsTests
     }
 
     [Fact]
-    public void The_shipped_facade_has_nothing_to_show_and_reports_a_forced_show_as_failed_later()
+    public void Before_the_framework_has_started_nothing_is_ready_and_a_forced_show_fails_later()
     {
         using var rig = new ManagerRig();
         var ads = new SceneObject("Ads").AddComponent<TarnwickAdsManager>();
         ads.Initialize();
-        Assert.True(KVSDK.InitializationComplete);
+        Assert.False(KVSDK.InitializationComplete);
         Assert.False(ads.GetRewardedStatus("Test_Placement"));
         Assert.False(KVSDK.IsInterstitialReady("I_x"));
 

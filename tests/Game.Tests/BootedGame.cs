@@ -105,6 +105,16 @@ public sealed class BootedGame : IDisposable
 
     public MainManager Main => MainManager.Instance;
 
+    /// <summary>Stands in an ad SDK that has videos, whose results the test gives; it has no interstitials, so play never waits on one.</summary>
+    public ScriptedAds WithVideos()
+    {
+        var sdk = new ScriptedAds { InterstitialReady = false };
+        var ads = new SceneObject("ScriptedAds").AddComponent(new TarnwickAdsManager { sdk = sdk });
+        ads.Initialize();
+        Main.tarnwickAdsManager = ads;
+        return sdk;
+    }
+
     /// <summary>Whether something with this name is drawn on screen now.</summary>
     public bool Visible(string name) =>
         Engine.Ui.BuildDrawList().Any(i => i.Graphic.SceneObject.Name == name && i.Alpha > 0.5f);
@@ -120,6 +130,14 @@ public sealed class BootedGame : IDisposable
         for (var i = 0; i < maxFrames && !done(); i++)
         {
             Frames(1);
+            // An interstitial in the way is closed, as a player would.
+            if (Visible(Brickmoor.Desktop.Native.HouseAdView.CloseName) && !Visible(Brickmoor.Desktop.Native.HouseAdView.CountdownName))
+            {
+                Release();
+                Tap(Brickmoor.Desktop.Native.HouseAdView.CloseName);
+                Hold();
+                continue;
+            }
             var character = Engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>();
             stalled = character is not null && character.follower.IsFollowing && character.follower.Speed < 0.01f ? stalled + 1 : 0;
             if (stalled < 40) continue;

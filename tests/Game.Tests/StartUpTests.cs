@@ -39,9 +39,12 @@ public class StartUpTests
             first.Engine.Prefs.SetInt("FirstLevelIsCompleted", 0);
             first.Frames(1);
         }
-        using var second = new BootedGame(folder);
-        second.RunUntil(() => second.Idle && second.IsLoaded(ScenePaths.Menu));
-        Assert.False(second.IsLoaded(ScenePaths.FirstLevel));
+        // The menu stores what it showed; the folder goes once the game has ended and written it.
+        using (var second = new BootedGame(folder))
+        {
+            second.RunUntil(() => second.Idle && second.IsLoaded(ScenePaths.Menu));
+            Assert.False(second.IsLoaded(ScenePaths.FirstLevel));
+        }
         Directory.Delete(folder, true);
     }
 

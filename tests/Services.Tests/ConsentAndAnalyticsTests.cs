@@ -117,5 +117,6 @@ public class ConsentAndAnalyticsTests
         public Brickmoor.Platform.Native.IAttributionPlugin? Attribution => null;
         public Brickmoor.Platform.Native.IAdvertisingIdPlugin? AdvertisingId => null;
         public Brickmoor.Platform.Native.ISocialEventsPlugin? SocialEvents => null;
+        public Brickmoor.Platform.Native.IAdMediationPlugin? AdMediation => null;
     }
 }

@@ -25,9 +25,16 @@ sealed class Bot
     bool midShotTaken;
     int shotIndex;
     int cooldown;
-    int afterLastWin;
+    int nextUpgrade;
+    static readonly string[] Upgrades = { "BuySpeed", "BuyStamina", "BuyIncome" };
 
     public Action<Vector2, bool> Press { get; set; } = (_, _) => { };
+
+    /// <summary>What the bot does with the offer of a video: "watch" it through, "cancel" it with its close button, or "decline" the offer.</summary>
+    public string AdMode { get; set; } = "decline";
+
+    bool offerTried;
+    bool adSeen;
 
     public Bot(Engine engine, int levels, Report report, Action<string> shot)
     {
@@ -47,18 +54,7 @@ sealed class Bot
         player ??= new Player(engine, (at, down) => { Press(at, down); return 0; });
         report.GameSeconds = engine.Time.Time;
         var prefs = engine.Prefs;
-        report.LevelsCompleted = prefs.GetInt("Level", 0);
-        if (report.LevelsCompleted >= levels)
-        {
-            // The last win panel comes a moment after the sale; wait for it, picture it, and stop.
-            if (player.Sees("Next"))
-            {
-                Shot("Win");
-                return false;
-            }
-            if (++afterLastWin > 600) return false;
-            return true;
-        }
+        if (report.LevelsCompleted >= levels) return false;
 
         if (releaseIn > 0 && --releaseIn == 0) Press(lastPress, false);
         if (cooldown > 0) { cooldown--; return true; }
@@ -71,6 +67,7 @@ sealed class Bot
             lastProgressAt = engine.Time.UnscaledTime;
             stepStartedAt = engine.Time.Time;
             midShotTaken = false;
+            offerTried = false;
         }
         if (engine.Time.UnscaledTime - lastProgressAt > 240)
         {
@@ -78,24 +75,50 @@ sealed class Bot
             return false;
         }
 
-        foreach (var name in new[] { "ConsentAccept", "Next", "NoThanks", "Accept", "Play" })
+        if (player.Sees("AdClose"))
+        {
+            Let();
+            var rewarded = player.Sees("AdCountdown");
+            if (!adSeen) Shot(rewarded ? "RewardedAd" : "Interstitial");
+            adSeen = true;
+            lastProgressAt = engine.Time.UnscaledTime;
+            // A video is watched to its end unless the bot cancels; an interstitial is closed at once.
+            if (!rewarded || AdMode == "cancel") Tap("AdClose");
+            return true;
+        }
+        adSeen = false;
+
+        if (AdMode != "decline" && !offerTried && player.Sees("WatchAd") && player.Sees("NoThanks"))
+        {
+            offerTried = true;
+            Let();
+            Tap("WatchAd");
+            return true;
+        }
+
+        foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "Next", "NoThanks", "Accept", "Play" })
         {
             if (!player.Sees(name)) continue;
             if (name == "Accept" && !player.SeesText("Price", t => t.Length > 0)) continue;
             Let();
             Shot(name);
             if (name is "Next" or "Accept") lastProgressAt = engine.Time.UnscaledTime;
+            // A win panel seen is a level won; the last one is pictured and play ends there.
+            if (name == "Next" && ++report.LevelsCompleted >= levels) return false;
             Tap(name);
             return true;
         }
 
         if (!holding && restFrames == 0)
-            foreach (var upgrade in new[] { "BuySpeed", "BuyStamina", "BuyIncome" })
-                if (player.Sees(upgrade))
-                {
-                    Tap(upgrade);
-                    return true;
-                }
+            // Take turns, so every upgrade gets bought, not only the cheapest.
+            for (var k = 0; k < Upgrades.Length; k++)
+            {
+                var upgrade = Upgrades[(nextUpgrade + k) % Upgrades.Length];
+                if (!player.Sees(upgrade)) continue;
+                nextUpgrade = (nextUpgrade + k + 1) % Upgrades.Length;
+                Tap(upgrade);
+                return true;
+            }
 
         var follower = engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()?.follower;
         if (follower is null || !follower.IsFollowing)

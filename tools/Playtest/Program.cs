@@ -9,13 +9,13 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Playtest;
 
 // The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
-//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR]
+//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline]
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
 if (argv.Count == 0 || argv[0] != "play")
 {
-    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] | promo [--data DIR] [--window] [--shots DIR]");
+    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR]");
     return 2;
 }
 string? Arg(string name) => argv.IndexOf(name) is var i and >= 0 && i + 1 < argv.Count ? argv[i + 1] : null;
@@ -23,6 +23,12 @@ var levels = int.Parse(Arg("--levels") ?? "1", CultureInfo.InvariantCulture);
 var seed = int.Parse(Arg("--seed") ?? "1", CultureInfo.InvariantCulture);
 var data = Arg("--data") ?? Directory.CreateTempSubdirectory("brickmoor-play-").FullName;
 var shots = Arg("--shots");
+var adMode = Arg("--ads") ?? "decline";
+if (adMode is not ("watch" or "cancel" or "decline"))
+{
+    Console.Error.WriteLine("--ads takes watch, cancel or decline");
+    return 2;
+}
 if (shots is not null) Directory.CreateDirectory(shots);
 var errors = new List<string>();
 GameLog.Written += (level, message) => { if (level == LogLevel.Error) lock (errors) errors.Add(message); };
@@ -35,7 +41,8 @@ if (argv.Contains("--window"))
     {
         var engine = new Engine(host);
         GameApp.Boot(engine);
-        var bot = new Bot(engine, levels, report, (path) => { if (shots is not null) host.SaveScreenshot(Path.Combine(shots, path)); });
+        var bot = new Bot(engine, levels, report, (path) => { if (shots is not null) host.SaveScreenshot(Path.Combine(shots, path)); }) { AdMode = adMode };
+        report.CountAds();
         var pointer = new WindowPointer();
         host.PointerOverride = pointer.Sample;
         bot.Press = pointer.Press;
@@ -49,7 +56,8 @@ else
     var host = new HeadlessHost(seed, data);
     using var engine = new Engine(host);
     GameApp.Boot(engine);
-    var bot = new Bot(engine, levels, report, _ => { });
+    var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode };
+    report.CountAds();
     bot.Press = (at, down) => { host.PointerPosition = at; host.PointerDown = down; };
     while (bot.Step()) engine.RunFrame();
     report.GameSeconds = engine.Time.Time;
@@ -60,6 +68,7 @@ Console.WriteLine(JsonSerializer.Serialize(new
 {
     levelsCompleted = report.LevelsCompleted, stepsCompleted = report.StepsCompleted, errors = report.Errors,
     gameSeconds = Math.Round(report.GameSeconds, 1), stuck = report.Stuck,
+    videosRewarded = report.VideosRewarded, interstitialsShown = report.InterstitialsShown,
 }));
 return report.Errors > 0 || report.Stuck || report.LevelsCompleted < levels ? 1 : 0;
 
@@ -70,6 +79,15 @@ sealed class Report
     public int Errors;
     public double GameSeconds;
     public bool Stuck;
+    public int VideosRewarded;
+    public int InterstitialsShown;
+
+    /// <summary>Counts what the ads facade reports, not what the bot meant to do.</summary>
+    public void CountAds()
+    {
+        Tarnwick.Zendrik.KVSDK.VideoSuccessEvent += () => VideosRewarded++;
+        Tarnwick.Zendrik.KVSDK.InterstitialDisplayEvent += () => InterstitialsShown++;
+    }
 }
 
 /// <summary>The pointer of the window while the bot plays: the bot's presses replace the mouse.</summary>

@@ -25,6 +25,9 @@ public static class PoolDefinitions
         PoolID.VehiclePlayer => 1,
         PoolID.IronBarStack => 24,
         PoolID.ParquetStack => 30,
+        PoolID.SpeedUpCollectFx or PoolID.StaminaCollectFx => 2,
+        PoolID.RvPanel => 1,
+        PoolID.CurrencyDropElement => 10,
         _ => 0,
     };
 
@@ -32,6 +35,9 @@ public static class PoolDefinitions
     {
         if (id == PoolID.VehiclePlayer) return CharacterTemplates.VehiclePlayer();
         if (id == PoolID.Currency) return new Template("Currency", CoinIcon);
+        if (id is PoolID.SpeedUpCollectFx or PoolID.StaminaCollectFx) return new Template(id.ToString(), () => Levels.PowerUpPlacement.Burst(id));
+        if (id == PoolID.RvPanel) return new Template("RvPanel", Interface.ClaimPanelBuilder.Build);
+        if (id == PoolID.CurrencyDropElement) return new Template("CurrencyDropElement", DropCoin);
         if (id == PoolID.IronBarStack) return new Template("IronBar", () => Piece("IronBar", b =>
             b.Cylinder(Vector3.Zero, 0.05f, 1.6f, 6, Color.Hex("#8b4a3a"), Axis.X)));
         if (id == PoolID.ParquetStack) return new Template("ParquetBoard", () => Piece("ParquetBoard", b =>
@@ -46,6 +52,24 @@ public static class PoolDefinitions
         var b = new MeshBuilder();
         shape(b);
         o.AddComponent<MeshRenderer>().Set(b.Build(name), new Material(name, Color.White));
+        return o;
+    }
+
+    /// <summary>The coin of a burst: one look per drop kind, a gold dollar coin first.</summary>
+    static SceneObject DropCoin()
+    {
+        var o = new SceneObject("DropCoin");
+        var looks = new[] { Color.Hex("#ffd54a"), Color.Hex("#7fe0ff"), Color.Hex("#ffc23a") }.Select((color, i) => Piece("Look" + i, b =>
+        {
+            b.Cylinder(Vector3.Zero, 0.28f, 0.07f, 16, color, Axis.Z, bevel: 0.02f);
+            b.Box(new Vector3(0, 0, 0), new Vector3(0.07f, 0.26f, 0.1f), color.Scaled(0.8f), 0.01f);
+        })).ToArray();
+        foreach (var look in looks)
+        {
+            look.Transform.SetParent(o.Transform, false);
+            look.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        }
+        o.AddComponent(new ZR.Managers.CurrencyDropElementController { dropElements = looks });
         return o;
     }
 

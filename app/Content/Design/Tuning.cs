@@ -18,6 +18,25 @@ public sealed record Tuning
     public float MoneyPerLength { get; init; } = 1;
     public List<UpgradeTuning> Upgrades { get; init; } = new();
 
+    /// <summary>The video power-ups: seconds of game time, also their buttons' cooldown; the added speed.</summary>
+    public float PowerUpLifeTime { get; init; } = 15;
+    public float PowerUpSpeed { get; init; } = 2;
+
+    /// <summary>The collectables on the paths: added speed and seconds of game time.</summary>
+    public float CollectableSpeed { get; init; } = 0.5f;
+    public float CollectableLifeTime { get; init; } = 6;
+
+    /// <summary>The thief's running speed (metres per second), the coins of an offer, the safe's wait before its offer (seconds).</summary>
+    public float ThiefRunSpeed { get; init; } = 2.2f;
+    public int OfferCoins { get; init; } = 10;
+    public float SafeActivateDelay { get; init; } = 1.5f;
+
+    /// <summary>Starts skipped between two rate prompts.</summary>
+    public int ShowRate { get; init; } = 3;
+
+    /// <summary>The shop's bundle prices in display order; the first bundle is free.</summary>
+    public List<int> BundlePrices { get; init; } = new();
+
     public sealed record UpgradeTuning(string Name, string Title, float Min, float Max, int MaxLevel, float StartPrice, float AdditionalPrice);
 
     static Tuning? loaded;

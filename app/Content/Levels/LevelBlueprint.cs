@@ -42,9 +42,6 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
 
     public void Build(Scene scene)
     {
-        // Until the shop offers its colours, each house is painted in its own.
-        ZR.Data.DataBase.PainterColor = House.Paint;
-        ZR.Data.DataBase.SprayColor = House.Paint;
         var camera = Stage.Build(scene, Palette, Seed, new Vector3(0, 14, -14), Vector3.Zero);
         var brain = camera.SceneObject.AddComponent<CameraBrain>();
         brain.DefaultBlendSeconds = 1.2f;
@@ -90,10 +87,24 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
             stepReward = Design.GameAssets.Current.Tuning.StepReward,
         });
         var steps = new StepBuilders(scene, plot.Transform);
+        root.AddComponent(Looks(steps));
         Construction(new Floors(manager.Transform, steps, shed, House, Palette));
         foreach (var floor in manager.Transform.Children) floor.SceneObject.GetComponent<FloorController>()!.GetSteps();
         manager.GetFloors();
         _ = level;
+    }
+
+    /// <summary>The shop's looks for this house: the first is the house's own paint and boards.</summary>
+    BundleLoader Looks(StepBuilders steps)
+    {
+        var looks = Design.ShopCatalogue.Looks;
+        return new BundleLoader
+        {
+            parquetMaterial = steps.ParquetLight, marbleMaterial = steps.ParquetDark,
+            parquetSaveName = Design.ShopCatalogue.ParquetKey, colorSaveName = Design.ShopCatalogue.WallKey,
+            parquets = looks.Select(l => new ParquetTextureData { parquetColor = l.Parquet ?? House.Parquet }).ToList(),
+            colors = looks.Select(l => new WallColorData { wallColor = l.Wall ?? House.Paint, sprayColor = l.Wall ?? House.Paint }).ToList(),
+        };
     }
 
     /// <summary>The sale in front of the finished house: the seller, and buyers who walk up one at a time.</summary>

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Brickmoor.App.Content.Vehicles;
 using Brickmoor.App.Content.World;
+using Brickmoor.Farming;
+using Brickmoor.Platform.Animation;
 using Brickmoor.Platform.Painting;
 using Brickmoor.Platform.Physics;
 using Brickmoor.Platform.Rendering;
 using Brickmoor.Platform.Rendering.Geometry;
+using Brickmoor.Platform.Rope;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Splines;
 using Brickmoor.Platform.Tweens;
@@ -21,6 +24,10 @@ public sealed class StepBuilders
     readonly Scene scene;
     readonly Transform plot;
     readonly Material world = new("Work", Color.White);
+
+    /// <summary>The parquet's two shades, shared by every board so that the equipped bundle colours them all.</summary>
+    public Material ParquetLight { get; } = new("Parquet light", Color.White);
+    public Material ParquetDark { get; } = new("Parquet dark", new Color(0.86f, 0.8f, 0.74f));
     public const string IronTag = "Iron";
     public const string WallTag = "WallBuild";
     public const string PropTag = "PropBuild";
@@ -42,7 +49,9 @@ public sealed class StepBuilders
         ["Demolish"] = Interface.Icons.Wreck, ["Bulldoze"] = Interface.Icons.Blade, ["PourStones"] = Interface.Icons.Stones,
         ["LayIron"] = Interface.Icons.Iron, ["PourCement"] = Interface.Icons.Drop, ["SmoothCement"] = Interface.Icons.Trowel,
         ["LayParquet"] = Interface.Icons.Planks, ["BuildWalls"] = Interface.Icons.Bricks, ["PaintWalls"] = Interface.Icons.Brush,
-        ["PlaceProps"] = Interface.Icons.House,
+        ["PlaceProps"] = Interface.Icons.House, ["DigPool"] = Interface.Icons.Blade, ["TilePool"] = Interface.Icons.Bricks,
+        ["FillPool"] = Interface.Icons.Drop, ["PoolLadder"] = Interface.Icons.Ladder, ["Plough"] = Interface.Icons.Blade,
+        ["Sow"] = Interface.Icons.Sprout, ["WaterCrops"] = Interface.Icons.Drop, ["Harvest"] = Interface.Icons.Basket,
     };
 
     static StepData Data(string name, string key, bool reward = true) => new FloorStepData
@@ -220,8 +229,7 @@ public sealed class StepBuilders
         var path = Paths.Serpentine(xMin, xMax, rows, 0.3f);
         var step = Step<ParquetStep>(floor, "LayParquet", "STEP_PARQUET", ConstructionVehicles.ParquetPlacer, path);
         var areas = new SceneObject("Parquet", step.SceneObject);
-        var light = new Material("Parquet light", Color.White);
-        var dark = new Material("Parquet dark", new Color(0.86f, 0.8f, 0.74f));
+        var (light, dark) = (ParquetLight, ParquetDark);
         foreach (var z in rows)
             for (var x = xMin - 1f; x <= xMax + 1.01f; x += 2f)
             {
@@ -232,7 +240,7 @@ public sealed class StepBuilders
                 for (var i = 0; i < 4; i++)
                 {
                     var piece = Mesh(area.Transform, "Board", b =>
-                        b.Box(Vector3.Zero, new Vector3(1.0f, 0.06f, 0.48f), house.Parquet.Scaled(i % 2 == 0 ? 1f : 0.9f), 0.015f),
+                        b.Box(Vector3.Zero, new Vector3(1.0f, 0.06f, 0.48f), Color.White.Scaled(i % 2 == 0 ? 1f : 0.92f), 0.015f),
                         i % 2 == 0 ? light : dark);
                     piece.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0, i < 2 ? -0.5f : 0f) + new Vector3(0, 0, 0.25f);
                     pieces.Add(piece);
@@ -317,7 +325,7 @@ public sealed class StepBuilders
     {
         var path = Paths.AroundRight(house.Center, house.Width, house.Depth, 1.5f);
         var step = Step<FloorStep>(floor, "PaintWalls", "STEP_PAINT", ConstructionVehicles.WallPainter, path);
-        step.loadOperation = step.SceneObject.AddComponent(new PaintStepLoad { walls = walls.ToArray(), color = () => house.Paint });
+        step.loadOperation = step.SceneObject.AddComponent(new PaintStepLoad { walls = walls.ToArray() });
     }
 
     /// <summary>The roof drops on, the garden fills in.</summary>
@@ -385,5 +393,298 @@ public sealed class StepBuilders
     static void RetagBuildTrigger(FloorStep step, string tag)
     {
         if (step.character?.vehicle is WallBuilder builder) builder.wallBuildTrigger.SceneObject.Tag = tag;
+    }
+
+    // ---- the garden pool and the farm ----
+
+    public const string FieldTag = "FarmLand";
+    public const string PlantTag = "Plant";
+
+    /// <summary>The physics layer of the field's plots, which the tractors' ground test looks for.</summary>
+    public const int FieldLayer = 9;
+
+    static readonly Material Tiles = new("Pool tiles", Color.White);
+
+    /// <summary>The pool's basin in the garden: a concrete shell with its rim, bare until it is tiled.</summary>
+    public PoolSite Pool(Vector3 center, float width, float depth)
+    {
+        var pool = new PoolSite(center, width, depth);
+        var basin = Mesh(plot, "PoolBasin", b =>
+        {
+            var (hx, hz, h) = (pool.HalfWidth, pool.HalfDepth, PoolSite.RimHeight);
+            var concrete = Color.Hex("#bdb7ad");
+            b.Box(new Vector3(0, 0.07f, 0), new Vector3(width + 0.6f, 0.04f, depth + 0.6f), concrete.Scaled(0.92f));
+            foreach (var s in new[] { -1, 1 })
+            {
+                b.Box(new Vector3(s * (hx + 0.15f), h / 2, 0), new Vector3(0.3f, h, depth + 0.6f), concrete, 0.03f);
+                b.Box(new Vector3(0, h / 2, s * (hz + 0.15f)), new Vector3(width, h, 0.3f), concrete, 0.03f);
+            }
+        });
+        basin.Transform.LocalPosition = center;
+        return pool;
+    }
+
+    /// <summary>
+    /// The bulldozer clears the heap of earth over the pool, then the builder lines it: tiles and
+    /// the white coping pop in as it drives round.
+    /// </summary>
+    public void DigPool(Transform floor, PoolSite pool)
+    {
+        var rows = new[] { pool.Center.Z - pool.HalfDepth * 0.5f, pool.Center.Z + pool.HalfDepth * 0.5f };
+        var path = Paths.Serpentine(pool.Center.X - pool.HalfWidth - 0.4f, pool.Center.X + pool.HalfWidth + 0.4f, rows);
+        var dig = Step<BulldozerStep>(floor, "DigPool", "STEP_DIG_POOL", ConstructionVehicles.Bulldozer, path);
+        var heap = Layer(plot, "PoolEarth", path, pool.Depth / 2 + 1.2f, 0.7f, Color.Hex("#9b6b45"), Color.Hex("#7d5233"), 0.72f);
+        dig.land = heap;
+        dig.loadOperation = dig.SceneObject.AddComponent(new LandStepLoad { land = heap, clears = true });
+
+        var round = Paths.AroundRight(pool.Center, pool.Width, pool.Depth, 1.4f);
+        var tile = Step<FloorStep>(floor, "TilePool", "STEP_TILE_POOL", ConstructionVehicles.WallBuilder, round);
+        var pieces = new SceneObject("Tiles", tile.SceneObject);
+        void Piece(string name, Vector3 at, Vector3 trigger, Action<MeshBuilder> shape)
+        {
+            var holder = new SceneObject(name, pieces);
+            holder.Transform.LocalPosition = at;
+            WithTrigger<SceneObject>(holder, trigger, "Untagged");
+            var mesh = Mesh(holder.Transform, name + "Mesh", shape, Tiles);
+            holder.AddComponent(new HiddenObject
+            {
+                hiddenObject = mesh, setupTrigger = true, targetTag = WallTag, scaleDuration = 0.3f, haveSound = true,
+                sound = AudioID.BrickBuilding,
+            });
+        }
+        var (hx, hz) = (pool.HalfWidth, pool.HalfDepth);
+        // The floor in one-unit panels of small tiles, the coping in pieces along the rim.
+        for (var x = -hx + 0.5f; x < hx; x += 1f)
+            for (var z = -hz + 0.5f; z < hz; z += 1f)
+            {
+                var size = new Vector2(MathF.Min(1, hx - x + 0.5f), MathF.Min(1, hz - z + 0.5f));
+                Piece("Tile", pool.Center + new Vector3(x, 0.1f, z), new Vector3(1, 1, 1), b =>
+                {
+                    for (var i = 0; i < 2; i++)
+                        for (var k = 0; k < 2; k++)
+                            b.Box(new Vector3((i - 0.5f) * size.X / 2, 0, (k - 0.5f) * size.Y / 2),
+                                new Vector3(size.X / 2 - 0.03f, 0.03f, size.Y / 2 - 0.03f),
+                                (i + k) % 2 == 0 ? Color.Hex("#5fb8e0") : Color.Hex("#7ccbec"), 0.01f);
+                });
+            }
+        foreach (var s in new[] { -1, 1 })
+        {
+            for (var x = -hx; x < hx - 0.01f; x += 1f)
+                Piece("Coping", pool.Center + new Vector3(x + 0.5f, PoolSite.RimHeight, s * (hz + 0.15f)), new Vector3(1, 1, 1),
+                    b => b.Box(new Vector3(0, 0.04f, 0), new Vector3(1.02f, 0.08f, 0.42f), Color.Hex("#f4f1ea"), 0.02f));
+            for (var z = -hz - 0.3f; z < hz + 0.29f; z += 1f)
+                Piece("Coping", pool.Center + new Vector3(s * (hx + 0.15f), PoolSite.RimHeight, MathF.Min(z + 0.5f, hz + 0.1f)),
+                    new Vector3(1, 1, 1), b => b.Box(new Vector3(0, 0.04f, 0), new Vector3(0.42f, 0.08f, 1.02f), Color.Hex("#f4f1ea"), 0.02f));
+            foreach (var x in new[] { -hx + 0.3f, hx - 0.3f })
+                Piece("WallTiles", pool.Center + new Vector3(x, 0.1f, s * (hz - 0.02f)), new Vector3(1, 1, 1),
+                    b => b.Box(new Vector3(0, 0.17f, 0), new Vector3(0.56f, 0.34f, 0.03f), Color.Hex("#4aa6d3"), 0.005f));
+        }
+        var load = tile.SceneObject.AddComponent<PropStepLoadOperation>();
+        load.GetProps();
+        tile.loadOperation = load;
+    }
+
+    /// <summary>
+    /// The tanker drives round the pool with the hose from the tap riding on it; the water rises
+    /// with its progress. Then the ladder is hooked over the rim and someone jumps in.
+    /// </summary>
+    public void FillPool(Transform floor, PoolSite pool, Vector3 tap)
+    {
+        var water = new SceneObject("PoolWater", plot);
+        var waterMaterial = new Material("Pool water", Color.White, ShaderKind.Water);
+        waterMaterial.SetColor("_TopColor", Color.Hex("#7fd6f5"));
+        waterMaterial.SetColor("_BottomColor", Color.Hex("#1f7fb8"));
+        var surface = new MeshBuilder();
+        surface.Box(new Vector3(0, -0.02f, 0), new Vector3(pool.Width - 0.04f, 0.04f, pool.Depth - 0.04f), Color.White);
+        water.AddComponent<MeshRenderer>().Set(scene.Own(surface.Build("PoolWater")), waterMaterial);
+        var fill = water.AddComponent(new Water
+        {
+            minPos = pool.Center + new Vector3(0, 0.1f, 0), maxPos = pool.Center + new Vector3(0, PoolSite.RimHeight - 0.06f, 0),
+            minAlpha = 0f, maxAlpha = 0.88f, alphaCurve = f => MathF.Sqrt(Math.Max(0, f)) * 1.15f,
+        });
+        fill.FillWater(0);
+
+        var round = Paths.AroundRight(pool.Center, pool.Width, pool.Depth, 1.5f);
+        var step = Step<WaterStep>(floor, "FillPool", "STEP_FILL_POOL", ConstructionVehicles.WaterFiller, round);
+        step.hideStepWhenComplete = true;
+        var hose = new SceneObject("Hose", step.SceneObject);
+        var tapObject = Mesh(hose.Transform, "Tap", b =>
+        {
+            b.Cylinder(new Vector3(0, 0.35f, 0), 0.06f, 0.7f, 8, Color.Hex("#8a8f98"));
+            b.Sphere(new Vector3(0, 0.72f, 0), 0.09f, Color.Hex("#e85a4f"), 1);
+        });
+        tapObject.Transform.LocalPosition = tap;
+        var head = new SceneObject("HoseHead", hose);
+        head.Transform.LocalPosition = round[0] + new Vector3(0, 0.8f, 0);
+        var rope = hose.AddComponent(new VerletRope
+        {
+            StartAnchor = tapObject.Transform, EndAnchor = head.Transform, Segments = 36, GroundHeight = 0.07f, BaseRadius = 0.06f,
+            Length = round.Max(p => Vector3.Distance(p, tap)) + 1.5f, Damping = 0.08f,
+        });
+        hose.AddComponent<MeshRenderer>().Material = new Material("Hose", Color.Hex("#f2c84b"));
+        hose.AddComponent(new RopeMesh { Rope = rope, Sides = 8 });
+        step.water = fill;
+        step.hoseHead = head.Transform;
+        step.hoseBulger = hose.AddComponent<HoseBulger>();
+        // The hose's end goes back to the tap's side of the step, so the pooled tanker leaves without it.
+        step.OnComplete += () => head.Transform.SetParent(hose.Transform, true);
+        step.loadOperation = step.SceneObject.AddComponent(new WaterFillLoad { water = fill });
+
+        PoolLadder(floor, pool);
+    }
+
+    void PoolLadder(Transform floor, PoolSite pool)
+    {
+        var edge = pool.Center + new Vector3(pool.HalfWidth - 0.6f, PoolSite.RimHeight, -pool.HalfDepth - 0.15f);
+        var path = new List<Vector3>
+        {
+            edge + new Vector3(-4.5f, -PoolSite.RimHeight, -1.6f), edge + new Vector3(-2f, -PoolSite.RimHeight, -1.6f),
+            edge + new Vector3(0.8f, -PoolSite.RimHeight, -1.6f),
+        };
+        var step = Step<FloorStep>(floor, "PoolLadder", "STEP_POOL_LADDER", ConstructionVehicles.LadderBuilder, path);
+        var holder = new SceneObject("Ladder", step.SceneObject);
+        holder.Transform.LocalPosition = edge;
+        // The ladder hooks over the near rim, its treads inside the pool.
+        holder.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var model = Models.HousePieceModels.PoolLadder(holder.Transform);
+        var ladder = holder.AddComponent(new HiddenObject
+        {
+            hiddenObject = model, fallAnimation = true, height = 1.5f, scaleDuration = 0.35f, haveSound = true,
+            sound = AudioID.LadderBuilding,
+        });
+        var swimmer = People.PeopleTemplates.Person(Models.PersonModels.Buyer(1));
+        swimmer.Name = "Swimmer";
+        swimmer.Transform.SetParent(step.Transform, false);
+        var from = edge + new Vector3(-1.2f, 0, -0.2f);
+        var to = pool.Center + new Vector3(-0.4f, PoolSite.RimHeight - 0.9f, 0.2f);
+        swimmer.Transform.LocalPosition = from;
+        swimmer.SetActive(false);
+        var timeline = step.SceneObject.AddComponent<Timeline>();
+        timeline.Cue(0.1f, ladder.Show)
+            .Cue(0.8f, () => swimmer.SetActive(true))
+            .Span(1.0f, 0.7f, p =>
+            {
+                // A hop over the rim into the water.
+                var at = Vector3.Lerp(from, to, p);
+                swimmer.Transform.LocalPosition = at + new Vector3(0, MathF.Sin(p * MathF.PI) * 1.1f, 0);
+            });
+        step.OnComplete += timeline.Play;
+        step.loadOperation = step.SceneObject.AddComponent(new PoolLadderLoad
+        {
+            character = swimmer, playableDirector = timeline, ladder = ladder,
+        });
+    }
+
+    /// <summary>
+    /// A field of <paramref name="lands"/> plots along z, centred on <paramref name="center"/>, with
+    /// a row of <paramref name="crop"/> seedlings waiting on each. Grass until it is ploughed.
+    /// </summary>
+    public FarmField Field(Vector3 center, float width, float length, Models.CropKind crop, int lands = 3)
+    {
+        var group = new SceneObject("Field", plot);
+        var pitch = width / lands;
+        var landWidth = pitch * 0.86f;
+        var soil = new Material("Field soil", Color.White, ShaderKind.Dirt);
+        var stalk = new Material("Crop " + crop, Color.White, ShaderKind.Grow);
+        var furrow = new MeshBuilder();
+        furrow.Capsule(new Vector3(0, 0.02f, -0.22f), new Vector3(0, 0.02f, 0.22f), 0.07f, Color.Hex("#6e4a2e"));
+        var furrowMesh = scene.Own(furrow.Build("Furrow"));
+        var landList = new List<FarmingLand>();
+        var xs = new List<float>();
+        var plants = new List<Plant>();
+        var young = Models.CropModels.Build(crop, 1);
+        var youngMesh = young.GetComponent<MeshRenderer>()!.Mesh!;
+        young.Destroy();
+        for (var i = 0; i < lands; i++)
+        {
+            var x = center.X - width / 2 + pitch * (i + 0.5f);
+            xs.Add(x);
+            var o = new SceneObject("Land", group) { Tag = FieldTag, Layer = FieldLayer };
+            o.Transform.LocalPosition = new Vector3(x, 0, center.Z);
+            var strip = Mesh(o.Transform, "Soil", b =>
+                b.Box(new Vector3(0, 0.08f, 0), new Vector3(landWidth, 0.06f, length), Color.Hex("#86b94f"), 0.02f), soil);
+            WithTrigger<SceneObject>(o, new Vector3(landWidth, 0.5f, length), FieldTag, new Vector3(0, 0.1f, 0));
+            // Every other plot is driven the other way: its start is the far end.
+            var up = i % 2 == 0;
+            var start = new SceneObject("Start", o);
+            start.Transform.LocalPosition = new Vector3(0, 0, up ? -length / 2 : length / 2);
+            var end = new SceneObject("End", o);
+            end.Transform.LocalPosition = new Vector3(0, 0, up ? length / 2 : -length / 2);
+            var land = o.AddComponent(new FarmingLand
+            {
+                start = start.Transform, end = end.Transform, isReverse = true, renderers = { strip.GetComponent<MeshRenderer>()! },
+            });
+            landList.Add(land);
+            var rows = o.AddComponent(new FieldRows { land = land });
+            for (var z = -length / 2 + 0.25f; z < length / 2; z += 0.5f)
+                foreach (var side in new[] { -1, 1 })
+                {
+                    var f = new SceneObject("Furrow", o);
+                    f.Transform.LocalPosition = new Vector3(side * landWidth * 0.28f, 0.11f, z);
+                    f.AddComponent<MeshRenderer>().Set(furrowMesh, world);
+                    f.SetActive(false);
+                    rows.furrows.Add((FarmingLand.Along(z, start.Transform.LocalPosition.Z, end.Transform.LocalPosition.Z), f.Transform));
+                }
+            for (var z = -length / 2 + 0.6f; z < length / 2 - 0.3f; z += 1.05f)
+            {
+                var sprout = Models.CropModels.Build(crop, 0, o.Transform);
+                sprout.Transform.LocalPosition = new Vector3(0, 0.11f, z);
+                sprout.SetActive(false);
+                var p = new SceneObject("Plant", o) { Tag = PlantTag };
+                p.Transform.LocalPosition = new Vector3(0, 0.11f, z);
+                p.Transform.LocalEulerAngles = new Vector3(0, (i * 7 + z * 13) % 360 * 9, 0);
+                p.AddComponent<MeshRenderer>().Set(youngMesh, stalk);
+                WithTrigger<SceneObject>(p, new Vector3(0.6f, 1.2f, 0.6f), PlantTag, new Vector3(0, 0.5f, 0));
+                var ripe = Models.CropModels.Build(crop, 3, p.Transform);
+                var vegetable = ripe.AddComponent(new Vegetable
+                {
+                    remap = new Vector2(0.3f, 1f), growCurve = a => Easing.Evaluate(Ease.OutBack, a),
+                });
+                var plant = p.AddComponent(new Plant { growingTime = 2.2f, vegetables = { vegetable } });
+                p.SetActive(false);
+                plants.Add(plant);
+                rows.sprouts.Add((FarmingLand.Along(z, end.Transform.LocalPosition.Z, start.Transform.LocalPosition.Z), sprout.Transform, plant));
+            }
+            rows.furrows.Sort((a, b) => a.At.CompareTo(b.At));
+            rows.sprouts.Sort((a, b) => a.At.CompareTo(b.At));
+        }
+        return new FarmField(center, length, crop, landList, xs, plants);
+    }
+
+    /// <summary>The grubber hoes the plots: the grass turns to soil and furrows rise behind it.</summary>
+    public void Plough(Transform floor, FarmField field)
+    {
+        var step = Step<FloorStep>(floor, "Plough", "STEP_PLOUGH", ConstructionVehicles.TractorGrubber, field.Rows());
+        step.loadOperation = step.SceneObject.AddComponent(new ProgressGroundStepLoadOperation
+        {
+            farmingLands = field.Lands.ToArray(), setFullHoe = true,
+        });
+    }
+
+    /// <summary>The seed drill drives the plots back the other way; seedlings come up behind it.</summary>
+    public void Sow(Transform floor, FarmField field)
+    {
+        var path = field.Rows();
+        path.Reverse();
+        var step = Step<FloorStep>(floor, "Sow", "STEP_SOW", ConstructionVehicles.SeedPlanter, path);
+        step.loadOperation = step.SceneObject.AddComponent(new ProgressGroundStepLoadOperation
+        {
+            farmingLands = field.Lands.ToArray(), setFullHoe = true, setFullSeed = true,
+        });
+    }
+
+    /// <summary>The water tank sprinkles the rows; each plant grows once the tank has passed it.</summary>
+    public void WaterCrops(Transform floor, FarmField field)
+    {
+        var step = Step<FloorStep>(floor, "WaterCrops", "STEP_WATER_CROPS", ConstructionVehicles.TractorWaterTank, field.Rows());
+        step.loadOperation = step.SceneObject.AddComponent(new IrrigationStepLoad { plants = field.Plants.ToArray() });
+    }
+
+    /// <summary>The combine for the crop gathers every plant into its bin.</summary>
+    public void Harvest(Transform floor, FarmField field)
+    {
+        var step = Step<HarvestingStep>(floor, "Harvest", "STEP_HARVEST", field.Harvester, field.Rows());
+        step.plantCount = field.Plants.Count;
+        step.loadOperation = step.SceneObject.AddComponent(new HarvestStepLoad { plants = field.Plants.ToArray() });
     }
 }

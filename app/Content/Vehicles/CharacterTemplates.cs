@@ -12,10 +12,13 @@ public static class CharacterTemplates
 {
     public const string PlayerTag = "Player";
 
+    /// <summary>The player's own layer, so collectables react to the vehicle and to nothing on the plot.</summary>
+    public const int PlayerLayer = 8;
+
     public static Template VehiclePlayer() => new("VehiclePlayer", () =>
     {
         var assets = GameAssets.Current;
-        var o = new SceneObject("VehiclePlayer") { Tag = PlayerTag };
+        var o = new SceneObject("VehiclePlayer") { Tag = PlayerTag, Layer = PlayerLayer };
         o.AddComponent(new SplineFollower { ApplyRotation = true });
         var mount = new SceneObject("VehiclePoint", o);
         var fly = new SceneObject("FlyPoint", o);

@@ -14,7 +14,7 @@ namespace Brickmoor.App.Content.Vehicles;
 /// The pooled vehicle models: a model of the kind, its behaviour with its points, triggers, effects
 /// and engine sound. Every kind with a pool entry has one.
 /// </summary>
-public static class VehicleTemplates
+public static partial class VehicleTemplates
 {
     public static Template For(ConstructionVehicles kind) => new(kind.ToString(), () => Build(kind));
 
@@ -84,6 +84,12 @@ public static class VehicleTemplates
             },
             ConstructionVehicles.WallPainter or ConstructionVehicles.PaintingMachine => Painter(t, effect, vibrate, root),
             ConstructionVehicles.JackHammer => new JackHammer(),
+            ConstructionVehicles.WaterFiller => Filler(t, parts, vibrate, root),
+            ConstructionVehicles.TractorGrubber => Grubber(t, parts, vibrate, root),
+            ConstructionVehicles.SeedPlanter => Planter(t, parts, vibrate, root),
+            ConstructionVehicles.TractorWaterTank => Tank(t, parts, vibrate),
+            ConstructionVehicles.Harvester or ConstructionVehicles.HarvesterCorn or ConstructionVehicles.HarvesterEggplant
+                or ConstructionVehicles.HarvesterWatermelon => Combine(t, parts, vibrate, root),
             _ => new DysfunctionalVehicle(),
         };
         behaviour.speedFx = speedFx;

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Brickmoor.App.Content.Levels;
+using Brickmoor.App.Content.World;
+using Brickmoor.App.Interface;
+using Brickmoor.NeighborhoodSystem;
+using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Rendering.Geometry;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Tweens;
+using Brickmoor.Platform.UI;
+
+namespace Brickmoor.App.Content.Menu;
+
+/// <summary>
+/// The city map: the neighbourhoods one after another along one long street, each on its own
+/// ground in its own colours, with a plot per level on alternating sides of the street.
+/// </summary>
+public static class CityMap
+{
+    /// <summary>Map units from one neighbourhood's start to the next.</summary>
+    public const float NeighbourhoodLength = 48f;
+    const float PlotSpacing = 12.5f;
+    const float PlotSide = 6.2f;
+
+    public static Vector3 PlotPosition(int neighbourhood, int level) =>
+        new(level % 2 == 0 ? -PlotSide : PlotSide, 0, neighbourhood * NeighbourhoodLength + 8 + level * PlotSpacing);
+
+    public static CityController Build(Scene scene, SceneObject parent, Camera camera, SceneObject labels)
+    {
+        var cityObject = new SceneObject("City", parent);
+        var city = cityObject.AddComponent<CityController>();
+        var point = new SceneObject("CameraPoint", cityObject);
+        city.cameraPoint = point.Transform;
+        var material = new Material("Map", Color.White);
+        var list = new List<NeighborhoodController>();
+        for (var n = 0; n < Neighbourhoods.City.Length; n++)
+        {
+            var plan = Neighbourhoods.City[n];
+            var area = new SceneObject(plan.Key, cityObject);
+            area.Transform.LocalPosition = new Vector3(0, 0, n * NeighbourhoodLength);
+            var ground = new MeshBuilder();
+            Ground(ground, plan, n);
+            new SceneObject("Ground", area).AddComponent<MeshRenderer>().Set(scene.Own(ground.Build(plan.Key + "Ground")), material);
+            var controller = area.AddComponent(new NeighborhoodController { neighborhoodName = plan.Name, nameTranslateId = plan.NameKey });
+            for (var i = 0; i < plan.Levels.Length; i++)
+                Marker(scene, area, material, plan, i, PlotPosition(n, i) - new Vector3(0, 0, n * NeighbourhoodLength), camera, labels);
+            controller.FindLevels();
+            list.Add(controller);
+        }
+        city.neighborhoods = list.ToArray();
+        return city;
+    }
+
+    static void Marker(Scene scene, SceneObject area, Material material, CityNeighbourhood plan, int index, Vector3 at, Camera camera,
+        SceneObject labels)
+    {
+        var level = plan.Levels[index];
+        var o = new SceneObject("Level" + (index + 1), area);
+        o.Transform.LocalPosition = at;
+        var graphics = new SceneObject("Graphics", o);
+        SceneObject Model(string name, Action<MeshBuilder> shape)
+        {
+            var b = new MeshBuilder();
+            shape(b);
+            var m = new SceneObject(name, graphics);
+            m.AddComponent<MeshRenderer>().Set(scene.Own(b.Build(plan.Key + index + name)), material);
+            return m;
+        }
+        Model("Lawn", b => MapModels.Lawn(b, plan.Palette));
+        var storeys = Neighbourhoods.Storeys(level);
+        var built = Model("Built", b => MapModels.Finished(b, level, storeys));
+        var site = Model("Site", MapModels.Site);
+        var ghost = Model("Ghost", b => MapModels.Ghost(b, level, storeys));
+
+        var popup = new SceneObject("Popup", o);
+        popup.Transform.LocalPosition = new Vector3(0, 4.2f, 0);
+        var pin = new SceneObject("Pin", popup);
+        var pinMesh = new MeshBuilder();
+        MapModels.Pin(pinMesh);
+        pin.AddComponent<MeshRenderer>().Set(scene.Own(pinMesh.Build("Pin")), material);
+        pin.Transform.LocalMoveTo(new Vector3(0, 0.5f, 0), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(pin);
+
+        var lockObject = new SceneObject("Lock", o);
+        lockObject.Transform.LocalPosition = new Vector3(0, 4.2f, 0);
+        var lockMesh = new MeshBuilder();
+        MapModels.Lock(lockMesh);
+        lockObject.AddComponent<MeshRenderer>().Set(scene.Own(lockMesh.Build("Lock")), material);
+
+        var holder = new SceneObject("Popup" + plan.Key + (index + 1), labels);
+        var bubble = Ui.Rect(holder, "LevelPopup", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(230, 64), new Vector2(0.5f, 0));
+        var face = Ui.Panel(bubble, Ui.Cream, Color.Hex("#f1e3c9"), 26);
+        face.OutlineColor = Color.Hex("#e0c9a6");
+        face.OutlineWidth = 3;
+        var text = Ui.Label(bubble.SceneObject, "Name", "", 30, Vector2.Zero, Vector2.One, new Vector2(0, 2), new Vector2(-20, -8), color: Ui.Ink);
+        text.OutlineWidth = 0;
+        holder.AddComponent(new WorldLabel { target = popup.Transform, camera = camera, label = bubble, canvas = labels.GetComponent<UiCanvas>()! });
+
+        var marker = o.AddComponent(new NeighborhoodLevel
+        {
+            levelData = new StepData
+            {
+                stepName = level.Name, stepIcon = Icons.Sprite(Icons.House), showInProgress = true,
+            },
+            popupText = text, popup = popup.Transform, scene = new ZR.Utility.SceneReference(plan.ScenePath(index)),
+            lockObject = lockObject.Transform, graphics = graphics,
+        });
+        o.AddComponent(new MarkerLook { marker = marker, built = built, site = site, ghost = ghost });
+        popup.SetActive(false);
+    }
+
+    /// <summary>The neighbourhood's own ground: lawn, the street through it, trees, and what the place is known for.</summary>
+    static void Ground(MeshBuilder b, CityNeighbourhood plan, int n)
+    {
+        var p = plan.Palette;
+        var rng = new Random(100 + n);
+        var len = NeighbourhoodLength;
+        b.Box(new Vector3(0, -0.25f, len / 2), new Vector3(90, 0.5f, len), p.Grass);
+        b.Box(new Vector3(0, -0.03f, len / 2), new Vector3(3.0f, 0.1f, len), p.Street);
+        for (var z = 1f; z < len; z += 4) b.Box(new Vector3(0, 0.03f, z), new Vector3(0.18f, 0.02f, 1.8f), p.Lane);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(side * 1.6f, 0.05f, len / 2), new Vector3(0.25f, 0.2f, len), p.Kerb, 0.04f);
+            b.Box(new Vector3(side * 2.2f, 0.03f, len / 2), new Vector3(1.0f, 0.14f, len), p.Pavement, 0.03f);
+        }
+        // A cross street marks where one neighbourhood ends and the next begins.
+        b.Box(new Vector3(0, -0.02f, 0.5f), new Vector3(90, 0.1f, 3.2f), p.Street);
+        for (var x = -40f; x < 40; x += 4) b.Box(new Vector3(x, 0.04f, 0.5f), new Vector3(1.8f, 0.02f, 0.18f), p.Lane);
+        for (var i = 0; i < 18; i++)
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            var z = 3 + i * len / 18 + (float)rng.NextDouble();
+            Surroundings.Tree(b, p, new Vector3(side * (13 + (float)rng.NextDouble() * 6), 0, z), 0.8f + (float)rng.NextDouble() * 0.4f, rng);
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            var z = 4 + i * 5.6f;
+            b.Sphere(new Vector3(i % 2 == 0 ? -2.2f : 2.2f, 0.3f, z + 2.5f), 0.4f, p.Leaves[i % p.Leaves.Length], 1);
+        }
+        switch (plan.Key)
+        {
+            case "Lakeside": Lake(b, p, rng); break;
+            case "Farmland": Fields(b); break;
+            default: Neighbours(b, p, rng); break;
+        }
+    }
+
+    static void Neighbours(MeshBuilder b, Palette p, Random rng)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var side = i % 2 == 0 ? 1 : -1;
+            var at = new Vector3(side * 16, 0, 6 + i * 7);
+            Surroundings.House(b, p, at, new Vector3(4.5f, 2.6f + (i % 3 == 0 ? 2.4f : 0), 4f), side > 0 ? -90 : 90, rng);
+        }
+    }
+
+    static void Lake(MeshBuilder b, Palette p, Random rng)
+    {
+        foreach (var (x, z, r) in new[] { (-19f, 16f, 9f), (19f, 30f, 8f), (-17f, 38f, 6f) })
+        {
+            b.Cylinder(new Vector3(x, 0.02f, z), r + 1.2f, 0.06f, 28, Color.Hex("#eedfb8"));
+            b.Cylinder(new Vector3(x, 0.06f, z), r, 0.06f, 28, Color.Hex("#4fb6e0"));
+            b.Cylinder(new Vector3(x, 0.08f, z), r * 0.7f, 0.04f, 28, Color.Hex("#6cc8ec"));
+            for (var k = 0; k < 5; k++)
+            {
+                var a = (float)(rng.NextDouble() * Math.PI * 2);
+                var at = new Vector3(x + MathF.Cos(a) * (r + 0.6f), 0, z + MathF.Sin(a) * (r + 0.6f));
+                b.Cylinder(at + new Vector3(0, 0.4f, 0), 0.05f, 0.8f, 5, Color.Hex("#6a9a3a"));
+            }
+            // A little boat with a sail.
+            b.Box(new Vector3(x + 1, 0.2f, z), new Vector3(1.4f, 0.3f, 0.6f), Color.Hex("#f7f2e8"), 0.1f);
+            b.Wedge(new Vector3(x + 1, 0.35f, z), new Vector3(0.05f, 1.1f, 0.8f), Color.Hex("#ff7a6a"));
+        }
+    }
+
+    static void Fields(MeshBuilder b)
+    {
+        foreach (var (x, z) in new[] { (-19f, 14f), (19f, 24f), (-19f, 36f) })
+        {
+            b.Box(new Vector3(x, 0.03f, z), new Vector3(12, 0.08f, 9), Color.Hex("#a0714a"));
+            for (var r = 0; r < 6; r++)
+            {
+                var rz = z - 3.8f + r * 1.5f;
+                b.Box(new Vector3(x, 0.1f, rz), new Vector3(11, 0.1f, 0.5f), Color.Hex("#8a5d3b"));
+                for (var k = 0; k < 9; k++)
+                    b.Sphere(new Vector3(x - 5 + k * 1.25f, 0.32f, rz), 0.28f, r % 2 == 0 ? Color.Hex("#e8c440") : Color.Hex("#7fb842"), 0);
+            }
+        }
+        // A red barn and a silo beside the road.
+        b.Box(new Vector3(15, 1.4f, 6), new Vector3(4, 2.8f, 5), Color.Hex("#c9463a"), 0.06f);
+        b.GableRoof(new Vector3(15, 2.8f, 6), new Vector3(4, 1.6f, 5), Color.Hex("#7a4f30"), 0.25f);
+        b.Box(new Vector3(15, 1.0f, 3.45f), new Vector3(1.8f, 2.0f, 0.1f), Color.White, 0.03f);
+        b.Cylinder(new Vector3(18.5f, 2.2f, 7), 1.0f, 4.4f, 16, Color.Hex("#d9dde2"), bevel: 0.05f);
+        b.Sphere(new Vector3(18.5f, 4.4f, 7), 1.0f, Color.Hex("#b9bec6"), 2, true);
+    }
+}

@@ -1,0 +1,7 @@
+namespace ZR.Shop;
+
+public enum ItemCategories
+{
+    Wall = 0,
+    Parquet = 1,
+}

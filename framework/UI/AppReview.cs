@@ -1,0 +1,46 @@
+using Brickmoor.Game.Interfaces;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Streams;
+using R3;
+using ZR.Managers;
+
+/// <summary>
+/// Decides at each start of its scene whether the rate prompt is due: at the first start and then
+/// every (<see cref="showRate"/> + 1)-th, a second in, never again once the player has rated.
+/// </summary>
+public sealed class AppReview : Behaviour, IInitializable
+{
+    public int showRate = 3;
+
+    public void Initialize()
+    {
+        var prefs = Engine.Current.Prefs;
+        if (!prefs.HasKey("RateMe"))
+        {
+            GetRateView();
+            prefs.SetInt("RateMe", 0);
+            return;
+        }
+        var n = prefs.GetInt("RateMe");
+        if (n < showRate)
+        {
+            prefs.SetInt("RateMe", n + 1);
+            return;
+        }
+        prefs.SetInt("RateMe", 0);
+        GetRateView();
+    }
+
+    public void GetRateView() =>
+        AddSubscription(Observable.Timer(TimeSpan.FromSeconds(1)).TakeUntilDisabled(this).Subscribe(_ =>
+        {
+            if (Engine.Current.Prefs.GetInt("AndroidRate") != 1) GetRateAndroid();
+        }));
+
+    public void GetRateAndroid()
+    {
+        Brickmoor.Platform.Diagnostics.GameLog.Info("CallAndroidRate");
+        MainManager.Instance.EventManager.InvokeEvent(EventTypes.AndroidRatePanelOpen, null);
+    }
+}

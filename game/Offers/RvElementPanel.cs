@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Streams;
+using Brickmoor.Platform.Tweens;
+using Brickmoor.Platform.UI;
+using R3;
+using ZR.Managers;
+using ZR.Managers.Menu;
+
+namespace Brickmoor;
+
+/// <summary>
+/// The pooled claim panel of a rewarded offer, floating over a world point. Order: <see cref="Initialize"/>,
+/// <see cref="Setup"/>, <see cref="ShowReward"/> or <see cref="HideReward"/>, <see cref="Appear"/>, then
+/// <see cref="Claim"/> (a video; on success the owner's reward, then <see cref="Disappear"/>) or <see cref="Disappear"/>.
+/// </summary>
+public sealed class RvElementPanel : PanelManager
+{
+    public float showDuration = 0.35f;
+    public float hideDuration = 0.25f;
+    public Ease showEase = Ease.OutBack;
+    public Ease hideEase = Ease.InBack;
+    public UiButton claimButton = null!;
+    public SceneObject reward = null!;
+    public UiText priceT = null!;
+
+    /// <summary>Shown for a moment when no video is ready, so a tap is never silent.</summary>
+    public SceneObject? noVideoWarning;
+
+    public float hideRewardSize = 96f;
+    public float showRewardSize = 150f;
+    public Action? claimAction;
+    public string placementText = "";
+    public Transform? panelPoint;
+    IDisposable? positionUpdater;
+    Tween? scaleTween;
+    Tween? sizeTween;
+    Tween? warningTween;
+    bool initialized;
+
+    UiRect Rect => SceneObject.GetComponent<UiRect>()!;
+
+    /// <summary>
+    /// Takes a panel from its pool, puts it under the HUD's claim panels (keeping its world placement),
+    /// and shows it over <paramref name="point"/>, with the amount when one is given.
+    /// </summary>
+    public static RvElementPanel Offer(PoolID pool, Action onClaim, string placement, Transform point, int? amount)
+    {
+        var panel = MainManager.Instance.PoolingManager.GetObjectById(pool).GetComponent<RvElementPanel>()
+                    ?? throw new InvalidOperationException($"Pool entry {pool} has no claim panel.");
+        if (MainManager.Instance.GameManager?.UI.GamePanel?.rvPanelsParent is { } hud) panel.Transform.SetParent(hud, true);
+        panel.Initialize();
+        if (amount is { } value) panel.ShowReward(value);
+        else panel.HideReward();
+        panel.Setup(onClaim, placement, point);
+        panel.Appear(null);
+        return panel;
+    }
+
+    public override void Initialize()
+    {
+        if (initialized) return;
+        initialized = true;
+        base.Initialize();
+        Transform.LocalScale = Vector3.Zero;
+        CanvasGroup!.Alpha = 0;
+        CanvasGroup.Interactable = false;
+        CanvasGroup.BlocksRaycasts = false;
+        noVideoWarning?.SetActive(false);
+    }
+
+    public void Setup(Action onClaim, string placement, Transform point)
+    {
+        claimAction = () =>
+        {
+            onClaim();
+            Disappear();
+        };
+        placementText = placement;
+        panelPoint = point;
+    }
+
+    public override void Appear(ZR.Managers.Events.EventArgs? eventArgs)
+    {
+        base.Appear(eventArgs);
+        scaleTween?.Kill();
+        scaleTween = Transform.ScaleTo(1f, showDuration).SetEase(showEase).SetUpdate(true).SetLink(this);
+        claimButton.Interactable = true;
+        noVideoWarning?.SetActive(false);
+        positionUpdater?.Dispose();
+        FollowPoint();
+        positionUpdater = AddSubscription(Observable.EveryUpdate().TakeUntilDisabled(this).Subscribe(_ => FollowPoint()));
+    }
+
+    public override void Disappear()
+    {
+        base.Disappear();
+        scaleTween?.Kill();
+        scaleTween = Transform.ScaleTo(0f, hideDuration).SetEase(hideEase).SetUpdate(true).SetLink(this);
+        claimButton.Interactable = false;
+    }
+
+    public void ShowReward(int amount)
+    {
+        reward.SetActive(true);
+        priceT.Text = amount.ToString(CultureInfo.InvariantCulture);
+        SetSize(showRewardSize, 0, Ease.Linear);
+    }
+
+    public void HideReward()
+    {
+        reward.SetActive(false);
+        SetSize(hideRewardSize, 0, Ease.Linear);
+    }
+
+    public void SetSize(float size, float duration, Ease ease)
+    {
+        sizeTween?.Kill();
+        var rect = Rect;
+        var target = rect.SizeDelta with { Y = size };
+        if (duration <= 0) rect.SizeDelta = target;
+        else sizeTween = Animate.Vector(() => rect.SizeDelta, v => rect.SizeDelta = v, target, duration).SetEase(ease).SetUpdate(true).SetLink(this);
+    }
+
+    /// <summary>The claim button.</summary>
+    public void Claim()
+    {
+        var ads = MainManager.Instance.TarnwickAdsManager;
+        if (!ads.GetRewardedStatus(placementText))
+        {
+            ShowNoVideo();
+            return;
+        }
+        if (claimAction is { } action) ads.GetRewarded(action, placementText);
+    }
+
+    void ShowNoVideo()
+    {
+        if (noVideoWarning is not { } warning) return;
+        warning.SetActive(true);
+        warningTween?.Kill();
+        warning.Transform.LocalScale = Vector3.Zero;
+        var seq = Animate.Sequence();
+        seq.Append(warning.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack));
+        seq.AppendInterval(1.2f);
+        seq.Append(warning.Transform.ScaleTo(0f, 0.3f).SetEase(Ease.InBack));
+        seq.AppendCallback(() => warning.SetActive(false));
+        seq.SetUpdate(true).SetLink(this);
+        warningTween = seq;
+    }
+
+    /// <summary>Puts the panel where its world point shows on screen.</summary>
+    void FollowPoint()
+    {
+        if (panelPoint is not { } point || point.IsDestroyed) return;
+        var camera = Engine.Current.Scenes.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).FirstOrDefault();
+        var parent = Transform.Parent?.SceneObject.GetComponent<UiRect>();
+        var canvas = SceneObject.GetComponentInParent<UiCanvas>();
+        if (camera is null || parent is null || canvas is null) return;
+        var screen = camera.WorldToScreen(point.Position, Engine.Current.Host.ScreenSize);
+        var rect = Rect;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
+        rect.AnchoredPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - parent.GetRect().Center;
+    }
+}

@@ -1,0 +1,60 @@
+using Brickmoor.Game.Interfaces;
+using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
+using ZR.Data;
+
+namespace Brickmoor;
+
+/// <summary>
+/// Dresses the level in the shop's equipped bundle: the parquet's colour on its shared materials,
+/// the wall colour for the paint truck. The stored choice indexes the lists; a choice outside a
+/// list, or none, takes its first entry.
+/// </summary>
+public sealed class BundleLoader : Behaviour, IInitializable
+{
+    public Material? parquetMaterial;
+    public Material? marbleMaterial;
+    public List<ParquetTextureData> parquets = new();
+    public string parquetSaveName = "EquippedParquet";
+    public Material? wallMaterial;
+    public List<WallColorData> colors = new();
+    public string colorSaveName = "EquippedWall";
+
+    const string BaseMap = "_BaseMap";
+    const string BaseColor = "_BaseColor";
+
+    public void Initialize()
+    {
+        if (Choose(parquets, parquetSaveName) is { } parquet)
+        {
+            if (parquetMaterial is { } p)
+            {
+                p.SetColor(BaseColor, parquet.parquetColor);
+                if (parquet.parquet is { } map) p.BaseMap = map;
+            }
+            if (marbleMaterial is { } m)
+            {
+                // Without a texture of its own the second shade follows the parquet's colour, a little darker.
+                m.SetColor(BaseColor, parquet.parquetColor.Scaled(0.88f));
+                if (parquet.marble is { } map) m.BaseMap = map;
+            }
+        }
+        if (Choose(colors, colorSaveName) is { } wall)
+        {
+            DataBase.SprayColor = wall.sprayColor;
+            DataBase.PainterColor = wall.wallColor;
+            wallMaterial?.SetColor(BaseColor, wall.wallColor);
+        }
+    }
+
+    static T? Choose<T>(List<T> list, string key) where T : class
+    {
+        if (list.Count == 0) return null;
+        var index = Engine.Current.Prefs.GetInt(key, 0);
+        if (index >= 0 && index < list.Count) return list[index];
+        GameLog.Warning($"The stored choice {index} under {key} is not in the list of {list.Count}; the first is used.");
+        return list[0];
+    }
+}

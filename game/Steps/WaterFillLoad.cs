@@ -1,0 +1,11 @@
+namespace Brickmoor;
+
+/// <summary>Restores a filled pool: the water stands full.</summary>
+public sealed class WaterFillLoad : StepLoadOperation
+{
+    public Water water = null!;
+
+    public void FindWater() => water = SceneObject.GetComponentInChildren<Water>()!;
+
+    public override void LoadStep() => water.FillWater(1);
+}

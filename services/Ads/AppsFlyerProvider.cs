@@ -1,0 +1,110 @@
+using Brickmoor.Platform.Scenes;
+using Veltrane.Attribution;
+using Veltrane.Attribution.AppsFlyer;
+
+namespace Tarnwick.Zendrik;
+
+/// <summary>
+/// The facade's bridge to the attribution service: it sends the SDK's version metadata once the
+/// attribution has started and turns conversion data into the stored attribution source and the
+/// analytics properties "ad_network" and "campaign". The facade makes one for the process.
+/// </summary>
+public sealed class AppsFlyerProvider : Behaviour
+{
+    public const string SourceKey = "KVSDK_ad_source";
+
+    public event Action? ReceivedConversionData;
+
+    public bool HasConversionData { get; private set; }
+
+    /// <summary>Declared for the facade; this bridge keeps no copy of the data.</summary>
+    public IDictionary<string, object>? ConversionData => null;
+
+    IAttributionService? bound;
+
+    public void Initialize()
+    {
+        if (Core.IsInitialized && Core.GetService<IAttributionService>() is { } attribution)
+        {
+            Bind();
+            if (attribution.IsAttributionProviderStarted) SendAdditionalData();
+            if (attribution.ConversionDataStatus == ConversionStatus.Received) OnConversionDataSuccess(attribution.ConversionData);
+            else if (attribution.ConversionDataStatus == ConversionStatus.Failed) OnConversionDataFail("");
+        }
+        Core.InitializationSucceeded += Bind;
+        Core.WillDeinitialize += Unbind;
+    }
+
+    void Bind()
+    {
+        var attribution = Core.GetService<IAttributionService>();
+        if (attribution is null || ReferenceEquals(attribution, bound)) return;
+        bound = attribution;
+        attribution.AttributionProviderStarted += SendAdditionalData;
+        attribution.ConversionDataReceived += OnConversionDataSuccess;
+        attribution.ConversionDataFailed += OnConversionDataFail;
+    }
+
+    void Unbind()
+    {
+        if (bound is null) return;
+        bound.AttributionProviderStarted -= SendAdditionalData;
+        bound.ConversionDataReceived -= OnConversionDataSuccess;
+        bound.ConversionDataFailed -= OnConversionDataFail;
+        bound = null;
+    }
+
+    void SendAdditionalData()
+    {
+        Log.Info("AppsFlyerProvider :: SendAdditionalData");
+        try
+        {
+            var mediation = Veltrane.Utility.ReflectionUtility.GetType("Tarnwick.Zendrik.IronSourceProvider") is not null ? "IS" : "AL";
+            Core.GetService<IAttributionService>()?.SetAdditionalData(new Dictionary<string, string>
+            {
+                ["kvsdk"] = KVSDK.Version + " " + mediation,
+                ["cp"] = KVCoreModules.VersionOf("CrossPromo") + "," + KVCoreModules.VersionOf("Quob"),
+                ["ads"] = KVCoreModules.VersionOf("Advertisements"),
+                ["med"] = KVCoreModules.VersionOf("Mediation"),
+            });
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        {
+            Log.Error("AppsFlyerProvider :: SendAdditionalData Problem with ");
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error while sending AppsFlyer Additional Metadata.\n{0}\n{1}", e.Message, e.StackTrace));
+        }
+    }
+
+    void OnConversionDataSuccess(IDictionary<string, object>? data)
+    {
+        if (data is not null)
+        {
+            var analytics = Core.GetService<IFirebaseService>();
+            if (data.TryGetValue("af_status", out var status) && status is not null)
+            {
+                var network = status as string == "Non-organic" && data.TryGetValue("media_source", out var media) && media is not null
+                    ? media.ToString()! : "organic";
+                analytics?.SetUserPropertyString("ad_network", network);
+                RuntimeEngine.Current.Prefs.SetString(SourceKey, network);
+            }
+            if (data.TryGetValue("campaign", out var campaign) && campaign is not null)
+                analytics?.SetUserPropertyString("campaign", campaign.ToString()!);
+        }
+        HasConversionData = true;
+        ReceivedConversionData?.Invoke();
+    }
+
+    void OnConversionDataFail(string error)
+    {
+        Core.GetService<IFirebaseService>()?.SetUserPropertyString("ad_network", "unknown");
+        HasConversionData = true;
+        ReceivedConversionData?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        Core.InitializationSucceeded -= Bind;
+        Core.WillDeinitialize -= Unbind;
+        Unbind();
+    }
+}

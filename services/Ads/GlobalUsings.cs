@@ -1,0 +1,3 @@
+global using Veltrane;
+global using Veltrane.Firebase;
+global using Veltrane.Privacy;

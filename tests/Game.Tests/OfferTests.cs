@@ -1,0 +1,140 @@
+using System.Numerics;
+using Brickmoor.App.Scenes;
+using Brickmoor.Platform.Rendering;
+using ZR.Data;
+
+namespace Brickmoor.Game.Tests;
+
+public class OfferTests
+{
+    [Theory]
+    [InlineData(false, 0, 333f, 500)]
+    [InlineData(false, 0, 1000f, 1500)]
+    [InlineData(false, 0, 7f, 10)]
+    [InlineData(false, 0, 0f, 500)]
+    [InlineData(false, 0, 3f, 500)]
+    [InlineData(true, 123, 1000f, 123)]
+    public void The_reward_is_half_again_the_top_upgrade_price_in_tens(bool custom, int reward, float topPrice, int expected)
+    {
+        using var rig = new ManagerRig();
+        DataBase.MaxIncCost = topPrice;
+        Assert.Equal(expected, OfferReward.Amount(custom, reward));
+    }
+
+    static BootedGame AtFirstLevel()
+    {
+        var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        return game;
+    }
+
+    static void TapWorld(BootedGame game, Vector3 at)
+    {
+        var camera = game.Engine.Scenes.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).First();
+        var screen = camera.WorldToScreen(at, game.Host.ScreenSize);
+        game.Host.PointerPosition = new Vector2(screen.X, screen.Y);
+        game.Host.PointerDown = true;
+        game.Frames(2);
+        game.Host.PointerDown = false;
+        game.Frames(2);
+    }
+
+    /// <summary>Plays steps to their reward and takes it, until the named step has started.</summary>
+    static void PlayUntilStarted(BootedGame game, string step)
+    {
+        var started = "";
+        game.Main.EventManager.Register(EventTypes.OnStepStart, a => started = ((ZR.Managers.Events.StepDataArgs)a).StepData.stepName, false);
+        while (started != step)
+        {
+            FinishSteps(game, 1);
+            game.RunUntil(() => started.Length > 0 && !game.Visible("NoThanks"), 600);
+        }
+    }
+
+    static void FinishSteps(BootedGame game, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            game.DriveUntil(() => game.Visible("NoThanks"));
+            game.RunUntil(() => game.Interactable("NoThanks"), 120);
+            game.Tap("NoThanks");
+            game.Frames(30);
+        }
+    }
+
+    [Fact]
+    public void The_thief_runs_at_the_first_hold_of_its_step_falls_when_tapped_and_pays_its_loot_for_a_video()
+    {
+        using var game = AtFirstLevel();
+        var thief = game.Engine.Scenes.FindFirst<RvThief>()!;
+        var body = thief.Transform;
+        var sdk = game.WithVideos();
+        sdk.RewardedReady = false;
+        // A tap before its step does nothing.
+        TapWorld(game, body.Position + new Vector3(0, 0.8f, 0));
+        PlayUntilStarted(game, "LayIron");
+        Assert.False(thief.heistStarted);
+        game.Hold(game.Host.ScreenSize * new Vector2(0.5f, 0.7f));
+        game.Release();
+        Assert.True(thief.heistStarted);
+        Assert.False(thief.isFalled);
+        game.Frames(40);
+        Assert.True(thief.thief.Speed > 0.5f);
+
+        TapWorld(game, body.Position + new Vector3(0, 0.8f, 0));
+        Assert.True(thief.isFalled);
+        game.RunUntil(() => game.Interactable("Claim"), 120);
+        Assert.Equal(thief.currentReward.ToString(System.Globalization.CultureInfo.InvariantCulture), thief.rvPanel!.priceT.Text);
+
+        // No video yet: the panel says so and stays for another try.
+        game.Tap("Claim");
+        Assert.True(game.Visible("NoVideo"));
+        Assert.True(game.Interactable("Claim"));
+
+        // Driving on lets the thief get up and takes the panel away.
+        game.Hold(game.Host.ScreenSize * new Vector2(0.5f, 0.7f));
+        game.Frames(30);
+        game.Release();
+        Assert.False(thief.isFalled);
+        game.RunUntil(() => !game.Visible("Claim"), 120);
+
+        game.Frames(10);
+        TapWorld(game, body.Position + new Vector3(0, 0.8f, 0));
+        Assert.True(thief.isFalled);
+        game.RunUntil(() => game.Interactable("Claim"), 120);
+        sdk.RewardedReady = true;
+        var before = game.Main.CurrencyManager.GetAmount(0);
+        game.Tap("Claim");
+        Assert.Equal("RV_Thief_RV", Assert.Single(sdk.Shown));
+        sdk.Succeed();
+        game.Frames(300);
+        Assert.True(thief.heistEnded);
+        Assert.Equal(before + thief.currentReward, game.Main.CurrencyManager.GetAmount(0), 1);
+        Assert.False(game.Visible("Claim"));
+        Assert.True(body.LocalScale.X < 0.05f);
+    }
+
+    [Fact]
+    public void The_safe_wakes_once_offers_after_its_delay_and_opening_pays_its_content()
+    {
+        using var game = AtFirstLevel();
+        var safe = game.Engine.Scenes.FindFirst<RvSafe>()!;
+        PlayUntilStarted(game, "BuildWalls");
+        Assert.False(safe.isActivated);
+        PlayUntilStarted(game, "PaintWalls");
+        Assert.True(safe.isActivated);
+        safe.Activate();
+        game.Frames(30);
+        Assert.False(game.Visible("Claim"));
+        game.RunUntil(() => game.Interactable("Claim"), (int)(safe.activateDelay * 60) + 120);
+        Assert.Single(game.Engine.Scenes.FindAll<RvElementPanel>(), p => p.SceneObject.ActiveSelf);
+
+        var sdk = game.WithVideos();
+        var before = game.Main.CurrencyManager.GetAmount(0);
+        game.Tap("Claim");
+        sdk.Succeed();
+        game.Frames(300);
+        Assert.Equal(before + safe.currentReward, game.Main.CurrencyManager.GetAmount(0), 1);
+        Assert.False(game.Visible("Claim"));
+    }
+}

@@ -1,0 +1,74 @@
+using Brickmoor.App.Interface;
+using Brickmoor.App.Scenes;
+using Brickmoor.Platform.Scenes;
+using ZR.Managers.Events;
+
+namespace Brickmoor.Game.Tests;
+
+public class SettingsPanelTests
+{
+    static BootedGame AtFirstLevel()
+    {
+        var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        return game;
+    }
+
+    [Fact]
+    public void Opening_settings_stops_time_the_switches_store_their_state_and_closing_resumes()
+    {
+        using var game = AtFirstLevel();
+        var raised = new List<EventTypes>();
+        game.Main.EventManager.Register(EventTypes.OnPause, _ => raised.Add(EventTypes.OnPause), false);
+        game.Main.EventManager.Register(EventTypes.OnResume, _ => raised.Add(EventTypes.OnResume), false);
+        game.Tap("Settings");
+        game.RunUntil(() => game.Engine.Time.TimeScale == 0, 60);
+        game.RunUntil(() => game.Interactable("CloseSettings"), 120);
+        Assert.False(game.Visible("Home"), "the first level has no way home");
+
+        foreach (var (toggle, key) in new[] { ("SoundToggle", "SoundFxState"), ("MusicToggle", "MusicState"), ("VibrationToggle", "VibrationState") })
+        {
+            game.Tap(toggle);
+            Assert.Equal(0, game.Engine.Prefs.GetInt(key, 1));
+        }
+        Assert.Equal((false, false, false), (game.Main.SettingsManager.SoundFx, game.Main.SettingsManager.Music, game.Main.SettingsManager.VibOn));
+        game.Tap("SoundToggle");
+        Assert.True(game.Main.SettingsManager.SoundFx);
+
+        game.Tap("CloseSettings");
+        game.RunUntil(() => game.Engine.Time.TimeScale == 1, 60);
+        Assert.Equal(new[] { EventTypes.OnPause, EventTypes.OnResume }, raised);
+        Assert.False(game.Visible("CloseSettings"));
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_consent_choices_over_the_open_settings()
+    {
+        using var game = new BootedGame(consent: Brickmoor.App.Boot.ConsentMode.Ask);
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.RunUntilReal(() => game.IsVisible(ConsentDialog.AcceptName));
+        game.Tap(ConsentDialog.AcceptName);
+        game.RunUntil(() => !game.IsVisible(ConsentDialog.AcceptName));
+        game.Tap("Settings");
+        game.RunUntil(() => game.Interactable("Privacy"), 120);
+        game.Tap("Privacy");
+        game.RunUntilReal(() => game.IsVisible(ConsentDialog.SaveName) || game.IsVisible(ConsentDialog.AcceptName), 10);
+        Assert.True(game.Interactable("CloseSettings"));
+    }
+
+    [Fact]
+    public void The_rate_prompt_comes_on_the_first_menu_start_and_never_after_rating()
+    {
+        using var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        var canvas = Brickmoor.App.Interface.Ui.Canvas("TestMenu", 10);
+        ShopBuilder.Build(canvas);
+        game.Frames(2);
+        Assert.Equal(0, game.Engine.Prefs.GetInt("RateMe", -1));
+        game.RunUntil(() => game.Interactable("Rate"), 200);
+        game.Tap("Rate");
+        Assert.Equal(1, game.Engine.Prefs.GetInt("AndroidRate"));
+        Assert.Contains(game.Host.RecordingDevice.OpenedUrls, u => u.StartsWith("https://play.google.com/store/apps/details?id=", StringComparison.Ordinal));
+        game.RunUntil(() => !game.Visible("Rate"), 60);
+    }
+}
