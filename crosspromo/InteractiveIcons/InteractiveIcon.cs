@@ -59,26 +59,15 @@ public sealed class InteractiveIcon : IAd
         else ShowFailed?.Invoke();
     }
 
-    public void Impress()
-    {
-        if (impressionTracked) return;
-        impressionTracked = true;
-        Core.GetService<CrossPromoService>()?.ExecuteImpression(AdUnit.InteractiveIcon, adInfo, false);
-    }
+    /// <summary>Icons do not move the queue here: handing one out already did.</summary>
+    public void Impress() => AdActions.ImpressOnce(ref impressionTracked, AdUnit.InteractiveIcon, adInfo, false);
 
     public async void Click()
     {
         Log.InfoFormat("CP Interactive icon {0} has been clicked.", id);
-        try
-        {
-            if (Core.GetService<CrossPromoService>() is not { } service) return;
-            adInfo.alreadyClicked = await service.ExecuteClickAsync(AdUnit.InteractiveIcon, adInfo);
-            Clicked?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.ErrorFormat("[CP] Exception during click.\n{0}", e);
-        }
+        if (await AdActions.Click(AdUnit.InteractiveIcon, adInfo) is not { } clicked) return;
+        adInfo.alreadyClicked = clicked;
+        Clicked?.Invoke();
     }
 
     public void Hide()

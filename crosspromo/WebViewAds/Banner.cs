@@ -75,26 +75,14 @@ public sealed class Banner : IAd
         }
     }
 
-    public void Impress()
-    {
-        if (impressionTracked) return;
-        impressionTracked = true;
-        Core.GetService<CrossPromoService>()?.ExecuteImpression(AdUnit.Banner, currentlyDisplayedAdInfo, true);
-    }
+    public void Impress() => AdActions.ImpressOnce(ref impressionTracked, AdUnit.Banner, currentlyDisplayedAdInfo, true);
 
     public async void Click()
     {
         Log.Info("CP Banner has been clicked.");
-        try
-        {
-            if (Core.GetService<CrossPromoService>() is not { } service) return;
-            currentlyDisplayedAdInfo.alreadyClicked = await service.ExecuteClickAsync(AdUnit.Banner, currentlyDisplayedAdInfo);
-            Clicked?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.ErrorFormat("[CP] Exception during click.\n{0}", e);
-        }
+        if (await AdActions.Click(AdUnit.Banner, currentlyDisplayedAdInfo) is not { } clicked) return;
+        currentlyDisplayedAdInfo.alreadyClicked = clicked;
+        Clicked?.Invoke();
     }
 
     public void Hide()

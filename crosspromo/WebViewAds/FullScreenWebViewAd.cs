@@ -76,25 +76,13 @@ public abstract class FullScreenWebViewAd : IAd
         else ShowFailed?.Invoke();
     }
 
-    public void Impress()
-    {
-        if (impressionTracked) return;
-        impressionTracked = true;
-        Core.GetService<CrossPromoService>()?.ExecuteImpression(Unit, currentlyDisplayedAdInfo, true);
-    }
+    public void Impress() => AdActions.ImpressOnce(ref impressionTracked, Unit, currentlyDisplayedAdInfo, true);
 
     public async void Click()
     {
-        try
-        {
-            if (Core.GetService<CrossPromoService>() is not { } service) return;
-            currentlyDisplayedAdInfo.alreadyClicked = await service.ExecuteClickAsync(Unit, currentlyDisplayedAdInfo);
-            Clicked?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.ErrorFormat("[CP] Exception during click.\n{0}", e);
-        }
+        if (await AdActions.Click(Unit, currentlyDisplayedAdInfo) is not { } clicked) return;
+        currentlyDisplayedAdInfo.alreadyClicked = clicked;
+        Clicked?.Invoke();
     }
 
     public virtual void Hide() => EndAfterOneFrame(null);
