@@ -1,3 +1,4 @@
+using Brickmoor.Desktop.Native.CrossPromotion;
 using Brickmoor.Platform.Native;
 
 namespace Brickmoor.Desktop.Native;
@@ -17,4 +18,6 @@ public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog cons
     /// <summary>House ads in the game window; none until the host that owns the window installs them.</summary>
     public DesktopAdMediation? Ads { get; set; }
     public IAdMediationPlugin? AdMediation => Ads;
+    public DesktopCrossPromotion CrossPromotionViews { get; } = new(dataFolder);
+    public ICrossPromotionPlugin? CrossPromotion => CrossPromotionViews;
 }

@@ -15,4 +15,5 @@ public interface INativePlugins
     IAdvertisingIdPlugin? AdvertisingId { get; }
     ISocialEventsPlugin? SocialEvents { get; }
     IAdMediationPlugin? AdMediation { get; }
+    ICrossPromotionPlugin? CrossPromotion => null;
 }

@@ -1,2 +1,0 @@
-namespace Veltrane.CrossPromo;
-internal static class AssemblyMarker { }

@@ -1,0 +1,6 @@
+namespace Veltrane.CrossPromo;
+
+public interface IMoreGamesController
+{
+    void SetMoreGamesData(string contentUrl, Dictionary<string, DisplayedAdInfo> adInfos);
+}

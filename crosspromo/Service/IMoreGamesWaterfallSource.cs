@@ -1,0 +1,6 @@
+namespace Veltrane.CrossPromo;
+
+public interface IMoreGamesWaterfallSource
+{
+    void AttachMoreGamesController(IMoreGamesController controller);
+}

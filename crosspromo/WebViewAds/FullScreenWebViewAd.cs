@@ -1,0 +1,106 @@
+using System.Collections;
+using Brickmoor.Platform.Native;
+using Veltrane.Engine;
+
+namespace Veltrane.CrossPromo;
+
+/// <summary>
+/// A full-screen page ad shown by the native web view. Callback order: the controller hands it
+/// out, <see cref="Show"/> passes page and video to the view, the view's "shown" reaches
+/// <see cref="OnAdExecuted"/>, taps reach <see cref="Click"/>, "hidden" ends it one frame later.
+/// </summary>
+public abstract class FullScreenWebViewAd : IAd
+{
+    protected bool isDestroyed;
+    bool impressionTracked;
+    public readonly string identifier;
+    public readonly string localHostAssetUrl;
+    public readonly string localContentAssetUrl;
+    protected DisplayedAdInfo currentlyDisplayedAdInfo;
+
+    public event Action? Shown;
+    public event Action? Hidden;
+    public event Action? ShowFailed;
+    public event Action? Clicked;
+
+    protected FullScreenWebViewAd(string identifier, string localHostAssetUrl, string localContentAssetUrl, DisplayedAdInfo adInfo)
+    {
+        this.identifier = identifier;
+        this.localHostAssetUrl = localHostAssetUrl;
+        this.localContentAssetUrl = localContentAssetUrl;
+        currentlyDisplayedAdInfo = adInfo;
+    }
+
+    protected abstract AdUnit Unit { get; }
+    protected abstract string UnitName { get; }
+    protected abstract IWebViewPage? View { get; }
+    protected abstract AndroidCallbackHandler.AndroidAdEventReceivedDelegate EventHandler { get; }
+
+    public bool IsDestroyed => isDestroyed;
+    public DisplayedAdInfo AdInfo => currentlyDisplayedAdInfo;
+
+    public bool CanBeUsed()
+    {
+        if (!isDestroyed) return true;
+        Exceptions.Throw(new InvalidOperationException("This ad is disposed and should no longer be used. Request new ad through the service."));
+        return false;
+    }
+
+    public void Show()
+    {
+        if (!CanBeUsed()) return;
+        var parameters = new Dictionary<string, string>
+        {
+            ["$asset_path_0$"] = new UriBuilder("file://" + localContentAssetUrl).Uri.ToString(),
+            [CrossPromoConfigNode.VideoPauseJsCallString] = "\n",
+        };
+        var json = Json.SerializeToString(parameters);
+        Log.Info("[CP] Show " + UnitName + " with id " + identifier + ".\nHost asset " + localHostAssetUrl + "\nContents:" + json);
+        if (View is not { } view)
+        {
+            Log.Warning("[CP] No native ad view on this platform.");
+            ShowFailed?.Invoke();
+            return;
+        }
+        view.Show(identifier, localHostAssetUrl, json);
+        view.SetAdEventListener(new AndroidCallbackHandler(EventHandler));
+    }
+
+    public void OnAdExecuted(bool success)
+    {
+        if (success)
+        {
+            Impress();
+            Shown?.Invoke();
+        }
+        else ShowFailed?.Invoke();
+    }
+
+    public void Impress() => AdActions.ImpressOnce(ref impressionTracked, Unit, currentlyDisplayedAdInfo, true);
+
+    public async void Click()
+    {
+        if (await AdActions.Click(Unit, currentlyDisplayedAdInfo) is not { } clicked) return;
+        currentlyDisplayedAdInfo.alreadyClicked = clicked;
+        Clicked?.Invoke();
+    }
+
+    public virtual void Hide() => EndAfterOneFrame(null);
+
+    protected void EndAfterOneFrame(Action? beforeHidden)
+    {
+        IEnumerator Routine()
+        {
+            yield return null;
+            isDestroyed = true;
+            beforeHidden?.Invoke();
+            Hidden?.Invoke();
+        }
+        if (Core.GetService<IEngineHostService>() is { } host && host.StartRoutine(Routine()) is not null) return;
+        isDestroyed = true;
+        beforeHidden?.Invoke();
+        Hidden?.Invoke();
+    }
+
+    public void Destroy() => isDestroyed = true;
+}

@@ -1,0 +1,11 @@
+namespace Brickmoor.Platform.Native;
+
+/// <summary>A full-screen native ad page (interstitial, rewarded or More Games).</summary>
+public interface IWebViewPage
+{
+    /// <summary>Shows the page at <paramref name="pagePath"/> with each member name of <paramref name="parametersJson"/> replaced by its value.</summary>
+    void Show(string adId, string pagePath, string parametersJson);
+
+    /// <summary>Events raised before a listener is set are kept and delivered to it.</summary>
+    void SetAdEventListener(IWebViewAdEventListener listener);
+}

@@ -1,0 +1,66 @@
+using Brickmoor.Platform.Media;
+using Brickmoor.PromoServer;
+using CsCheck;
+
+namespace Brickmoor.CrossPromo.Tests;
+
+public class PictureTests
+{
+    static readonly byte[] Levels = [0, 51, 102, 153, 204, 255];
+
+    [Fact]
+    public void Written_moving_pictures_read_back_frame_for_frame()
+    {
+        // Colours on the writer's palette come back exactly; sizes and frame counts vary.
+        Gen.Select(Gen.Int[1, 40], Gen.Int[1, 40], Gen.Int[1, 4]).SelectMany((w, h, n) =>
+                Gen.Int[0, 5].Array[w * h * 3 * n].Select(levels => (w, h, n, levels)))
+            .Sample(t =>
+            {
+                var (w, h, n, levels) = t;
+                var frames = Enumerable.Range(0, n).Select(f =>
+                {
+                    var px = new byte[w * h * 4];
+                    for (var i = 0; i < w * h; i++)
+                    {
+                        for (var c = 0; c < 3; c++) px[i * 4 + c] = Levels[levels[(f * w * h + i) * 3 + c]];
+                        px[i * 4 + 3] = 255;
+                    }
+                    return px;
+                }).ToList();
+                var gif = GifImage.Decode(GifWriter.Write(w, h, frames, 7))!;
+                Assert.Equal((w, h, n), (gif.Width, gif.Height, gif.Frames.Count));
+                for (var f = 0; f < n; f++) Assert.Equal(frames[f], gif.Frames[f]);
+                Assert.All(gif.Delays, d => Assert.Equal(0.07f, d, 3));
+            }, iter: 60);
+    }
+
+    public static TheoryData<string, byte[]> Damaged => new()
+    {
+        { "empty", [] },
+        { "not a picture", "<html>"u8.ToArray() },
+        { "cut after the header", GifWriter.Write(8, 8, [new byte[8 * 8 * 4]], 5)[..20] },
+        { "too large a canvas", [.. "GIF89a"u8.ToArray(), 0xFF, 0xFF, 0xFF, 0xFF, 0, 0, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_picture_reads_as_none(string what, byte[] data)
+    {
+        Assert.Null(GifImage.Decode(data));
+        Assert.False(string.IsNullOrEmpty(what));
+    }
+
+    [Fact]
+    public void The_sample_clips_move()
+    {
+        var clip = GifImage.Decode(Creatives.Video(Creatives.Games[2]))!;
+        Assert.True(clip.Frames.Count > 4);
+        Assert.True(clip.Frames.Distinct(new BytesEqual()).Count() == clip.Frames.Count, "every frame differs from the others");
+    }
+
+    sealed class BytesEqual : IEqualityComparer<byte[]>
+    {
+        public bool Equals(byte[]? x, byte[]? y) => x.AsSpan().SequenceEqual(y);
+        public int GetHashCode(byte[] obj) => obj.Length;
+    }
+}
