@@ -96,6 +96,8 @@ sealed class Bot
             return true;
         }
 
+        if (Shop()) return true;
+
         foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "Next", "NoThanks", "Accept", "Play" })
         {
             if (!player.Sees(name)) continue;
@@ -153,6 +155,52 @@ sealed class Bot
     }
 
     Vector2 lastPress;
+    bool shopOpen;
+    int shopVisits;
+    int shopFrames;
+    string? bought;
+
+    /// <summary>On the map, once a bundle is affordable: open the shop, buy it, wear it, close the shop.</summary>
+    bool Shop()
+    {
+        if (report.BundlesEquipped > 0 && !shopOpen) return false;
+        if (!shopOpen)
+        {
+            if (shopVisits >= 3 || !player.Sees("Play") || !player.Sees("ShopButton") || engine.Prefs.GetFloat("Currency0") < 1500) return false;
+            shopVisits++;
+            Tap("ShopButton");
+            shopOpen = true;
+            shopFrames = 0;
+            return true;
+        }
+        shopFrames++;
+        if (bought is null && player.FindStartingWith("Buy") is { } buy && shopFrames > 20)
+        {
+            bought = buy["Buy".Length..];
+            Tap(buy);
+            return true;
+        }
+        if (bought is not null && player.Sees("Select" + bought))
+        {
+            Tap("Select" + bought);
+            return true;
+        }
+        // Neither to buy nor to select: the bundle is the one worn now.
+        if (bought is not null && report.BundlesEquipped == 0 && !player.Sees("Buy" + bought) && !player.Sees("Select" + bought)
+            && player.FindStartingWith("Select") is not null)
+        {
+            report.BundlesEquipped++;
+            Shot("Shop");
+            return true;
+        }
+        if (shopFrames > 90 || report.BundlesEquipped > 0)
+        {
+            Tap("CloseShop");
+            shopOpen = false;
+            return true;
+        }
+        return true;
+    }
 
     void Let()
     {

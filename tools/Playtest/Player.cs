@@ -35,6 +35,18 @@ public sealed class Player
 
     public bool Sees(string name) => Find(name) is not null;
 
+    /// <summary>The name of a visible, answerable control whose name starts with the prefix.</summary>
+    public string? FindStartingWith(string prefix)
+    {
+        // A copy: Find builds the draw list again.
+        foreach (var item in engine.Ui.BuildDrawList().ToList())
+        {
+            var name = item.Graphic.SceneObject.Name;
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length && Find(name) is not null) return name;
+        }
+        return null;
+    }
+
     public bool SeesText(string name, Func<string, bool> test) =>
         engine.Ui.BuildDrawList().Any(i => i.Graphic.SceneObject.Name == name && i.Graphic is UiText t && test(t.Text));
 

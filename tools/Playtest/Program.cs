@@ -66,7 +66,7 @@ else
 lock (errors) report.Errors = errors.Count;
 Console.WriteLine(JsonSerializer.Serialize(new
 {
-    levelsCompleted = report.LevelsCompleted, stepsCompleted = report.StepsCompleted, errors = report.Errors,
+    levelsCompleted = report.LevelsCompleted, stepsCompleted = report.StepsCompleted, bundlesEquipped = report.BundlesEquipped, errors = report.Errors,
     gameSeconds = Math.Round(report.GameSeconds, 1), stuck = report.Stuck,
     videosRewarded = report.VideosRewarded, interstitialsShown = report.InterstitialsShown,
 }));
@@ -76,6 +76,7 @@ sealed class Report
 {
     public int LevelsCompleted;
     public int StepsCompleted;
+    public int BundlesEquipped;
     public int Errors;
     public double GameSeconds;
     public bool Stuck;
