@@ -54,7 +54,8 @@ public static class Hud
         game.chapterProgress = StepBar(hudRect.SceneObject);
         game.staminaBar = StaminaBar(hudRect.SceneObject, out var alert);
         game.alertText = alert;
-        PowerUpButtons(hudRect.SceneObject);
+        var powerUps = PowerUpButtons(hudRect.SceneObject);
+        hudRect.SceneObject.AddComponent(new DrivingControls { controls = { game.staminaBar.SceneObject, powerUps.speed, powerUps.stamina } });
         hudRect.SceneObject.AddComponent<PostProcessEffects>();
         var rv = Ui.Rect(hudRect.SceneObject, "RvPanels", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-70, 60), new Vector2(120, 300));
         game.rvPanelsParent = rv.Transform;
@@ -133,7 +134,7 @@ public static class Hud
     }
 
     /// <summary>The two video power-ups on the right side, each with its cooldown sweeping over it.</summary>
-    static void PowerUpButtons(SceneObject parent)
+    static (SceneObject speed, SceneObject stamina) PowerUpButtons(SceneObject parent)
     {
         var tuning = GameAssets.Current.Tuning;
         T Button<T>(string name, Vector2 at, Color face, Color lip, Icons.Icon icon, float lifeTime, string placement) where T : AdsPowerUpButton, new()
@@ -162,8 +163,9 @@ public static class Hud
         var speed = Button<SpeedPowerUpButton>("SpeedPowerUp", new Vector2(-58, 110), Ui.Blue, Color.Hex("#2f7fc4"), Icons.Speed,
             tuning.PowerUpLifeTime, "SpeedPowerUp");
         speed.speedUpMultiplier = tuning.PowerUpSpeed;
-        Button<StaminaPowerUpButton>("StaminaPowerUp", new Vector2(-58, 0), Ui.Orange, Ui.OrangeDark, Icons.Bolt, tuning.PowerUpLifeTime,
-            "StaminaPowerUp");
+        var stamina = Button<StaminaPowerUpButton>("StaminaPowerUp", new Vector2(-58, 0), Ui.Orange, Ui.OrangeDark, Icons.Bolt,
+            tuning.PowerUpLifeTime, "StaminaPowerUp");
+        return (speed.SceneObject, stamina.SceneObject);
     }
 
     /// <summary>How to play: one picture per control scheme; the level's shows until play starts.</summary>

@@ -1,4 +1,5 @@
 using Brickmoor.App.Scenes;
+using Brickmoor.Platform.Rendering;
 using Brickmoor.Platform.Scenes;
 using ZR.Managers;
 
@@ -62,6 +63,7 @@ public class WholeLevelTests
         var rewards = 0;
         var taken = 0;
         game.Main.EventManager.Register(EventTypes.OnTakeStepReward, _ => taken++, false);
+        Assert.True(game.Visible("Stamina") && game.Visible("SpeedPowerUp"));
         for (var guard = 0; guard < steps + 2 && !game.Visible("Accept"); guard++)
         {
             game.DriveUntil(() => game.Visible("NoThanks") || game.Visible("Accept"));
@@ -86,6 +88,14 @@ public class WholeLevelTests
         }
         var paint = game.Engine.Scenes.FindAll<Brickmoor.Platform.Painting.Paintable>(true);
         Assert.True(paint.Average(p => p.Coverage) > 0.5f, "the walls were hardly painted");
+        // The paint leaves windows and the door as they were, and the sale hides what only matters while driving.
+        var trims = game.Engine.Scenes.FindAll<MeshRenderer>(true).Where(r => r.Name == "Trim").ToList();
+        Assert.NotEmpty(trims);
+        Assert.All(trims, t => Assert.Null(t.GetComponent<Brickmoor.Platform.Painting.Paintable>()));
+        Assert.Contains(trims, t => t.Mesh!.Colors.Contains(Color.Hex("#8fd0f0")));
+        game.Frames(60);
+        Assert.False(game.Visible("Stamina") || game.Visible("SpeedPowerUp") || game.Visible("StaminaPowerUp"),
+            "the driving controls stay over the sale");
         var panel = game.Engine.Scenes.FindFirst<BargainPanel>()!;
         game.RunUntil(() => game.Interactable("Accept") && panel.ShownPrice > 0, 600);
         var before = game.Main.CurrencyManager.GetAmount(0);

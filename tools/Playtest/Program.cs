@@ -9,7 +9,7 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Playtest;
 
 // The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
-//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline]
+//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--record FILE.wav]
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
@@ -53,7 +53,9 @@ if (argv.Contains("--window"))
 }
 else
 {
-    var host = new HeadlessHost(seed, data);
+    // --record FILE: keep the mixed sound of the run in a WAV file and print its loudness.
+    var record = Arg("--record");
+    var host = record is null ? new HeadlessHost(seed, data) : new RecordingHost(seed, data);
     using var engine = new Engine(host);
     GameApp.Boot(engine);
     var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode };
@@ -62,6 +64,7 @@ else
     while (bot.Step()) engine.RunFrame();
     report.GameSeconds = engine.Time.Time;
     engine.Quit();
+    if (host is RecordingHost recorder) Console.Error.WriteLine("sound: " + recorder.Save(record!));
 }
 lock (errors) report.Errors = errors.Count;
 Console.WriteLine(JsonSerializer.Serialize(new

@@ -57,11 +57,13 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
             Framing = new CameraFraming { TrackedObjectOffset = new Vector3(0, 0, 2.2f), CameraDistance = 21f },
         });
         var finish = new SceneObject("CM Finish", rig);
-        finish.Transform.Position = House.Center + new Vector3(4.5f, 7.5f, -17f);
+        // A two-storey house needs the camera further back and a little higher to stand whole in the picture.
+        var reach = Neighbourhoods.Storeys(this) > 1 ? 1.3f : 1f;
+        finish.Transform.Position = House.Center + new Vector3(4.5f, 7.5f, -17f) * reach;
         var finishCam = finish.AddComponent(new VirtualCamera { FieldOfView = 44, Priority = 20 });
         var houseFocus = new SceneObject("HouseFocus");
         // Aimed in front of the house, so the people of the sale stand above the offer panel.
-        houseFocus.Transform.Position = House.Center + new Vector3(0, 0.6f, -2.6f);
+        houseFocus.Transform.Position = House.Center + new Vector3(0, 0.6f + (reach - 1f) * 4f, -2.6f);
         finishCam.LookAt = houseFocus.Transform;
         finish.SetActive(false);
         master.cameras.Add(new CameraState { name = "Default Camera", camera = follow });

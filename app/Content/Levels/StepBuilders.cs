@@ -170,7 +170,8 @@ public sealed class StepBuilders
             for (var x = XMin; x <= XMax + 0.01f; x += 2f)
             {
                 var holder = new SceneObject("Bar", bars);
-                holder.Transform.LocalPosition = new Vector3(x, 0.2f, z);
+                // Low enough that the smoothed slab closes over the bars.
+                holder.Transform.LocalPosition = new Vector3(x, 0.14f, z);
                 WithTrigger<SceneObject>(holder, new Vector3(1.6f, 0.6f, 0.6f), IronTag);
                 var bar = Mesh(holder.Transform, "Iron", b =>
                 {
@@ -207,7 +208,8 @@ public sealed class StepBuilders
             var blob = Mesh(p.Transform, "Blob", b =>
             {
                 b.Cylinder(Vector3.Zero, 1.25f + (float)rng.NextDouble() * 0.25f, 0.1f, 10, Color.Hex("#a9a7a2"), bevel: 0.04f);
-                b.Sphere(new Vector3(0.3f, 0.04f, 0.2f), 0.35f, Color.Hex("#b6b4ae"), 0);
+                // A flat swirl of wetter cement, which the smoother's slab later covers.
+                b.Cylinder(new Vector3(0.3f, 0.04f, 0.2f), 0.5f, 0.05f, 10, Color.Hex("#b6b4ae"), bevel: 0.02f);
             });
             p.AddComponent(new HiddenObject { hiddenObject = blob, setupTrigger = true, targetTag = CementTag, scaleDuration = 0.4f });
         }
@@ -261,6 +263,7 @@ public sealed class StepBuilders
         var step = Step<FloorStep>(floor, "BuildWalls", "STEP_WALLS", ConstructionVehicles.WallBuilder, path);
         var walls = new SceneObject("Walls", step.SceneObject);
         var paintables = new List<Paintable>();
+        var trim = new Material("Trim", Color.White);
         void Side(Vector3 from, Vector3 to, int doorAt)
         {
             var dir = to - from;
@@ -275,7 +278,9 @@ public sealed class StepBuilders
                 holder.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
                 WithTrigger<SceneObject>(holder, new Vector3(0.5f, 2f, len / n), "Untagged", new Vector3(0, 1, 0));
                 var kind = i == doorAt ? 2 : i % 2 == 1 ? 1 : 0;
-                var piece = Mesh(holder.Transform, "Piece", b => WallPiece(b, len / n, house, kind), new Material("Wall", Color.White));
+                var piece = Mesh(holder.Transform, "Piece", b => WallPiece(b, len / n, house), new Material("Wall", Color.White));
+                // Windows and doors sit on their own mesh, so the paint truck leaves the glass and the door as they are.
+                if (kind != 0) Mesh(piece.Transform, "Trim", b => WallTrim(b, house, kind), trim);
                 piece.Transform.LocalScale = new Vector3(1, 0, 1);
                 paintables.Add(piece.AddComponent<Paintable>());
                 holder.AddComponent(new HiddenObject
@@ -297,8 +302,8 @@ public sealed class StepBuilders
         return paintables;
     }
 
-    /// <summary>A wall segment along its local z, its outer face towards local +x: solid, with a window or a door.</summary>
-    static void WallPiece(MeshBuilder b, float length, HouseDesign house, int kind)
+    /// <summary>A wall segment along its local z, its outer face towards local +x.</summary>
+    static void WallPiece(MeshBuilder b, float length, HouseDesign house)
     {
         var h = house.WallHeight;
         var wall = house.Wall;
@@ -307,6 +312,12 @@ public sealed class StepBuilders
         b.Push(new Vector3(0.0f, h / 2, 0), new Vector3(0, 0, -90));
         b.Plane(Vector3.Zero, new Vector2(h, length), wall, 6, 5);
         b.Pop();
+    }
+
+    /// <summary>What a wall segment carries on its outer face: a window (kind 1) or the front door (kind 2).</summary>
+    static void WallTrim(MeshBuilder b, HouseDesign house, int kind)
+    {
+        var h = house.WallHeight;
         if (kind == 1)
         {
             b.Box(new Vector3(0.03f, h * 0.55f, 0), new Vector3(0.08f, 0.95f, 0.72f), Color.Hex("#ffffff"), 0.02f);

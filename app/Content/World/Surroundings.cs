@@ -22,8 +22,9 @@ public static class Surroundings
             for (var z = -1; z <= 4; z++)
                 if ((x + z) % 2 == 0) b.Plane(new Vector3(x * 12, 0.01f, z * 12 + 6), new Vector2(12, 12), p.GrassDark);
         var streetZ = -plotDepth / 2 - 5.5f;
-        b.Box(new Vector3(0, -0.05f, streetZ), new Vector3(140, 0.1f, 7), p.Street);
-        for (var x = -66; x < 66; x += 6) b.Box(new Vector3(x, 0.02f, streetZ), new Vector3(3, 0.02f, 0.25f), p.Lane);
+        // The street stands a little proud of the lawn so the two never share a depth.
+        b.Box(new Vector3(0, -0.03f, streetZ), new Vector3(140, 0.14f, 7), p.Street);
+        for (var x = -66; x < 66; x += 6) b.Box(new Vector3(x, 0.05f, streetZ), new Vector3(3, 0.02f, 0.25f), p.Lane);
         foreach (var side in new[] { -1f, 1f })
         {
             b.Box(new Vector3(0, 0.06f, streetZ + side * 3.6f), new Vector3(140, 0.22f, 0.3f), p.Kerb, 0.05f);

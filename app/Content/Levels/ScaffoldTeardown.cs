@@ -1,0 +1,26 @@
+using System.Numerics;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Tweens;
+using ZR.Managers;
+using ZR.Managers.Events;
+
+namespace Brickmoor.App.Content.Levels;
+
+/// <summary>
+/// The scaffold of an upper storey: once the house stands it sinks out of the way, so the buyers see
+/// the house and not the boards round it.
+/// </summary>
+public sealed class ScaffoldTeardown : Behaviour
+{
+    public float depth = 6f;
+    public float seconds = 0.9f;
+
+    protected override void Start() =>
+        MainManager.Instance.EventManager.Register(EventTypes.OnFinishConstrucktion, _ => TearDown(), true);
+
+    void TearDown()
+    {
+        Transform.LocalMoveTo(Transform.LocalPosition - new Vector3(0, depth, 0), seconds)
+            .SetEase(Ease.InQuad).SetLink(SceneObject).OnComplete(() => SceneObject.SetActive(false));
+    }
+}
