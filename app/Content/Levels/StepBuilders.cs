@@ -177,8 +177,8 @@ public sealed class StepBuilders
                 {
                     b.Cylinder(new Vector3(0, 0, -0.3f), 0.05f, 1.8f, 6, Color.Hex("#8b4a3a"), Axis.X);
                     b.Cylinder(new Vector3(0, 0, 0.3f), 0.05f, 1.8f, 6, Color.Hex("#8b4a3a"), Axis.X);
-                    b.Cylinder(new Vector3(-0.6f, 0.06f, 0), 0.05f, 1.0f, 6, Color.Hex("#9c5646"), Axis.Z);
-                    b.Cylinder(new Vector3(0.6f, 0.06f, 0), 0.05f, 1.0f, 6, Color.Hex("#9c5646"), Axis.Z);
+                    b.Cylinder(new Vector3(-0.6f, 0.02f, 0), 0.05f, 1.0f, 6, Color.Hex("#9c5646"), Axis.Z);
+                    b.Cylinder(new Vector3(0.6f, 0.02f, 0), 0.05f, 1.0f, 6, Color.Hex("#9c5646"), Axis.Z);
                 });
                 holder.AddComponent(new HiddenObject
                 {
