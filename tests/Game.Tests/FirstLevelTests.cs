@@ -93,6 +93,10 @@ public class WholeLevelTests
         Assert.NotEmpty(trims);
         Assert.All(trims, t => Assert.Null(t.GetComponent<Brickmoor.Platform.Painting.Paintable>()));
         Assert.Contains(trims, t => t.Mesh!.Colors.Contains(Color.Hex("#8fd0f0")));
+        // Every window and the door look out of the house, not into it.
+        var middle = trims.Aggregate(System.Numerics.Vector3.Zero, (sum, t) => sum + t.Transform.Position) / trims.Count;
+        Assert.All(trims, t => Assert.True(System.Numerics.Vector3.Dot(t.Transform.Right, t.Transform.Position - middle) > 0,
+            $"{t.Transform.Parent!.Parent!.SceneObject.Name} faces inwards"));
         game.Frames(60);
         Assert.False(game.Visible("Stamina") || game.Visible("SpeedPowerUp") || game.Visible("StaminaPowerUp"),
             "the driving controls stay over the sale");

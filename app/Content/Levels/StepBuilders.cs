@@ -269,7 +269,8 @@ public sealed class StepBuilders
             var dir = to - from;
             var len = dir.Length();
             var n = Math.Max(1, (int)MathF.Round(len / 1.0f));
-            var yaw = MathF.Atan2(dir.X, dir.Z) * 180 / MathF.PI;
+            // The sides run anticlockwise seen from above, so the piece's outer face (local +x) turns half round to face the street.
+            var yaw = MathF.Atan2(dir.X, dir.Z) * 180 / MathF.PI + 180;
             for (var i = 0; i < n; i++)
             {
                 var at = from + dir * ((i + 0.5f) / n);
