@@ -69,12 +69,13 @@ public static class Ui
     /// <summary>Binds <paramref name="label"/> to <paramref name="text"/>: it shows the text now and after every change of language.</summary>
     public static UiText Localize(UiText label, LocalizedText text)
     {
-        var setter = label.SceneObject.GetComponent<LocaleTextSetter>();
-        if (setter is null)
+        if (label.SceneObject.GetComponent<LocaleTextSetter>() is { } bound)
         {
-            setter = label.SceneObject.AddComponent<LocaleTextSetter>();
-            setter.textChanged += value => label.Text = Core.Localization?.ApplyBiDi(value) ?? value;
+            bound.SetText(text);
+            return label;
         }
+        var setter = label.SceneObject.AddComponent<LocaleTextSetter>();
+        setter.textChanged += value => label.Text = Core.Localization?.ApplyBiDi(value) ?? value;
         setter.localizedText = text;
         // Before the service has picked a language the text would be its key; the setter fills it when it starts.
         if (Core.Localization?.ActiveLanguage is not null) setter.TextUpdated();
