@@ -150,6 +150,21 @@ public class DownloadTests
         Assert.Equal(AssetsRequestStatusCode.ResourceSaveFailed, outcome.Status);
     }
 
+    [Fact]
+    public void A_second_download_into_the_same_file_while_the_first_runs_is_refused()
+    {
+        using var server = new LoopbackServer();
+        using var game = Start(timeoutMs: 500);
+        var assets = Core.GetService<IAssetsService>()!;
+        var url = server.Url("/slow.png");
+        var statuses = new List<int>();
+        assets.DownloadTemporaryResource(url, 1, null, r => statuses.Add(r.StatusCode), r => statuses.Add(r.StatusCode));
+        assets.DownloadTemporaryResource(url, 1, null, r => statuses.Add(r.StatusCode), r => statuses.Add(r.StatusCode));
+        Assert.Equal(new[] { AssetsRequestStatusCode.AlreadyDownloading }, statuses);
+        game.RunUntil(() => statuses.Count == 2);
+        Assert.Equal(AssetsRequestStatusCode.UnknownError, statuses[1]); // the first one's time-out
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not a url")]
@@ -179,7 +194,7 @@ public class DownloadTests
 public class NamedResourceTests
 {
     /// <summary>A 2x1 picture: one opaque red pixel, one half-transparent blue one.</summary>
-    static byte[] TinyPng()
+    static byte[] TinyPng(int width = 2, int height = 1)
     {
         static byte[] Chunk(string type, byte[] body)
         {
@@ -197,7 +212,7 @@ public class NamedResourceTests
         using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal, true))
             z.Write(new byte[] { 0, 255, 0, 0, 255, 0, 0, 255, 128 });
         return new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }
-            .Concat(Chunk("IHDR", BigEndian(2).Concat(BigEndian(1)).Concat(new byte[] { 8, 6, 0, 0, 0 }).ToArray()))
+            .Concat(Chunk("IHDR", BigEndian(width).Concat(BigEndian(height)).Concat(new byte[] { 8, 6, 0, 0, 0 }).ToArray()))
             .Concat(Chunk("IDAT", packed.ToArray())).Concat(Chunk("IEND", Array.Empty<byte>())).ToArray();
     }
 
@@ -239,6 +254,7 @@ public class NamedResourceTests
         server.Files["/assets/badge.png"] = ("image/png", TinyPng());
         server.Files["/pack.zip"] = ("application/zip", TinyBundle());
         server.Files["/broken.gif"] = ("image/gif", new byte[] { 71, 73, 70, 56, 57, 97, 1 });
+        server.Files["/huge.png"] = ("image/png", TinyPng(100_000, 100_000)); // would need 40 GB to decode
         var folder = Game.NewFolder();
         using (var game = Start(server, folder))
         {
@@ -260,6 +276,9 @@ public class NamedResourceTests
             Assert.Null(Await<Brickmoor.Platform.Rendering.Texture>(game,
                 (ok, no) => assets.LoadTemporaryTexture(server.Url("/broken.gif"), 1, null, ok, no), out var damaged));
             Assert.Equal(AssetsRequestStatusCode.ResourceLoadFailed, damaged);
+            Assert.Null(Await<Brickmoor.Platform.Rendering.Texture>(game,
+                (ok, no) => assets.LoadTemporaryTexture(server.Url("/huge.png"), 1, null, ok, no), out var huge));
+            Assert.Equal(AssetsRequestStatusCode.ResourceLoadFailed, huge);
         }
 
         // A leftover of a resource the configuration no longer declares, in a folder of its own.
