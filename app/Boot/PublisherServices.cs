@@ -78,10 +78,27 @@ public static class PublisherServices
         StepData.Localize = Text;
         // A tip with no text yet shows nothing rather than its key.
         LoadingScreen.Localize = key => Text(key) ?? "";
+        FollowLanguageChanges(engine);
 
         // Naming the service loads the cross-promotion module, so the framework's type registry finds it.
         GC.KeepAlive(typeof(Veltrane.CrossPromo.CrossPromoService));
         CoreBootstrap.Start(engine, settings.Plugins, host == HostKind.Headless);
+    }
+
+    /// <summary>
+    /// Once the localisation service exists, every change of its language (its first choice at
+    /// start included) relabels the texts the game composes from looked-up words.
+    /// </summary>
+    static void FollowLanguageChanges(Engine engine)
+    {
+        void Look()
+        {
+            if (Core.GetService<ILocalizationService>() is not { } localization) return;
+            engine.Ticked -= Look;
+            localization.LanguageChanged += _ => Localizer.NotifyLanguageChanged();
+            if (localization.ActiveLanguage is not null) Localizer.NotifyLanguageChanged();
+        }
+        engine.Ticked += Look;
     }
 
     /// <summary>Wraps the manager scene's builder so that its remote-configuration manager reads the framework's remote values.</summary>

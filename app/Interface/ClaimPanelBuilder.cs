@@ -8,8 +8,6 @@ namespace Brickmoor.App.Interface;
 /// <summary>The pooled claim panel of the thief and the safe: the amount on a coin, and a video button under it.</summary>
 public static class ClaimPanelBuilder
 {
-    static string T(string key, string english) => ZR.Localization.Localizer.Localize(key, english);
-
     public static SceneObject Build()
     {
         var o = new SceneObject("RvPanel");
@@ -26,10 +24,10 @@ public static class ClaimPanelBuilder
         var amount = Ui.Label(reward.SceneObject, "Amount", "500", 36, Vector2.Zero, Vector2.One, new Vector2(20, 0), new Vector2(-50, 0), color: Ui.Ink);
         amount.OutlineColor = Color.White;
         var claim = Ui.Button(o, "Claim", "", new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(190, 64), Ui.Green, Ui.GreenDark);
-        Ui.Label(claim.SceneObject, "Label", T("OFFER_CLAIM", "Claim"), 32, Vector2.Zero, Vector2.One, new Vector2(22, 2), new Vector2(-56, -8));
+        Ui.Label(claim.SceneObject, "Label", Ui.Key("OFFER_CLAIM"), 32, Vector2.Zero, Vector2.One, new Vector2(22, 2), new Vector2(-56, -8));
         var video = Ui.Rect(claim.SceneObject, "Video", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(40, 40));
         Icons.Place(video.SceneObject, Icons.Video, 40);
-        var warning = Ui.Label(o, "NoVideo", T("HUD_NO_VIDEO", "No video right now"), 26, new Vector2(0.5f, 1), new Vector2(0.5f, 1),
+        var warning = Ui.Label(o, "NoVideo", Ui.Key("HUD_NO_VIDEO"), 26, new Vector2(0.5f, 1), new Vector2(0.5f, 1),
             new Vector2(0, 26), new Vector2(300, 40), color: Color.Hex("#ffe1d6"));
         warning.OutlineColor = Color.Hex("#8c1f12");
         warning.OutlineWidth = 4;

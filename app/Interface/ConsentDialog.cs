@@ -5,6 +5,7 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;
+using Veltrane.Localization;
 using ZR.Localization;
 
 namespace Brickmoor.App.Interface;
@@ -86,18 +87,18 @@ public sealed class ConsentDialog(Engine engine) : IConsentDialog
     float FirstLayer(SceneObject panel, IReadOnlyList<ConsentServiceInfo> services)
     {
         const float height = 430;
-        Title(panel, Text("CONSENT_TITLE", "Your privacy"));
-        Body(panel, "ConsentText", Text("CONSENT_TEXT", "We use services to measure how the game is played. You can change your choice at any time in the settings."),
+        Title(panel, Ui.Key("CONSENT_TITLE"));
+        Body(panel, "ConsentText", Ui.Key("CONSENT_TEXT"),
             new Vector2(0, -168), new Vector2(PanelWidth - 60, 130), 25);
 
         // Same size, same colour, same weight: neither answer is the easy one.
         var size = new Vector2(200, 78);
-        var accept = Choice(panel, AcceptName, Text("CONSENT_ACCEPT", "Accept all"), new Vector2(-108, 136), size);
-        var decline = Choice(panel, DeclineName, Text("CONSENT_DECLINE", "Decline all"), new Vector2(108, 136), size);
+        var accept = Choice(panel, AcceptName, Ui.Key("CONSENT_ACCEPT"), new Vector2(-108, 136), size);
+        var decline = Choice(panel, DeclineName, Ui.Key("CONSENT_DECLINE"), new Vector2(108, 136), size);
         accept.Clicked += () => Close(ConsentDialogAnswer.AllowAll(services));
         decline.Clicked += () => Close(ConsentDialogAnswer.DenyAll(services));
 
-        var settings = Link(panel, SettingsName, Text("CONSENT_SETTINGS", "Settings"), new Vector2(0, 50));
+        var settings = Link(panel, SettingsName, Ui.Key("CONSENT_SETTINGS"), new Vector2(0, 50));
         settings.Clicked += () =>
         {
             var answer = pending;
@@ -114,8 +115,8 @@ public sealed class ConsentDialog(Engine engine) : IConsentDialog
     {
         const float rowHeight = 92, rowGap = 12, top = 176, bottom = 130;
         var height = top + services.Count * (rowHeight + rowGap) - rowGap + bottom;
-        Title(panel, Text("CONSENT_SETTINGS_TITLE", "Privacy settings"));
-        Body(panel, "ConsentText", Text("CONSENT_SETTINGS_TEXT", "Choose what the game may use. You can change it later."),
+        Title(panel, Ui.Key("CONSENT_SETTINGS_TITLE"));
+        Body(panel, "ConsentText", Ui.Key("CONSENT_SETTINGS_TEXT"),
             new Vector2(0, -128), new Vector2(PanelWidth - 60, 70), 22);
 
         var switches = new List<(ConsentServiceInfo service, UiToggle toggle)>();
@@ -139,7 +140,7 @@ public sealed class ConsentDialog(Engine engine) : IConsentDialog
             switches.Add((service, toggle));
         }
 
-        var save = Ui.Button(panel, SaveName, Text("CONSENT_SAVE", "Save"), new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(240, 78),
+        var save = Ui.Button(panel, SaveName, Ui.Key("CONSENT_SAVE"), new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(240, 78),
             Ui.Green, Ui.GreenDark, 32);
         save.Clicked += () => Close(new ConsentDialogAnswer(switches.ToDictionary(s => s.service.TemplateId, s => s.toggle.IsOn)));
         return height;
@@ -154,9 +155,11 @@ public sealed class ConsentDialog(Engine engine) : IConsentDialog
         reply?.Invoke(answer);
     }
 
-    static string Text(string key, string fallback) => Localizer.Localize(key, fallback);
+    /// <summary>The key's text; a service the tables do not know shows the platform's own words.</summary>
+    static LocalizedText Text(string key, string fallback) =>
+        Localizer.Lookup?.Invoke(key) is { Length: > 0 } ? Ui.Key(key) : LocalizedText.FromRawString(fallback);
 
-    static void Title(SceneObject panel, string text)
+    static void Title(SceneObject panel, LocalizedText text)
     {
         var title = Ui.Label(panel, "ConsentTitle", text, 42, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -58),
             new Vector2(PanelWidth - 60, 62), TextAlign.Center, Ui.OrangeDark);
@@ -164,16 +167,16 @@ public sealed class ConsentDialog(Engine engine) : IConsentDialog
         title.OutlineWidth = 3;
     }
 
-    static void Body(SceneObject panel, string name, string text, Vector2 position, Vector2 box, float size) =>
+    static void Body(SceneObject panel, string name, LocalizedText text, Vector2 position, Vector2 box, float size) =>
         Plain(Ui.Label(panel, name, text, size, new Vector2(0.5f, 1), new Vector2(0.5f, 1), position, box, TextAlign.Center, Ink));
 
     // Dark text on the cream panel needs no outline.
     static void Plain(UiText text) => text.OutlineWidth = 0;
 
-    static UiButton Choice(SceneObject panel, string name, string text, Vector2 position, Vector2 size) =>
+    static UiButton Choice(SceneObject panel, string name, LocalizedText text, Vector2 position, Vector2 size) =>
         Ui.Button(panel, name, text, new Vector2(0.5f, 0), position, size, ChoiceFace, ChoiceLip, 30);
 
-    static UiButton Link(SceneObject panel, string name, string text, Vector2 position)
+    static UiButton Link(SceneObject panel, string name, LocalizedText text, Vector2 position)
     {
         var rect = Ui.Rect(panel, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), position, new Vector2(220, 52));
         // An invisible face gives the whole line, not only the letters, to the pointer.

@@ -20,9 +20,6 @@ public static class Hud
 {
     static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0), Center = new(0.5f);
 
-    /// <summary>The player's text for a key, with the English text while no translation is at hand.</summary>
-    static string T(string key, string english) => ZR.Localization.Localizer.Localize(key, english);
-
     public static UIManager Build(SceneObject canvas, UIManager ui)
     {
         var hudRect = Ui.Stretch(canvas, "GamePanel");
@@ -36,7 +33,7 @@ public static class Hud
         Icons.Place(settings.SceneObject, Icons.Gear, 44);
         settings.Clicked += game.Settings;
         game.settingsButton = settings.SceneObject;
-        game.levelText = Ui.Label(hudRect.SceneObject, "LevelText", "Level 1", 38, Top, Top, new Vector2(-20, -50), new Vector2(260, 56));
+        game.levelText = Ui.Label(hudRect.SceneObject, "LevelText", "", 38, Top, Top, new Vector2(-20, -50), new Vector2(260, 56));
 
         var money = Ui.Rect(hudRect.SceneObject, "Money", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-92, -56), new Vector2(160, 58));
         Ui.Panel(money, Color.Hex("#4a3a30").WithAlpha(0.85f), Color.Hex("#2f241d").WithAlpha(0.85f), 29);
@@ -125,7 +122,7 @@ public static class Hud
         Icons.Place(icon.SceneObject, Icons.Bolt, 30);
         var gradient = new ColorGradient((0f, Color.Hex("#ff5a4a")), (0.3f, Color.Hex("#ffb347")), (1f, Color.Hex("#ffd35c")));
         var panel = back.SceneObject.AddComponent(new FillPanel { fillImage = fill, setColorWithGradient = true, gradient = gradient });
-        var text = Ui.Label(parent, "LowStamina", T("HUD_TIRED", "Tired! Let go to rest"), 30, Center, Center, new Vector2(0, 160), new Vector2(420, 60),
+        var text = Ui.Label(parent, "LowStamina", Ui.Key("HUD_TIRED"), 30, Center, Center, new Vector2(0, 160), new Vector2(420, 60),
             color: Color.Hex("#ffe1d6"));
         text.OutlineColor = Color.Hex("#8c1f12");
         text.OutlineWidth = 4;
@@ -174,23 +171,23 @@ public static class Hud
         var rect = Ui.Stretch(parent, "Tutorial");
         var group = rect.SceneObject.AddComponent<UiGroup>();
         group.BlocksRaycasts = false;
-        SceneObject Picture(string name, string key, string english, Vector3 pulse)
+        SceneObject Picture(string name, string key, Vector3 pulse)
         {
             var hint = Ui.Rect(rect.SceneObject, name, Bottom, Bottom, new Vector2(0, 380), new Vector2(320, 200));
             var hand = Ui.Rect(hint.SceneObject, "Hand", Top, Top, new Vector2(0, -60), new Vector2(96, 96));
             Icons.Place(hand.SceneObject, Icons.Hand, 96);
             hand.Transform.ScaleTo(pulse, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-            Ui.Label(hint.SceneObject, "Text", T(key, english), 44, Bottom, Bottom, new Vector2(0, 40), new Vector2(320, 64)).OutlineWidth = 4;
+            Ui.Label(hint.SceneObject, "Text", Ui.Key(key), 44, Bottom, Bottom, new Vector2(0, 40), new Vector2(320, 64)).OutlineWidth = 4;
             hint.SceneObject.SetActive(false);
             return hint.SceneObject;
         }
         var pictures = new[]
         {
-            Picture("TapHint", "TAP_TO_PLAY", "Tap to play", new Vector3(0.82f)),
-            Picture("HoldHint", "HOLD_TO_DRIVE", "Hold to drive", new Vector3(0.82f)),
-            Picture("SwipeHint", "SWIPE_TO_PLAY", "Swipe to play", new Vector3(1.1f, 0.9f, 1)),
-            Picture("SwerveHint", "SWERVE_TO_STEER", "Slide to steer", new Vector3(1.1f, 0.9f, 1)),
-            Picture("SlideHint", "SLIDE_TO_STEER", "Slide sideways", new Vector3(1.1f, 0.9f, 1)),
+            Picture("TapHint", "TAP_TO_PLAY", new Vector3(0.82f)),
+            Picture("HoldHint", "HOLD_TO_DRIVE", new Vector3(0.82f)),
+            Picture("SwipeHint", "SWIPE_TO_PLAY", new Vector3(1.1f, 0.9f, 1)),
+            Picture("SwerveHint", "SWERVE_TO_STEER", new Vector3(1.1f, 0.9f, 1)),
+            Picture("SlideHint", "SLIDE_TO_STEER", new Vector3(1.1f, 0.9f, 1)),
         };
         return rect.SceneObject.AddComponent(new TutorialPanel { CanvasGroup = group, tutorialPanels = pictures });
     }
@@ -226,7 +223,7 @@ public static class Hud
             CoinImage(priceCoin.SceneObject);
             var ad = Ui.Button(card.SceneObject, "Free" + items[i].name, "", Bottom, new Vector2(0, 30), new Vector2(140, 50),
                 Color.Hex("#b27cf0"), Color.Hex("#7f4fc0"), 24);
-            Ui.Label(ad.SceneObject, "Label", T("HUD_FREE", "Free"), 28, Vector2.Zero, Vector2.One, new Vector2(14, 2), new Vector2(-40, -6));
+            Ui.Label(ad.SceneObject, "Label", Ui.Key("HUD_FREE"), 28, Vector2.Zero, Vector2.One, new Vector2(14, 2), new Vector2(-40, -6));
             var play = Ui.Rect(ad.SceneObject, "Video", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(30, 30));
             Icons.Place(play.SceneObject, Icons.Video, 30);
             var button = card.SceneObject.AddComponent(new UpgradeButton
@@ -260,7 +257,7 @@ public static class Hud
         var (rect, group, card) = Modal(canvas, "StepReward", new Vector2(0, 40), new Vector2(440, 420), 0.35f);
         var ribbon = Ui.Rect(card.SceneObject, "Ribbon", Top, Top, new Vector2(0, 0), new Vector2(360, 74));
         Ui.Panel(ribbon, Ui.Orange, Ui.OrangeDark, 24);
-        Ui.Label(ribbon.SceneObject, "Title", T("HUD_STEP_DONE", "Step done!"), 40, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -8));
+        Ui.Label(ribbon.SceneObject, "Title", Ui.Key("HUD_STEP_DONE"), 40, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -8));
         var coins = Ui.Rect(card.SceneObject, "Coins", Center, Center, new Vector2(0, 70), new Vector2(96, 96));
         CoinImage(coins.SceneObject);
         coins.Transform.PunchScale(new Vector3(0.12f), 1.2f, 3).SetLoops(-1).SetUpdate(true);
@@ -270,9 +267,9 @@ public static class Hud
         var multiply = Ui.Label(watch.SceneObject, "Multiply", "5x", 40, Vector2.Zero, Vector2.One, new Vector2(16, 2), new Vector2(-60, -8));
         var video = Ui.Rect(watch.SceneObject, "Video", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(44, 44));
         Icons.Place(video.SceneObject, Icons.Video, 44);
-        var no = Ui.Button(card.SceneObject, "NoThanks", T("HUD_COLLECT", "Collect"), Bottom, new Vector2(0, 40), new Vector2(220, 56), Color.Hex("#bfb2a2"),
+        var no = Ui.Button(card.SceneObject, "NoThanks", Ui.Key("HUD_COLLECT"), Bottom, new Vector2(0, 40), new Vector2(220, 56), Color.Hex("#bfb2a2"),
             Color.Hex("#9a8c7c"), 30);
-        var warning = Ui.Label(card.SceneObject, "NoVideo", T("HUD_NO_VIDEO", "No video right now"), 28, Bottom, Bottom, new Vector2(0, 190), new Vector2(360, 44),
+        var warning = Ui.Label(card.SceneObject, "NoVideo", Ui.Key("HUD_NO_VIDEO"), 28, Bottom, Bottom, new Vector2(0, 190), new Vector2(360, 44),
             color: Color.Hex("#ffe1d6"));
         warning.OutlineColor = Color.Hex("#8c1f12");
         var assets = GameAssets.Current;
@@ -295,8 +292,8 @@ public static class Hud
         Ui.Panel(rect, Color.Hex("#fffaf1"), Color.Hex("#f1e3c9"), 30);
         var price = Ui.Label(rect.SceneObject, "Price", "", 44, Top, Top, new Vector2(0, -58), new Vector2(440, 70), color: Ui.Ink);
         price.OutlineColor = Color.White;
-        var accept = Ui.Button(rect.SceneObject, "Accept", T("SALE_SELL", "Sell"), Bottom, new Vector2(-108, 62), new Vector2(200, 84), Ui.Green, Ui.GreenDark, 40);
-        var next = Ui.Button(rect.SceneObject, "NextBuyer", T("SALE_NEXT", "Next buyer"), Bottom, new Vector2(108, 62), new Vector2(200, 84), Ui.Orange,
+        var accept = Ui.Button(rect.SceneObject, "Accept", Ui.Key("SALE_SELL"), Bottom, new Vector2(-108, 62), new Vector2(200, 84), Ui.Green, Ui.GreenDark, 40);
+        var next = Ui.Button(rect.SceneObject, "NextBuyer", Ui.Key("SALE_NEXT"), Bottom, new Vector2(108, 62), new Vector2(200, 84), Ui.Orange,
             Ui.OrangeDark, 32);
         var ad = Ui.Button(rect.SceneObject, "BetterOffer", "", Bottom, new Vector2(108, 62), new Vector2(200, 84), Color.Hex("#b27cf0"),
             Color.Hex("#7f4fc0"));
@@ -318,12 +315,12 @@ public static class Hud
     static WinPanel Win(SceneObject canvas)
     {
         var (rect, group, card) = Modal(canvas, "WinPanel", new Vector2(0, 60), new Vector2(440, 380), 0.3f);
-        var title = Ui.Label(card.SceneObject, "Title", T("WIN_SOLD", "Sold!"), 76, Top, Top, new Vector2(0, -80), new Vector2(400, 100), color: Ui.Orange);
+        var title = Ui.Label(card.SceneObject, "Title", Ui.Key("WIN_SOLD"), 76, Top, Top, new Vector2(0, -80), new Vector2(400, 100), color: Ui.Orange);
         title.OutlineColor = Color.Hex("#8c4a12");
         title.OutlineWidth = 5;
-        var level = Ui.Label(card.SceneObject, "LevelText", "Level 1", 36, Center, Center, new Vector2(0, 10), new Vector2(360, 50), color: Ui.Ink);
+        var level = Ui.Label(card.SceneObject, "LevelText", "", 36, Center, Center, new Vector2(0, 10), new Vector2(360, 50), color: Ui.Ink);
         level.OutlineWidth = 0;
-        var next = Ui.Button(card.SceneObject, "Next", T("WIN_NEXT", "Next"), Bottom, new Vector2(0, 70), new Vector2(260, 86), Ui.Green, Ui.GreenDark, 44);
+        var next = Ui.Button(card.SceneObject, "Next", Ui.Key("WIN_NEXT"), Bottom, new Vector2(0, 70), new Vector2(260, 86), Ui.Green, Ui.GreenDark, 44);
         var panel = rect.SceneObject.AddComponent(new WinPanel { CanvasGroup = group, levelText = level, localizedLevel = "LEVEL_WORD" });
         next.Clicked += panel.HandleNextLevel;
         rect.SceneObject.SetActive(false);

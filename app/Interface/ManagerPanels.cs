@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickmoor.Platform.Rendering;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
+using Veltrane.Localization;
 using ZR.Managers;
 
 namespace Brickmoor.App.Interface;
@@ -10,8 +11,6 @@ namespace Brickmoor.App.Interface;
 public static class ManagerPanels
 {
     static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0);
-
-    static string T(string key, string english) => ZR.Localization.Localizer.Localize(key, english);
 
     public static void Build(MainManager main)
     {
@@ -22,7 +21,7 @@ public static class ManagerPanels
         main.ratePanel = Rate(canvas);
     }
 
-    static UiText Title(UiRect card, string text)
+    static UiText Title(UiRect card, LocalizedText text)
     {
         var ribbon = Ui.Rect(card.SceneObject, "Ribbon", Top, Top, Vector2.Zero, new Vector2(320, 72));
         Ui.Panel(ribbon, Ui.Orange, Ui.OrangeDark, 24);
@@ -41,8 +40,8 @@ public static class ManagerPanels
     static SettingsPanel Settings(SceneObject canvas)
     {
         var (rect, group, card) = Hud.Modal(canvas, "SettingsPanel", new Vector2(0, 30), new Vector2(440, 580), 0.45f);
-        Title(card, T("SETTINGS_TITLE", "Settings"));
-        ZRToggle Row(string name, string label, Icons.Icon icon, float y)
+        Title(card, Ui.Key("SETTINGS_TITLE"));
+        ZRToggle Row(string name, LocalizedText label, Icons.Icon icon, float y)
         {
             var row = Ui.Rect(card.SceneObject, name + "Row", Top, Top, new Vector2(0, y), new Vector2(380, 72));
             var badge = Ui.Rect(row.SceneObject, "Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(64, 64));
@@ -68,15 +67,15 @@ public static class ManagerPanels
                 enabledPosition = new Vector2(30, 0), disablePosition = new Vector2(-30, 0), transitionDuration = 0.25f, useHaptic = true,
             });
         }
-        var sound = Row("SoundToggle", T("SETTINGS_SOUND", "Sound"), PanelIcons.Speaker, -124);
-        var music = Row("MusicToggle", T("SETTINGS_MUSIC", "Music"), PanelIcons.Music, -206);
-        var vibration = Row("VibrationToggle", T("SETTINGS_VIBRATION", "Vibration"), PanelIcons.Vibration, -288);
+        var sound = Row("SoundToggle", Ui.Key("SETTINGS_SOUND"), PanelIcons.Speaker, -124);
+        var music = Row("MusicToggle", Ui.Key("SETTINGS_MUSIC"), PanelIcons.Music, -206);
+        var vibration = Row("VibrationToggle", Ui.Key("SETTINGS_VIBRATION"), PanelIcons.Vibration, -288);
         var privacy = Ui.Button(card.SceneObject, "Privacy", "", Bottom, new Vector2(0, 150), new Vector2(300, 70), Ui.Green, Ui.GreenDark);
-        Ui.Label(privacy.SceneObject, "Label", T("SETTINGS_PRIVACY", "Privacy"), 32, Vector2.Zero, Vector2.One, new Vector2(22, 2), new Vector2(-60, -8));
+        Ui.Label(privacy.SceneObject, "Label", Ui.Key("SETTINGS_PRIVACY"), 32, Vector2.Zero, Vector2.One, new Vector2(22, 2), new Vector2(-60, -8));
         var shield = Ui.Rect(privacy.SceneObject, "Shield", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(44, 44));
         Icons.Place(shield.SceneObject, PanelIcons.Shield, 44);
         var home = Ui.Button(card.SceneObject, "Home", "", Bottom, new Vector2(0, 62), new Vector2(300, 70), Ui.Blue, Color.Hex("#2f7fc4"));
-        Ui.Label(home.SceneObject, "Label", T("SETTINGS_HOME", "City map"), 32, Vector2.Zero, Vector2.One, new Vector2(22, 2), new Vector2(-60, -8));
+        Ui.Label(home.SceneObject, "Label", Ui.Key("SETTINGS_HOME"), 32, Vector2.Zero, Vector2.One, new Vector2(22, 2), new Vector2(-60, -8));
         var house = Ui.Rect(home.SceneObject, "HomeIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(44, 44));
         Icons.Place(house.SceneObject, PanelIcons.Home, 44);
         var close = CloseButton(card, "CloseSettings");
@@ -95,18 +94,18 @@ public static class ManagerPanels
     static AndroidRatePanel Rate(SceneObject canvas)
     {
         var (rect, group, card) = Hud.Modal(canvas, "RatePanel", new Vector2(0, 30), new Vector2(440, 400), 0.45f);
-        Title(card, T("RATE_TITLE", "Enjoying it?"));
+        Title(card, Ui.Key("RATE_TITLE"));
         for (var i = 0; i < 5; i++)
         {
             var star = Ui.Rect(card.SceneObject, "Star" + i, Top, Top, new Vector2((i - 2) * 72, -130), new Vector2(64, 64));
             Icons.Place(star.SceneObject, PanelIcons.Star, 64);
         }
-        var text = Ui.Label(card.SceneObject, "Text", T("RATE_TEXT", "Tell us with a rating!"), 30, Top, Top, new Vector2(0, -200),
+        var text = Ui.Label(card.SceneObject, "Text", Ui.Key("RATE_TEXT"), 30, Top, Top, new Vector2(0, -200),
             new Vector2(380, 50), color: Ui.Ink);
         text.OutlineWidth = 0;
-        var rate = Ui.Button(card.SceneObject, "Rate", T("RATE_BUTTON", "Rate"), Bottom, new Vector2(0, 112), new Vector2(280, 78), Ui.Green,
+        var rate = Ui.Button(card.SceneObject, "Rate", Ui.Key("RATE_BUTTON"), Bottom, new Vector2(0, 112), new Vector2(280, 78), Ui.Green,
             Ui.GreenDark, 38);
-        var later = Ui.Button(card.SceneObject, "Later", T("RATE_LATER", "Later"), Bottom, new Vector2(0, 40), new Vector2(200, 52),
+        var later = Ui.Button(card.SceneObject, "Later", Ui.Key("RATE_LATER"), Bottom, new Vector2(0, 40), new Vector2(200, 52),
             Color.Hex("#bfb2a2"), Color.Hex("#9a8c7c"), 28);
         var panel = rect.SceneObject.AddComponent(new AndroidRatePanel { CanvasGroup = group, appearTime = 0.2f, disappearTime = 0.2f });
         rate.Clicked += panel.RateButtonClick;

@@ -16,8 +16,6 @@ public static class ShopBuilder
 {
     static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0);
 
-    static string T(string key, string english) => ZR.Localization.Localizer.Localize(key, english);
-
     /// <param name="buttonAt">Where the shop button stands, from the canvas's bottom-left corner.</param>
     public static ShopMenu Build(SceneObject canvas, Vector2? buttonAt = null)
     {
@@ -25,7 +23,7 @@ public static class ShopBuilder
         var button = Ui.Button(canvas, "ShopButton", "", Vector2.Zero, at, new Vector2(120, 120), Ui.Orange, Ui.OrangeDark);
         button.Face!.Shape = ImageShape.Circle;
         Icons.Place(button.SceneObject, PanelIcons.Bag, 70);
-        Ui.Label(button.SceneObject, "Label", T("SHOP_TITLE", "Shop"), 28, Bottom, Bottom, new Vector2(0, -16), new Vector2(140, 40)).OutlineWidth = 4;
+        Ui.Label(button.SceneObject, "Label", Ui.Key("SHOP_TITLE"), 28, Bottom, Bottom, new Vector2(0, -16), new Vector2(140, 40)).OutlineWidth = 4;
         var menu = Panel(canvas, MainManager.Instance.ShopManager);
         menu.tutorial = Tutorial(canvas, at);
         menu.review = new SceneObject("AppReview").AddComponent(new AppReview { showRate = Content.Design.GameAssets.Current.Tuning.ShowRate });
@@ -41,7 +39,7 @@ public static class ShopBuilder
         var (rect, group, card) = Hud.Modal(canvas, "ShopPanel", new Vector2(0, -10), new Vector2(500, 150 + rows * 96), 0.45f);
         var ribbon = Ui.Rect(card.SceneObject, "Ribbon", Top, Top, Vector2.Zero, new Vector2(320, 72));
         Ui.Panel(ribbon, Ui.Orange, Ui.OrangeDark, 24);
-        Ui.Label(ribbon.SceneObject, "Title", T("SHOP_TITLE", "Shop"), 40, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -8));
+        Ui.Label(ribbon.SceneObject, "Title", Ui.Key("SHOP_TITLE"), 40, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -8));
         var close = Ui.Button(card.SceneObject, "CloseShop", "", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(64, 64),
             Color.Hex("#f2665a"), Color.Hex("#c8453b"));
         close.Face!.Shape = ImageShape.Circle;
@@ -72,7 +70,7 @@ public static class ShopBuilder
             line.Color = Color.Black.WithAlpha(0.18f);
             line.RaycastTarget = false;
         }
-        var name = Ui.Label(row.SceneObject, "Name", bundle.bundleName, 30, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(232, 0),
+        var name = Ui.Label(row.SceneObject, "Name", Ui.Key(BundleNameKey(bundle)), 30, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(232, 0),
             new Vector2(130, 44), TextAlign.Left, Ui.Ink);
         name.OutlineWidth = 0;
         var buy = Ui.Button(row.SceneObject, "Buy" + bundle.bundleName, "", new Vector2(1, 0.5f), new Vector2(-78, 0), new Vector2(140, 60),
@@ -89,6 +87,9 @@ public static class ShopBuilder
         select.Clicked += behaviour.Select;
         return behaviour;
     }
+
+    /// <summary>The localisation key of a bundle's shown name.</summary>
+    public static string BundleNameKey(ItemBundle bundle) => "SHOP_BUNDLE_" + bundle.bundleName.ToUpperInvariant();
 
     static UiImage Swatch(SceneObject row, string name, Vector2 at)
     {
@@ -123,7 +124,7 @@ public static class ShopBuilder
         finger.Transform.LocalEulerAngles = new Vector3(0, 0, 150);
         Icons.Place(finger.SceneObject, Icons.Hand, 90);
         finger.Transform.ScaleTo(0.85f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-        var text = Ui.Label(hand.SceneObject, "Text", T("SHOP_TUTORIAL", "New looks for your houses!"), 34, Vector2.Zero, Vector2.Zero,
+        var text = Ui.Label(hand.SceneObject, "Text", Ui.Key("SHOP_TUTORIAL"), 34, Vector2.Zero, Vector2.Zero,
             new Vector2(170, 190), new Vector2(420, 60));
         text.OutlineWidth = 4;
         var tutorial = overlay.SceneObject.AddComponent(new ShopTutorial

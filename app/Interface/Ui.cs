@@ -2,6 +2,8 @@ using System.Numerics;
 using Brickmoor.Platform.Rendering;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
+using Veltrane;
+using Veltrane.Localization;
 
 namespace Brickmoor.App.Interface;
 
@@ -56,6 +58,30 @@ public static class Ui
         return img;
     }
 
+    /// <summary>The player's text for a key, in the language of the moment.</summary>
+    public static LocalizedText Key(string key) => LocalizedText.FromKey(key);
+
+    /// <summary>A label that shows <paramref name="text"/> and follows every change of language.</summary>
+    public static UiText Label(SceneObject parent, string name, LocalizedText text, float size, Vector2 anchorMin, Vector2 anchorMax,
+        Vector2 position, Vector2 box, TextAlign align = TextAlign.Center, Color? color = null) =>
+        Localize(Label(parent, name, "", size, anchorMin, anchorMax, position, box, align, color), text);
+
+    /// <summary>Binds <paramref name="label"/> to <paramref name="text"/>: it shows the text now and after every change of language.</summary>
+    public static UiText Localize(UiText label, LocalizedText text)
+    {
+        if (label.SceneObject.GetComponent<LocaleTextSetter>() is { } bound)
+        {
+            bound.SetText(text);
+            return label;
+        }
+        var setter = label.SceneObject.AddComponent<LocaleTextSetter>();
+        setter.textChanged += value => label.Text = Core.Localization?.ApplyBiDi(value) ?? value;
+        setter.localizedText = text;
+        // Before the service has picked a language the text would be its key; the setter fills it when it starts.
+        if (Core.Localization?.ActiveLanguage is not null) setter.TextUpdated();
+        return label;
+    }
+
     public static UiText Label(SceneObject parent, string name, string text, float size, Vector2 anchorMin, Vector2 anchorMax,
         Vector2 position, Vector2 box, TextAlign align = TextAlign.Center, Color? color = null)
     {
@@ -79,11 +105,23 @@ public static class Ui
         var b = r.SceneObject.AddComponent<T>();
         b.Face = img;
         if (text.Length > 0)
-            Label(r.SceneObject, "Label", text, fontSize, Vector2.Zero, Vector2.One, new Vector2(0, 2), new Vector2(-16, -8));
+            ButtonLabel(r.SceneObject, text, fontSize);
         return b;
     }
+
+    static UiText ButtonLabel(SceneObject button, string text, float fontSize) =>
+        Label(button, "Label", text, fontSize, Vector2.Zero, Vector2.One, new Vector2(0, 2), new Vector2(-16, -8));
 
     public static UiButton Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
         Color face, Color lip, float fontSize = 34) =>
         Button<UiButton>(parent, name, text, anchor, position, size, face, lip, fontSize);
+
+    /// <summary>A button whose label follows the player's language.</summary>
+    public static UiButton Button(SceneObject parent, string name, LocalizedText text, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Color lip, float fontSize = 34)
+    {
+        var button = Button<UiButton>(parent, name, "", anchor, position, size, face, lip, fontSize);
+        Localize(ButtonLabel(button.SceneObject, "", fontSize), text);
+        return button;
+    }
 }

@@ -19,7 +19,7 @@ public static class LoadingSceneBuilder
         Ui.Panel(root, Color.Hex("#ffcf7a"), Color.Hex("#ff8a4c"), 0, false);
 
         var splash = Ui.Stretch(root.SceneObject, "Splash");
-        Ui.Label(splash.SceneObject, "Title", "Brickmoor", 92, new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f),
+        Ui.Label(splash.SceneObject, "Title", Ui.Key("GAME_TITLE"), 92, new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f),
             Vector2.Zero, new Vector2(520, 130), color: Color.Hex("#fffaf0")).OutlineWidth = 6;
 
         var bricks = Ui.Centered(splash.SceneObject, "Bricks", new Vector2(0, -40), new Vector2(150, 120));

@@ -2,15 +2,20 @@ using Brickmoor.Platform.Native;
 
 namespace Brickmoor.Desktop.Native;
 
-/// <summary>Social app events in "social.jsonl", written only while automatic event logging is allowed (legal consent).</summary>
+/// <summary>
+/// Social app events in "social.jsonl", written only while automatic event logging is allowed
+/// (legal consent). The desktop has no screens of the SDK's own, so the game is never covered.
+/// </summary>
 public sealed class DesktopSocialEvents(string? folder) : ISocialEventsPlugin
 {
-    readonly JsonLinesFile file = new(folder, "social.jsonl");
+    public const string FileName = "social.jsonl";
+    readonly JsonLinesFile file = new(folder, FileName);
     volatile bool allowed;
 
+    public JsonLinesFile File => file;
     public bool IsInitialized { get; private set; }
 
-    public void Initialize(string appId, string clientToken, Action onInitComplete)
+    public void Initialize(SocialSdkSettings settings, Action<bool> gameShown, Action onInitComplete)
     {
         IsInitialized = true;
         Answer.Later(onInitComplete);
@@ -18,6 +23,10 @@ public sealed class DesktopSocialEvents(string? folder) : ISocialEventsPlugin
 
     public void ActivateApp() => Write("activate_app", null, null);
     public void LogAppEvent(string name, float? valueToSum, IReadOnlyDictionary<string, object>? parameters) => Write(name, valueToSum, parameters);
+
+    public void LogPurchase(float purchaseAmount, string currency, IReadOnlyDictionary<string, object>? parameters) =>
+        Write("purchase", purchaseAmount, new Dictionary<string, object>(parameters ?? new Dictionary<string, object>()) { ["currency"] = currency });
+
     public void SetAutoLogAppEventsEnabled(bool enabled) => allowed = enabled;
     public void SetAdvertiserTrackingEnabled(bool enabled) { }
     public void SetDataProcessingOptions(string[] options) { }

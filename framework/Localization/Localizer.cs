@@ -1,22 +1,27 @@
 using Brickmoor.Platform.Runtime;
+using Brickmoor.Platform.Scenes;
 
 namespace ZR.Localization;
 
 /// <summary>
 /// Where framework texts are looked up by key. The start-up points <see cref="Lookup"/> at the
-/// localisation service; with no lookup, or no text for a key, callers fall back to their own word.
+/// localisation service and calls <see cref="NotifyLanguageChanged"/> when the player's language
+/// changes; with no lookup, or no text for a key, callers fall back to their own word.
 /// </summary>
 public static class Localizer
 {
     sealed class State
     {
         public Func<string, string?>? Lookup;
+        public Action? LanguageChanged;
     }
+
+    static State S => Engine.Current.Slot<State>();
 
     public static Func<string, string?>? Lookup
     {
-        get => Engine.Current.Slot<State>().Lookup;
-        set => Engine.Current.Slot<State>().Lookup = value;
+        get => S.Lookup;
+        set => S.Lookup = value;
     }
 
     /// <summary>The text for <paramref name="key"/>, or <paramref name="fallback"/> when there is none or it is empty.</summary>
@@ -25,5 +30,37 @@ public static class Localizer
         if (string.IsNullOrEmpty(key)) return fallback;
         var text = Lookup?.Invoke(key);
         return string.IsNullOrEmpty(text) ? fallback : text;
+    }
+
+    /// <summary>Tells every text composed from looked-up words to compose itself again.</summary>
+    public static void NotifyLanguageChanged()
+    {
+        // Copy first: a relabel may end its owner, which unsubscribes while we deliver.
+        var listeners = S.LanguageChanged?.GetInvocationList();
+        if (listeners is null) return;
+        foreach (var listener in listeners) ((Action)listener)();
+    }
+
+    /// <summary>Runs <paramref name="relabel"/> after every change of language for as long as <paramref name="owner"/> lives.</summary>
+    public static void FollowLanguage(Behaviour owner, Action relabel)
+    {
+        var state = S;
+        void Run()
+        {
+            if (!owner.IsDestroyed) relabel();
+        }
+        state.LanguageChanged += Run;
+        owner.AddSubscription(new Unsubscribe(() => state.LanguageChanged -= Run));
+    }
+
+    sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        Action? undo = undo;
+
+        public void Dispose()
+        {
+            undo?.Invoke();
+            undo = null;
+        }
     }
 }

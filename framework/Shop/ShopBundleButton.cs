@@ -55,6 +55,7 @@ public sealed class ShopBundleButton : Behaviour
             Bus.Register(EventTypes.CurrencyEarned, OnCurrencyChanged, true);
         }
         Bus.Register(selectEvent, OnSelectBundle, true);
+        Localizer.FollowLanguage(this, () => selectT.Text = Caption(_bundle.IsEquipped));
     }
 
     string Caption(bool selected)

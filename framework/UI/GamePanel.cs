@@ -55,14 +55,24 @@ public class GamePanel : PanelManager
             currencyPanels[i].Initialize(wallet.currencies[i]);
 
         alertText?.SetActive(false);
-        if (levelText is not null)
-            levelText.Text = _levelString + " " + (Engine.Current.Prefs.GetInt("Level", 0) + 1).ToString(CultureInfo.InvariantCulture);
+        ShowLevel();
+        Localizer.FollowLanguage(this, () =>
+        {
+            _levelString = Localizer.Localize(levelLocalizeId, "Level");
+            ShowLevel();
+        });
         settingsButton?.SetActive(true);
         for (var i = 0; i < wallet.currencies.Length && i < currencyPanels.Count; i++)
             currencyPanels[i].SetCurrency(wallet.currencies[i].currencyAmount);
 
         foreach (var initializable in SceneObject.GetComponentsInChildren<IInitializable>(includeInactive: true))
             initializable.Initialize();
+    }
+
+    void ShowLevel()
+    {
+        if (levelText is not null)
+            levelText.Text = _levelString + " " + (Engine.Current.Prefs.GetInt("Level", 0) + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void SpendMoney(EventArgs? cData)

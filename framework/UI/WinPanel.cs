@@ -13,10 +13,27 @@ public class WinPanel : PanelManager
     /// <summary>Localisation key of the level word.</summary>
     public string localizedLevel = "";
 
+    bool shown;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        Localizer.FollowLanguage(this, () =>
+        {
+            if (shown) ShowLevel();
+        });
+    }
+
     public override void Appear(EventArgs? eventArgs)
     {
         base.Appear(eventArgs);
-        // No + 1: this is read after the level's success has been counted.
+        shown = true;
+        ShowLevel();
+    }
+
+    // No + 1: this is read after the level's success has been counted.
+    void ShowLevel()
+    {
         if (levelText is not null)
             levelText.Text = Localizer.Localize(localizedLevel, "Level") + " " +
                              Engine.Current.Prefs.GetInt("Level", 0).ToString(CultureInfo.InvariantCulture);

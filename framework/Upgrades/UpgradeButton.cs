@@ -36,6 +36,10 @@ public sealed class UpgradeButton : Behaviour
         bus.Register(EventTypes.CurrencyEarned, UpdateButton, true);
         foreach (var image in images) image.Initialize();
         UpdateButton();
+        ZR.Localization.Localizer.FollowLanguage(this, () =>
+        {
+            if (nameT is not null) nameT.Text = item.LocalizedName;
+        });
     }
 
     public void UpdateButton(EventArgs? args) => UpdateButton();

@@ -89,6 +89,11 @@ public sealed class CityController : Behaviour, IInitializable
         UpdateCameraPoint();
         MainManager.Instance.LevelManager.SetCurrentLevel(CurrentNeighborhood, _neighborhoodIndex, _neighborhoodLevelIndex);
         MainManager.Instance.EventManager.Register(EventTypes.StartGame, OnStartGame, true);
+        ZR.Localization.Localizer.FollowLanguage(this, () =>
+        {
+            foreach (var n in neighborhoods) n.Relabel();
+            Panel.Relabel(CurrentNeighborhood.NeighborhoodTranslatedName);
+        });
     }
 
     // A visit that changes nothing writes nothing.

@@ -28,8 +28,18 @@ public sealed class MainMenu : PanelManager, IInitializable
         MainManager.Instance.EventManager.Register(EventTypes.ShopClose, Appear, true);
     }
 
+    int _shownLevel;
+
+    /// <summary>Shows the neighbourhood's name and the level number again in the player's language.</summary>
+    public void Relabel(string neighborhoodName)
+    {
+        _levelString = Localizer.Localize("MMUI_8", "Level");
+        SetLevel(neighborhoodName, _shownLevel, false);
+    }
+
     public void SetLevel(string neighborhoodName, int level, bool animate)
     {
+        _shownLevel = level;
         var small = (levelT.FontSize - 10).ToString(CultureInfo.InvariantCulture);
         levelT.Text = neighborhoodName + "\n<size=" + small + ">" + _levelString + " " + level.ToString(CultureInfo.InvariantCulture) + "</size>";
         if (!animate) return;

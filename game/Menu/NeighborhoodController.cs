@@ -28,6 +28,13 @@ public sealed class NeighborhoodController : Behaviour
         foreach (var level in levels) level.Initialize();
     }
 
+    /// <summary>Shows the names in the player's language again.</summary>
+    public void Relabel()
+    {
+        _translatedName = Localizer.Localize(nameTranslateId, neighborhoodName);
+        foreach (var level in levels) level.ShowName();
+    }
+
     /// <summary>The level at <paramref name="index"/>; past the end (a finished neighbourhood) the first; none without levels.</summary>
     public NeighborhoodLevel? GetLevel(int index)
     {

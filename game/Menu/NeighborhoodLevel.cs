@@ -37,7 +37,10 @@ public sealed class NeighborhoodLevel : Behaviour
     public SceneReference Scene => scene;
     public LevelMarkerState State { get; private set; } = LevelMarkerState.Locked;
 
-    public void Initialize()
+    public void Initialize() => ShowName();
+
+    /// <summary>Localises the level's name and shows it in the pop-up.</summary>
+    public void ShowName()
     {
         levelData.Init();
         if (popupText is not null) popupText.Text = levelData.stepName;

@@ -30,8 +30,19 @@ public sealed class BargainPanel : PanelManager
     {
         ShownPrice = price;
         PunchPrice();
-        priceT.Text = ZR.Localization.Localizer.Localize(offerLocalized, "Offer") + " : " +
-                      price.ToString(CultureInfo.CurrentCulture) + "$";
+        ShowOffer();
+    }
+
+    void ShowOffer() => priceT.Text = ZR.Localization.Localizer.Localize(offerLocalized, "Offer") + " : " +
+                                      ShownPrice.ToString(CultureInfo.CurrentCulture) + "$";
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        ZR.Localization.Localizer.FollowLanguage(this, () =>
+        {
+            if (ShownPrice != 0) ShowOffer();
+        });
     }
 
     public void ShowAdButton()

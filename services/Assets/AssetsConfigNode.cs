@@ -3,9 +3,38 @@ namespace Veltrane.Assets;
 public sealed class AssetsConfigNode : ConfigNode
 {
     public const string ConfigKey = "CoreAssets";
+
+    /// <summary>Milliseconds a download may take.</summary>
     public int timeout = 60000;
+
+    /// <summary>Days a temporary file stays in the cache without being opened.</summary>
     public int temporaryResourcesRetention = 7;
+
+    /// <summary>Server address that relative paths of named resources are read from.</summary>
     public string serverConfig = "";
+
+    public List<AssetResource> resources = new();
+
     public TimeSpan TemporaryResourcesRetentionTimeSpan => TimeSpan.FromDays(temporaryResourcesRetention);
     public override string Key => ConfigKey;
+
+    /// <summary>The declared variant, or none.</summary>
+    public AssetResourceVariant? Find(string name, string variant) =>
+        resources.FirstOrDefault(r => r.name == name)?.variants.FirstOrDefault(v => v.variant == variant);
+}
+
+/// <summary>A named resource and its variants (for example one per screen density).</summary>
+public sealed class AssetResource
+{
+    public string name = "";
+    public List<AssetResourceVariant> variants = new();
+}
+
+public sealed class AssetResourceVariant
+{
+    public string variant = "";
+
+    /// <summary>An absolute address, or a path under the node's server address.</summary>
+    public string path = "";
+    public uint version;
 }

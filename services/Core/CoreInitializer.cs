@@ -61,16 +61,26 @@ public sealed class CoreInitializer
             InitializeServices();
             return;
         }
-        if (remoteConfigHandler.IsAwaitable && node.waitForRemoteConfig)
+        try
         {
-            remoteConfigHandler.Initialize(() =>
+            if (remoteConfigHandler.IsAwaitable && node.waitForRemoteConfig)
             {
-                if (ThreadUtility.IsMainThread) InitializeServices();
-                else ThreadUtility.ExecuteOnMainThread(InitializeServices);
-            });
+                remoteConfigHandler.Initialize(() =>
+                {
+                    if (ThreadUtility.IsMainThread) InitializeServices();
+                    else ThreadUtility.ExecuteOnMainThread(InitializeServices);
+                });
+                return;
+            }
+            remoteConfigHandler.Initialize(null);
+        }
+        catch (Exception e)
+        {
+            // A handler that cannot start (a configuration error) ends the start as a failure, not half-way.
+            Log.Error(e.Message);
+            Finish(false);
             return;
         }
-        remoteConfigHandler.Initialize(null);
         InitializeServices();
     }
 
@@ -190,7 +200,7 @@ public sealed class CoreInitializer
             }
             catch (Exception e)
             {
-                Log.ErrorFormat("Core initialization failed. Service '{0}' threw while starting:\n{1}", record.ServiceType?.FullName, e);
+                Log.ErrorFormat("Exception while generating config:\n{0}", e);
                 Finish(false);
                 return;
             }

@@ -21,6 +21,8 @@ public sealed class FacebookService : CoreService, IFacebookService
     readonly Queue<FbEvent> eventsQueue = new();
 
     public event Action? SdkInitialized;
+    public event Action? ViewWillShow;
+    public event Action? ViewClosed;
     public bool IsSdkInitialized { get; private set; }
 
     static ISocialEventsPlugin? Sdk => NativePlugins.Current.SocialEvents;
@@ -64,7 +66,18 @@ public sealed class FacebookService : CoreService, IFacebookService
     {
         if (IsSdkInitialized || initStarted || Sdk is not { } sdk) return;
         initStarted = true;
-        sdk.Initialize(configNode.appId, configNode.clientToken, () => ThreadUtility.ExecuteOnMainThread(OnInitComplete));
+        var settings = new SocialSdkSettings(configNode.appId, configNode.clientToken, configNode.cookie, configNode.status, configNode.xfbml,
+            Log.CanDisplayLog(FilteredLogger.Severity.Info), FrictionlessRequests: true, Locale: "en_US");
+        sdk.Initialize(settings, shown => ThreadUtility.ExecuteOnMainThread(() => OnGameShown(shown)),
+            () => ThreadUtility.ExecuteOnMainThread(OnInitComplete));
+    }
+
+    /// <summary>The SDK covers the game with a screen of its own (false) or shows it again (true).</summary>
+    void OnGameShown(bool shown)
+    {
+        Log.InfoFormat("{0} :: {1} :: {2}", nameof(FacebookService), "OnHideUnity", shown);
+        if (shown) ViewClosed?.Invoke();
+        else ViewWillShow?.Invoke();
     }
 
     void OnInitComplete()
@@ -133,8 +146,7 @@ public sealed class FacebookService : CoreService, IFacebookService
             Log.WarningFormat("{0} :: {1} :: {2}", nameof(FacebookService), nameof(LogPurchase), NotInitialized);
             return;
         }
-        var p = new Dictionary<string, object>(parameters ?? new Dictionary<string, object>()) { ["fb_currency"] = currency };
-        Sdk?.LogAppEvent("fb_mobile_purchase", purchaseValue, p);
+        Sdk?.LogPurchase(purchaseValue, currency, parameters is null ? null : new Dictionary<string, object>(parameters));
     }
 
     public void LogLevelEvent(string level) => LogEvent("fb_mobile_level_achieved", null, new Dictionary<string, object> { ["fb_level"] = level });

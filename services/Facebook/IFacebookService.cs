@@ -4,6 +4,8 @@ namespace Veltrane.Facebook;
 public interface IFacebookService : ICoreService
 {
     event Action? SdkInitialized;
+    event Action? ViewWillShow;
+    event Action? ViewClosed;
     bool IsSdkInitialized { get; }
     void InitializeSdk();
     void LogEvent(string logEventName);

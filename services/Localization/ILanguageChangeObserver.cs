@@ -5,4 +5,5 @@ public interface ILanguageChangeObserver
     void OnRegisteredToLanguageChanges();
     void OnUnregisteredFromLanguageChanges();
     void OnLanguageChanged(ILanguage language);
+    void OnLanguageChanged(string languageName);
 }

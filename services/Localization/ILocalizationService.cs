@@ -22,6 +22,7 @@ public interface ILocalizationService : ICoreService
     IReadOnlyList<string> GetAllLocales();
     IReadOnlyList<string> GetAllLocales(ILanguage language);
     IReadOnlyList<string> GetAllStrings(ILanguage language);
+    IReadOnlyList<string> GetAllStrings();
     void RegisterILanguageChangeObserver(ILanguageChangeObserver observer);
     void UnregisterILanguageChangeObserver(ILanguageChangeObserver observer);
     event Action<ILanguage>? LanguageChanged;

@@ -133,7 +133,11 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
     public IReadOnlyList<string> GetAllLanguageNames() => configNode.languages.Select(l => l.name).ToList();
     public IReadOnlyList<ILanguage> GetAllLanguages() => configNode.languages;
 
-    public IReadOnlyList<string> GetAllLocales() => ActiveLanguage is { } l ? GetAllLocales(l) : Array.Empty<string>();
+    /// <summary>Every key of every configured language, each once.</summary>
+    public IReadOnlyList<string> GetAllLocales() => configNode.languages.SelectMany(GetAllLocales).Distinct().ToList();
+
+    /// <summary>Every text of every configured language.</summary>
+    public IReadOnlyList<string> GetAllStrings() => configNode.languages.SelectMany(GetAllStrings).ToList();
 
     public IReadOnlyList<string> GetAllLocales(ILanguage language) =>
         Translations(language)?.Properties.Select(p => p.Key).ToList() ?? new List<string>();

@@ -21,7 +21,8 @@ public sealed class LocalizedEntry
 
     public string Value => GetTranslatedString();
 
+    /// <summary>A key's translation while the game runs with a localisation service, else the key; a raw text as it stands.</summary>
     public string GetTranslatedString() => isValueLocalizedStringKey
-        ? Core.GetService<ILocalizationService>() is { } service ? service.GetString(localizedStringKey) : localizedStringKey
+        ? RuntimeEngine.IsRunning && Core.GetService<ILocalizationService>() is { } service ? service.GetString(localizedStringKey) : localizedStringKey
         : rawString;
 }

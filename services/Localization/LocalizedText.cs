@@ -17,6 +17,7 @@ public sealed class LocalizedText
     public LocalizedText() => batchEditingSemaphore.Unlocked += () => { if (isDirty) UpdateValue(); };
 
     public static LocalizedText FromKey(string key) => new() { localizedEntry = new LocalizedEntry(key) };
+    public static LocalizedText FromRawString(string text) => new() { localizedEntry = new LocalizedEntry(text, false) };
 
     public string Value
     {
@@ -32,11 +33,11 @@ public sealed class LocalizedText
     void UpdateValue()
     {
         var parameters = localizedTextParams.Select(p => (object?)p.Value).ToArray();
-        var service = Core.GetService<ILocalizationService>();
+        var service = RuntimeEngine.IsRunning ? Core.GetService<ILocalizationService>() : null;
         var e = localizedEntry;
-        if (e.isValueLocalizedStringKey)
-            value = service is null ? e.localizedStringKey
-                : parameters.Length > 0 ? service.GetStringFormat(e.localizedStringKey, parameters) : service.GetString(e.localizedStringKey);
+        if (service is null) value = e.isValueLocalizedStringKey ? e.localizedStringKey : e.rawString;
+        else if (e.isValueLocalizedStringKey)
+            value = parameters.Length > 0 ? service.GetStringFormat(e.localizedStringKey, parameters) : service.GetString(e.localizedStringKey);
         else value = parameters.Length > 0 ? SafeFormat(e.rawString, parameters) : e.rawString;
         isDirty = false;
         ValueUpdated?.Invoke();

@@ -67,6 +67,32 @@ public class HudTests
         Assert.NotEqual(System.Numerics.Vector3.One, coins.Transform.LocalScale);
     }
 
+    [Fact]
+    public void Level_texts_take_the_new_word_when_the_language_changes_and_an_ended_panel_is_left_alone()
+    {
+        using var rig = new ManagerRig();
+        var word = "Level";
+        Localizer.Lookup = key => key == "LEVEL_WORD" ? word : null;
+        rig.Engine.Prefs.SetInt("Level", 3);
+        var p = BuildLevelPanels(rig);
+        p.Ui.Initialize();
+        word = "Stufe";
+        Localizer.NotifyLanguageChanged();
+        Assert.Equal("Stufe 4", p.Hud.levelText!.Text);
+        Assert.Equal("", p.Win.levelText!.Text); // not shown yet: nothing to relabel
+
+        p.Win.Appear(null);
+        word = "Niveau";
+        Localizer.NotifyLanguageChanged();
+        Assert.Equal("Niveau 3", p.Win.levelText.Text);
+
+        p.Hud.SceneObject.Destroy();
+        rig.Frames(1);
+        word = "Level";
+        Localizer.NotifyLanguageChanged();
+        Assert.Equal("Niveau 4", p.Hud.levelText.Text);
+    }
+
     sealed class Levels
     {
         public required GamePanel Hud;

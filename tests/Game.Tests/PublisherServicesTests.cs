@@ -5,6 +5,7 @@ using Brickmoor.App.Scenes;
 using Brickmoor.Desktop.Native;
 using Brickmoor.Platform.UI;
 using Veltrane;
+using Veltrane.Localization;
 using Veltrane.Privacy;
 using ZR.Localization;
 using ZR.Managers.Scene;
@@ -142,6 +143,32 @@ public class PublisherServicesTests
         game.RunUntilReal(() => game.IsVisible(ConsentDialog.AcceptName));
         var label = game.Engine.Scenes.FindAll<UiText>().Single(t => t.SceneObject.Transform.Parent?.SceneObject.Name == ConsentDialog.AcceptName);
         Assert.Equal(accept, label.Text);
+    }
+
+    [Fact]
+    public void Labels_speak_the_device_language_show_no_key_and_follow_a_change_of_language()
+    {
+        using var game = new BootedGame(language: "de");
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        var localization = Core.GetService<ILocalizationService>()!;
+        var keys = localization.GetAllLocales().ToHashSet();
+        string Label(string parent, string name = "Label") => game.Engine.Scenes.FindAll<UiText>(includeInactive: true)
+            .First(t => t.SceneObject.Name == name && t.SceneObject.Transform.Parent?.SceneObject.Name == parent).Text;
+
+        Assert.DoesNotContain(game.Engine.Scenes.FindAll<UiText>(includeInactive: true), t => keys.Contains(t.Text));
+        Assert.Equal("Halten zum Fahren", Label("HoldHint", "Text"));
+        Assert.Equal("Tempo", Label("SpeedCard", "Name"));
+        Assert.Equal("Level 1", Label("GamePanel", "LevelText"));
+        Assert.Equal("Einsammeln", Label("NoThanks"));
+
+        localization.SetActiveLanguage("English");
+        Assert.Equal("Hold to drive", Label("HoldHint", "Text"));
+        Assert.Equal("Speed", Label("SpeedCard", "Name"));
+        // A panel not shown yet takes the new language when it opens.
+        game.Engine.Scenes.FindAll<UiText>(includeInactive: true).First(t => t.SceneObject.Name == "Reward").SceneObject.Transform.Parent!
+            .Parent!.SceneObject.SetActive(true);
+        game.Frames(1);
+        Assert.Equal("Collect", Label("NoThanks"));
     }
 
     [Fact]

@@ -81,6 +81,40 @@ public class ConsentAndAnalyticsTests
         game.RunUntil(() => game.AnalyticsRecord.Contains("level_start"));
     }
 
+    [Fact]
+    public void Only_values_a_native_bundle_holds_travel_and_a_once_event_is_sent_once_per_installation()
+    {
+        var folder = Game.NewFolder();
+        using (var game = new Game(folder, Game.ShippedConfig))
+        {
+            var consent = Core.GetService<IConsentService>()!;
+            game.RunUntil(() => Core.IsInitialized && consent.GetConsentStatus("42vRvlulK96R-F") == ConsentStatus.Granted);
+            var analytics = Core.GetService<IFirebaseService>()!;
+            analytics.LogEvent("mixed", new Dictionary<string, object> { ["count"] = 3, ["big"] = 4L, ["ratio"] = 0.5f, ["name"] = "x", ["unsigned"] = 5u, ["money"] = 1.5m });
+            analytics.LogEventOnce("tutorial_done");
+            analytics.LogEventOnce("tutorial_done");
+            game.RunUntil(() => game.AnalyticsRecord.Contains("tutorial_done"));
+            game.Frames(3);
+            var mixed = game.AnalyticsRecord.Split('\n').Single(l => l.Contains("\"mixed\""));
+            Assert.Contains("\"count\"", mixed);
+            Assert.Contains("\"big\"", mixed);
+            Assert.Contains("\"name\"", mixed);
+            Assert.DoesNotContain("unsigned", mixed);
+            Assert.DoesNotContain("money", mixed);
+            Assert.Equal(1, game.AnalyticsRecord.Split("tutorial_done").Length - 1);
+            Assert.Equal(1, game.Engine.Prefs.GetInt("event_tutorial_done_tracked"));
+        }
+        using (var again = new Game(folder, Game.ShippedConfig))
+        {
+            again.RunUntil(() => Core.IsInitialized);
+            var analytics = Core.GetService<IFirebaseService>()!;
+            analytics.LogEventOnce("tutorial_done");
+            analytics.LogEvent("after_restart"); // written in order: anything sent before it is in the record by then
+            again.RunUntil(() => again.AnalyticsRecord.Contains("after_restart"));
+            Assert.Equal(1, again.AnalyticsRecord.Split("tutorial_done").Length - 1);
+        }
+    }
+
     [Theory]
     [InlineData("{\"consents\":[{\"templateId\":\"A\",\"status\":true},{\"templateId\":\"B\",\"status\":false}],\"shouldCollectConsent\":false}", null, "A=Granted,B=Denied")]
     [InlineData("{\"shouldCollectConsent\":true}", null, "")]

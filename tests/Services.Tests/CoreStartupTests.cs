@@ -38,12 +38,17 @@ public class CoreStartupTests
     static string WithServices(string entries) => Game.ShippedConfig.Replace("\"ignoredInitializationFailureTypes\": []",
         "\"ignoredInitializationFailureTypes\": [], \"servicesConfig\": {" + entries + "}");
 
+    // Waiting for a remote configuration without a key to read it from cannot start.
+    static string WaitingWithoutKey() => Game.ShippedConfig.Replace("\"waitForRemoteConfig\": false", "\"waitForRemoteConfig\": true")
+        .Replace("\"coreDiffKey\": \"CORE_CONFIG_DIFF\"", "\"coreDiffKey\": \"\"");
+
     [Theory]
     [InlineData("\"testThrowingType\": \"Brickmoor.Services.Tests.ThrowingService\"")]
     [InlineData("\"testFirstType\": \"Brickmoor.Services.Tests.FirstService\", \"testSecondType\": \"Brickmoor.Services.Tests.SecondService\"")]
-    public void A_throwing_service_or_a_dependency_cycle_ends_the_start_as_a_reported_failure(string services)
+    [InlineData(null)]
+    public void A_throwing_service_a_dependency_cycle_or_a_handler_that_cannot_start_ends_the_start_as_a_reported_failure(string? services)
     {
-        using var game = new Game(Game.NewFolder(), WithServices(services), start: false);
+        using var game = new Game(Game.NewFolder(), services is null ? WaitingWithoutKey() : WithServices(services), start: false);
         var failed = 0;
         bool? result = null;
         Core.InitializationFailed += () => failed++;

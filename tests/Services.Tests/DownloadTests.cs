@@ -18,6 +18,9 @@ sealed class LoopbackServer : IDisposable
         _ = Task.Run(Serve);
     }
 
+    /// <summary>Files served as they stand, by path, with their media type.</summary>
+    public Dictionary<string, (string type, byte[] body)> Files { get; } = new();
+
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
     async Task Serve()
@@ -47,6 +50,11 @@ sealed class LoopbackServer : IDisposable
                 await stream.FlushAsync();
             }
             var png = Enumerable.Range(0, 5000).Select(i => (byte)i).ToArray();
+            if (Files.TryGetValue(path, out var file))
+            {
+                await Send($"HTTP/1.1 200 OK\r\nContent-Type: {file.type}\r\nContent-Length: {file.body.Length}\r\nConnection: close\r\n\r\n", file.body, file.body.Length);
+                return;
+            }
             switch (path.Split('?')[0])
             {
                 case "/ok/picture.png":
@@ -142,6 +150,21 @@ public class DownloadTests
         Assert.Equal(AssetsRequestStatusCode.ResourceSaveFailed, outcome.Status);
     }
 
+    [Fact]
+    public void A_second_download_into_the_same_file_while_the_first_runs_is_refused()
+    {
+        using var server = new LoopbackServer();
+        using var game = Start(timeoutMs: 500);
+        var assets = Core.GetService<IAssetsService>()!;
+        var url = server.Url("/slow.png");
+        var statuses = new List<int>();
+        assets.DownloadTemporaryResource(url, 1, null, r => statuses.Add(r.StatusCode), r => statuses.Add(r.StatusCode));
+        assets.DownloadTemporaryResource(url, 1, null, r => statuses.Add(r.StatusCode), r => statuses.Add(r.StatusCode));
+        Assert.Equal(new[] { AssetsRequestStatusCode.AlreadyDownloading }, statuses);
+        game.RunUntil(() => statuses.Count == 2);
+        Assert.Equal(AssetsRequestStatusCode.UnknownError, statuses[1]); // the first one's time-out
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not a url")]
@@ -165,5 +188,108 @@ public class DownloadTests
         var meta = Path.ChangeExtension(good.Location!, ".meta");
         File.WriteAllText(meta, "{\"fileVersion\":1,\"mimeType\":\"image/png\",\"fileExtension\":\"/../../../../etc/passwd\"}");
         Assert.Null(Core.GetService<IAssetsService>()!.GetCachedTemporaryResourcePath(server.Url("/ok/picture.png")));
+    }
+}
+
+public class NamedResourceTests
+{
+    /// <summary>A 2x1 picture: one opaque red pixel, one half-transparent blue one.</summary>
+    static byte[] TinyPng(int width = 2, int height = 1)
+    {
+        static byte[] Chunk(string type, byte[] body)
+        {
+            var typed = Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
+            var crc = 0xFFFFFFFFu;
+            foreach (var b in typed)
+            {
+                crc ^= b;
+                for (var k = 0; k < 8; k++) crc = (crc >> 1) ^ (0xEDB88320u & (uint)-(int)(crc & 1));
+            }
+            return BigEndian(body.Length).Concat(typed).Concat(BigEndian((int)~crc)).ToArray();
+        }
+        static byte[] BigEndian(int v) => new[] { (byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v };
+        var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal, true))
+            z.Write(new byte[] { 0, 255, 0, 0, 255, 0, 0, 255, 128 });
+        return new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }
+            .Concat(Chunk("IHDR", BigEndian(width).Concat(BigEndian(height)).Concat(new byte[] { 8, 6, 0, 0, 0 }).ToArray()))
+            .Concat(Chunk("IDAT", packed.ToArray())).Concat(Chunk("IEND", Array.Empty<byte>())).ToArray();
+    }
+
+    static byte[] TinyBundle()
+    {
+        var memory = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(memory, System.IO.Compression.ZipArchiveMode.Create, true))
+        {
+            using (var w = new StreamWriter(zip.CreateEntry("levels/extra.json").Open())) w.Write("{\"plots\":3}");
+            using (var w = new StreamWriter(zip.CreateEntry("../outside.txt").Open())) w.Write("stays packed");
+        }
+        return memory.ToArray();
+    }
+
+    static Game Start(LoopbackServer server, string folder)
+    {
+        var resources = "\"serverConfig\": \"" + server.Url("/assets") + "\", \"resources\": [" +
+            "{\"name\": \"badge\", \"variants\": [{\"variant\": \"hd\", \"path\": \"badge.png\", \"version\": 2}]}," +
+            "{\"name\": \"pack\", \"variants\": [{\"variant\": \"\", \"path\": \"" + server.Url("/pack.zip") + "\", \"version\": 1}]}]";
+        var game = new Game(folder, Game.ShippedConfig.Replace("\"temporaryResourcesRetention\": 7", "\"temporaryResourcesRetention\": 7, " + resources));
+        game.RunUntil(() => Core.IsInitialized);
+        return game;
+    }
+
+    static T? Await<T>(Game game, Action<Action<T>, Action<IAssetFileDownloadRequest>> load, out int failure) where T : class
+    {
+        T? result = null;
+        var status = -1;
+        load(r => result = r, r => status = r.StatusCode);
+        game.RunUntil(() => result is not null || status >= 0);
+        failure = status;
+        return result;
+    }
+
+    [Fact]
+    public void Declared_resources_load_as_pictures_and_bundles_and_undeclared_files_leave_the_cache_at_start()
+    {
+        using var server = new LoopbackServer();
+        server.Files["/assets/badge.png"] = ("image/png", TinyPng());
+        server.Files["/pack.zip"] = ("application/zip", TinyBundle());
+        server.Files["/broken.gif"] = ("image/gif", new byte[] { 71, 73, 70, 56, 57, 97, 1 });
+        server.Files["/huge.png"] = ("image/png", TinyPng(100_000, 100_000)); // would need 40 GB to decode
+        var folder = Game.NewFolder();
+        using (var game = Start(server, folder))
+        {
+            var assets = Core.GetService<IAssetsService>()!;
+            var texture = Await<Brickmoor.Platform.Rendering.Texture>(game, (ok, no) => assets.LoadTexture("badge", "hd", null, ok, no), out _)!;
+            Assert.Equal((2, 1), (texture.Width, texture.Height));
+            Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 255, 128 }, texture.Pixels);
+            Assert.True(assets.IsResourceUpToDate("badge", "hd"));
+
+            using (var bundle = Await<AssetBundle>(game, (ok, no) => assets.LoadBundle("pack", "", null, ok, no), out _)!)
+            {
+                Assert.Equal("{\"plots\":3}", bundle.ReadText("levels/extra.json"));
+                Assert.Equal("stays packed", bundle.ReadText("../outside.txt"));
+            }
+            Assert.False(File.Exists(Path.Combine(folder, "outside.txt")));
+
+            Assert.Null(Await<byte[]>(game, (ok, no) => assets.LoadResource("badge", "sd", null, ok, no), out var undeclared));
+            Assert.Equal(AssetsRequestStatusCode.ResourceLoadFailed, undeclared);
+            Assert.Null(Await<Brickmoor.Platform.Rendering.Texture>(game,
+                (ok, no) => assets.LoadTemporaryTexture(server.Url("/broken.gif"), 1, null, ok, no), out var damaged));
+            Assert.Equal(AssetsRequestStatusCode.ResourceLoadFailed, damaged);
+            Assert.Null(Await<Brickmoor.Platform.Rendering.Texture>(game,
+                (ok, no) => assets.LoadTemporaryTexture(server.Url("/huge.png"), 1, null, ok, no), out var huge));
+            Assert.Equal(AssetsRequestStatusCode.ResourceLoadFailed, huge);
+        }
+
+        // A leftover of a resource the configuration no longer declares, in a folder of its own.
+        var stale = Path.Combine(folder, AssetsService.BundlesFolder, "old", "gone_1.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
+        File.WriteAllText(stale, "x");
+        using (Start(server, folder))
+        {
+            Assert.False(File.Exists(stale));
+            Assert.False(Directory.Exists(Path.GetDirectoryName(stale)));
+            Assert.NotNull(Core.GetService<IAssetsService>()!.GetCachedResourcePath("badge", "hd"));
+        }
     }
 }

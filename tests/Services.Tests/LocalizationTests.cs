@@ -58,6 +58,51 @@ public class LocalizationTests
         Assert.Equal("Schritt geschafft!", text.Value);
     }
 
+    [Fact]
+    public void A_text_component_shows_its_text_when_it_starts_follows_language_changes_and_stops_when_it_ends()
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig, language: "en");
+        var service = Start(game);
+        var shown = new List<string>();
+        // An older scene kept its key in the setter's own field: it moves into the text at start.
+        var setter = new Brickmoor.Platform.Scenes.SceneObject("Label").AddComponent(new LocaleTextSetter { localizedStringKey = "HUD_COLLECT" });
+        setter.textChanged += shown.Add;
+        game.Frames(1);
+        Assert.Equal("Collect", shown.Last());
+        Assert.True(setter.RegisteredInLocalizationService);
+        Assert.Equal("", setter.localizedStringKey);
+
+        service.SetActiveLanguage("German");
+        Assert.Equal("Einsammeln", shown.Last());
+
+        setter.SetText(LocalizedText.FromKey("LEVEL"));
+        setter.localizedText.SetRawStringParameter(0, "3");
+        Assert.Equal("Level 3", shown.Last());
+
+        setter.SceneObject.Destroy();
+        game.Frames(1);
+        Assert.False(setter.RegisteredInLocalizationService);
+        var count = shown.Count;
+        service.SetActiveLanguage("English");
+        Assert.Equal(count, shown.Count);
+    }
+
+    [Fact]
+    public void A_legacy_key_does_not_replace_a_text_that_is_already_filled()
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig, language: "en");
+        Start(game);
+        var shown = "";
+        var setter = new Brickmoor.Platform.Scenes.SceneObject("Label").AddComponent(new LocalizedTextSetter
+        {
+            localizedStringKey = "HUD_COLLECT", localizedText = LocalizedText.FromKey("SALE_SELL"),
+        });
+        setter.textChanged += t => shown = t;
+        game.Frames(1);
+        Assert.Equal("Sell", shown);
+        Assert.Equal("HUD_COLLECT", setter.localizedStringKey);
+    }
+
     [Theory]
     [InlineData("שלום עולם", "םלוע םולש")]
     [InlineData("שלום 123", "123 םולש")]

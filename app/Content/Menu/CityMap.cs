@@ -99,7 +99,7 @@ public static class CityMap
         {
             levelData = new StepData
             {
-                stepName = level.Name, stepIcon = Icons.Sprite(Icons.House), showInProgress = true,
+                stepName = level.Name, stepNameLocalizeID = plan.NameKey + "_" + (index + 1), stepIcon = Icons.Sprite(Icons.House), showInProgress = true,
             },
             popupText = text, popup = popup.Transform, scene = new ZR.Utility.SceneReference(plan.ScenePath(index)),
             lockObject = lockObject.Transform, graphics = graphics,

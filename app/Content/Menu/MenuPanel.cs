@@ -4,7 +4,6 @@ using Brickmoor.Menu;
 using Brickmoor.Platform.Rendering;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
-using ZR.Localization;
 
 namespace Brickmoor.App.Content.Menu;
 
@@ -18,7 +17,7 @@ public static class MenuPanel
         var rect = Ui.Stretch(canvas, "MainMenu");
         var group = rect.SceneObject.AddComponent<UiGroup>();
 
-        Ui.Label(rect.SceneObject, "Title", "Brickmoor", 64, Top, Top, new Vector2(0, -70), new Vector2(480, 90),
+        Ui.Label(rect.SceneObject, "Title", Ui.Key("GAME_TITLE"), 64, Top, Top, new Vector2(0, -70), new Vector2(480, 90),
             color: Color.Hex("#fffaf0")).OutlineWidth = 5;
         var card = Ui.Rect(rect.SceneObject, "LevelPanel", Top, Top, new Vector2(0, -200), new Vector2(440, 150));
         Ui.Panel(card, Color.Hex("#fffaf1"), Color.Hex("#f1e3c9"), 30);
@@ -26,7 +25,7 @@ public static class MenuPanel
         level.OutlineWidth = 0;
         var bar = LevelBar(card.SceneObject);
 
-        var play = Ui.Button(rect.SceneObject, "Play", Localizer.Localize("MMUI_PLAY", "Play"), Bottom, new Vector2(0, 150),
+        var play = Ui.Button(rect.SceneObject, "Play", Ui.Key("MMUI_PLAY"), Bottom, new Vector2(0, 150),
             new Vector2(320, 116), Ui.Green, Ui.GreenDark, 56);
         var here = Ui.Button(rect.SceneObject, "CurrentLocation", "", new Vector2(1, 0), new Vector2(-70, 150), new Vector2(84, 84),
             Ui.Cream, Color.Hex("#d9c7a8"));
