@@ -163,6 +163,12 @@ public sealed class RvElementPanel : PanelManager
         var screen = camera.WorldToScreen(point.Position, Engine.Current.Host.ScreenSize);
         var rect = Rect;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
-        rect.AnchoredPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - parent.GetRect().Center;
+        // Kept whole on screen, so a point near the edge never cuts the claim button off.
+        var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        var half = rect.SizeDelta / 2 + new Vector2(8);
+        var size = canvas.Size;
+        if (size.X > 2 * half.X && size.Y > 2 * half.Y)
+            at = Vector2.Clamp(at, half, size - half);
+        rect.AnchoredPosition = at - parent.GetRect().Center;
     }
 }
