@@ -64,15 +64,17 @@ static class PromoTour
             var tap = square.SceneObject.AddComponent<UiButton>();
             tap.Clicked += () => (open as EmbeddedSquare)?.Click();
             Label(canvas, "Interactive icons", 28, new Vector2(0, -580));
-            overlay = canvas.AddComponent<InteractiveIconsUiOverlay>();
-            overlay.ShowIconsOnStart = false; // the tour fills the row once every prefetched file is in
+            // The row's layout: a safe area over the whole screen, the four slots inside it.
+            var area = Rect(canvas, "IconArea", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            area.SceneObject.AddComponent<SafeArea>();
             for (var i = 0; i < 4; i++)
             {
-                var slot = Rect(canvas, "IconSlot" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-180 + i * 120, -680), new Vector2(104, 104));
-                var image = slot.SceneObject.AddComponent<UiImage>();
-                image.CornerRadius = 22;
-                overlay.AddSlot(image);
+                var slot = Rect(area.SceneObject, "IconSlot" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-180 + i * 120, -680), new Vector2(104, 104));
+                slot.SceneObject.Tag = InteractiveIconsUiOverlay.IconClassname;
+                slot.SceneObject.AddComponent<UiImage>().CornerRadius = 22;
             }
+            // The tour fills the row once every prefetched file is in; icons of 16 mm at the layout's 160 units an inch.
+            overlay = canvas.AddComponent(new InteractiveIconsUiOverlay { iconLayoutDocument = area.SceneObject, overrideIconSizeInLayout = true, iconSizeInMm = 16, referenceDpi = 160 });
         }
 
         static UiRect Rect(SceneObject parent, string name, Vector2 min, Vector2 max, Vector2 at, Vector2 size)
