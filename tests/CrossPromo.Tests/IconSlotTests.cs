@@ -157,4 +157,25 @@ public class IconSlotTests
         run.Frames(1);
         Assert.Equal(new Brickmoor.Platform.UI.Rect(0, 0, 540, 960), area.GetComponent<UiRect>()!.GetRect());
     }
+
+    [Fact]
+    public void The_sample_square_player_shows_each_square_as_it_comes_and_a_tap_is_its_click()
+    {
+        using var run = new PromoRun();
+        var canvas = new SceneObject("Square");
+        canvas.AddComponent<UiCanvas>();
+        var image = Rect(canvas, "Image", new Vector2(300)).SceneObject.AddComponent<UiImage>();
+        var player = image.SceneObject.AddComponent(new EmbeddedSquareAdPlayer { renderTextureResolution = 64, rawImage = image });
+        Assert.False(image.Enabled);
+        run.RunUntil(() => image.Enabled);
+        var square = player.CurrentAd!;
+        run.RunUntil(() => run.Server!.Count("/track/impression/" + square.AdInfo.promotedAppId) == 1);
+
+        player.OnPointerClick(new PointerEventData());
+        run.RunUntil(() => run.Server!.Count("/track/click/" + square.AdInfo.promotedAppId) == 1);
+
+        canvas.Destroy();
+        run.Frames(2);
+        Assert.True(square.IsDestroyed);
+    }
 }

@@ -29,7 +29,6 @@ static class PromoTour
         double stepStarted;
         IAd? open;
         InteractiveIconsUiOverlay? overlay;
-        readonly Texture squareTexture = new("sample square", 128, 128);
 
         public bool Failed { get; private set; }
         double Now => engine.Time.UnscaledTime;
@@ -60,9 +59,8 @@ static class PromoTour
             face.CornerRadius = 28;
             face.Shadow = true;
             var square = Rect(frame.SceneObject, "Square", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 300));
-            square.SceneObject.AddComponent<UiImage>().Set(Sprite.Whole(squareTexture));
-            var tap = square.SceneObject.AddComponent<UiButton>();
-            tap.Clicked += () => (open as EmbeddedSquare)?.Click();
+            // The sample player shows each square as it becomes available; a tap is its click.
+            square.SceneObject.AddComponent(new EmbeddedSquareAdPlayer { renderTextureResolution = 128, rawImage = square.SceneObject.AddComponent<UiImage>() });
             Label(canvas, "Interactive icons", 28, new Vector2(0, -580));
             // The row's layout: a safe area over the whole screen, the four slots inside it.
             var area = Rect(canvas, "IconArea", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -109,11 +107,6 @@ static class PromoTour
                     if (service is null || !new[] { AdUnit.Banner, AdUnit.EmbeddedSquare, AdUnit.InteractiveIcon, AdUnit.Interstitial, AdUnit.Rewarded, AdUnit.MoreGames }.All(service.IsAdAvailable)) return true;
                     if (service.AssetsDownloadManager.ActiveDownloads > 0) return true;
                     (service.GetAd(AdUnit.Banner) as Banner)?.Show();
-                    if (service.GetAd(AdUnit.EmbeddedSquare) is EmbeddedSquare square)
-                    {
-                        open = square;
-                        square.Show(squareTexture, overlay!.SceneObject, _ => { });
-                    }
                     overlay!.ShowAll();
                     Next();
                     return true;
