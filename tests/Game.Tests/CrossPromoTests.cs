@@ -100,6 +100,8 @@ public class CrossPromoTests
         game.Tap("PromoClose");
         game.RunUntilReal(() => pages[PageKind.Interstitial].Canvas is null && game.Engine.Time.TimeScale == 1, 5);
         Assert.Equal(2, successes);
+        // The files fetched ahead arrive before the server goes, so nothing fails after this test.
+        game.RunUntilReal(() => service.AssetsDownloadManager.ActiveDownloads == 0, 10);
     }
 
     /// <summary>Counts the HTTP requests this process starts, whichever client starts them.</summary>
