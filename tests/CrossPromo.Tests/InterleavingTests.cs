@@ -132,4 +132,30 @@ public class InterleavingTests
         Assert.False(mechanism.IsRewardedReady("RV_Test", false));
         Assert.True(mechanism.IsRewardedReady("RV_Test", true));
     }
+
+    [Fact]
+    public void Held_back_from_coming_first_a_cross_promotion_interstitial_waits_out_the_pre_fill_delay()
+    {
+        using var run = RunWith("""{ "CpInterstitialPossibleFirst": "FALSE", "CpInterstitialPreFillDelay": "30" }""");
+        var mechanism = new SceneObject("InterstitialMechanism").AddComponent<InterstitialMechanism>();
+        mechanism.Initialize();
+        mechanism.AdsProvider = new ScriptedMediation { Ready = false };
+        var started = run.Engine.Time.UnscaledTime;
+        var failures = 0;
+        var shown = 0;
+        mechanism.InterstitialFailEvent += () => failures++;
+        mechanism.InterstitialDisplayEvent += _ => shown++;
+
+        Assert.False(mechanism.IsInterstitialReady("I_Test"));
+        mechanism.ShowInterstitial("I_Test");
+        Assert.Equal(0, failures); // never inside the call
+        run.RunUntil(() => failures == 1);
+        Assert.Equal(0, shown);
+
+        run.RunUntil(() => run.Engine.Time.UnscaledTime - started > 30.5, 60);
+        Assert.True(mechanism.IsInterstitialReady("I_Test"));
+        mechanism.ShowInterstitial("I_Test");
+        run.RunUntil(() => shown == 1);
+        Assert.Equal(1, failures);
+    }
 }
