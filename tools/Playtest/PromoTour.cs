@@ -67,6 +67,12 @@ static class PromoTour
             area.SceneObject.AddComponent<SafeArea>();
             for (var i = 0; i < 4; i++)
             {
+                // A rounded card under each icon, like the square's frame.
+                var card = Rect(area.SceneObject, "IconCard" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-180 + i * 120, -680), new Vector2(114, 114)).SceneObject.AddComponent<UiImage>();
+                card.Color = Color.White;
+                card.CornerRadius = 22;
+                card.Shadow = true;
+                card.RaycastTarget = false;
                 var slot = Rect(area.SceneObject, "IconSlot" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-180 + i * 120, -680), new Vector2(104, 104));
                 slot.SceneObject.Tag = InteractiveIconsUiOverlay.IconClassname;
                 slot.SceneObject.AddComponent<UiImage>().CornerRadius = 22;
