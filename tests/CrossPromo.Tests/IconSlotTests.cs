@@ -91,7 +91,9 @@ public class IconSlotTests
                 slot.AddComponent<UiRect>();
                 made.Add(slot.AddComponent(new InteractiveIconsUiSingleDisplay
                 {
-                    priority = priority, image = slot.AddComponent<UiImage>(), canvasGroup = slot.AddComponent<UiGroup>(),
+                    priority = priority,
+                    image = slot.AddComponent<UiImage>(),
+                    canvasGroup = slot.AddComponent<UiGroup>(),
                 }));
             }
             Displays = made.ToArray();

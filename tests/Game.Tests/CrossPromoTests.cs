@@ -49,6 +49,8 @@ public class CrossPromoTests
         game.RunUntilReal(() => server.Posts.Any(p => p.Route == "/api/runtime/queue"));
         var query = JsonDocument.Parse(server.Posts.First(p => p.Route == "/api/runtime/queue").Body).RootElement;
         Assert.Equal("com.brickmoor.game", query.GetProperty("productId").GetString());
+        // A desktop limits ad tracking, so the identifier consent resolves as denied: the all-zero identifier.
+        Assert.Equal("00000000-0000-0000-0000-000000000000", query.GetProperty("idfa").GetString());
         Assert.True(requests.Count > 0, "the request counter sees the query");
         var service = Core.GetService<CrossPromoService>()!;
         game.RunUntilReal(() => service.IsAdAvailable(AdUnit.Rewarded) && service.IsAdAvailable(AdUnit.Interstitial), 30);
