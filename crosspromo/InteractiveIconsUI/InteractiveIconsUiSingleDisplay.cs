@@ -54,7 +54,8 @@ public sealed class InteractiveIconsUiSingleDisplay : Behaviour, IPointerClickHa
         if (!loadAdAtStart) yield break;
         var init = Init;
         init.InitQueue.Enqueue(this, priority);
-        if (!init.alreadyStartedInit) yield return InitDequeue(init);
+        // Run apart from this slot, so that the others still fill when this one goes first.
+        if (!init.alreadyStartedInit) yield return RuntimeEngine.Current.Routines.Start(InitDequeue(init));
     }
 
     /// <summary>Slots that start while the first one waits only join the queue, so they fill in priority order.</summary>

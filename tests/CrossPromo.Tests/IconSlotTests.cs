@@ -142,6 +142,19 @@ public class IconSlotTests
     }
 
     [Fact]
+    public void Slots_still_fill_when_the_first_one_to_start_goes_before_the_icons_come()
+    {
+        // The queue is asked only once the identifier consent is answered, so the slots wait.
+        using var run = new PromoRun(releaseConsent: false);
+        var slots = new Slots(1, 1, 1);
+        run.Frames(10);
+        slots.Displays[0].SceneObject.Destroy();
+        run.AdvertisingId.Release(false, "38400000-8cf0-11bd-b23e-10b96e40000d");
+        // The next slot in line takes the first icon that is ready.
+        run.RunUntil(() => slots.Displays[1].IsVisible, 20);
+    }
+
+    [Fact]
     public void The_safe_area_keeps_its_element_clear_of_the_screens_cut_outs()
     {
         using var run = new PromoRun(server: false);
