@@ -177,7 +177,6 @@ static class PromoTour
             var engine = new Engine(host);
             Veltrane.Engine.Application.ResourcesPath = resources;
             var plugins = new DesktopNativePlugins(data, HeadlessConsentDialog.AcceptAll());
-            GC.KeepAlive(typeof(CrossPromoService)); // loads the module, so the framework finds the service
             CoreBootstrap.Start(engine, plugins, host is HeadlessHost);
             tour = new Tour(engine, plugins, shot);
             tour.BuildScene();
