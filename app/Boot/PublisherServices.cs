@@ -80,8 +80,6 @@ public static class PublisherServices
         LoadingScreen.Localize = key => Text(key) ?? "";
         FollowLanguageChanges(engine);
 
-        // Naming the service loads the cross-promotion module, so the framework's type registry finds it.
-        GC.KeepAlive(typeof(Veltrane.CrossPromo.CrossPromoService));
         CoreBootstrap.Start(engine, settings.Plugins, host == HostKind.Headless);
     }
 

@@ -20,11 +20,17 @@ public sealed class QuobConfigNode : ConfigNode
 
     public override string Key => ConfigKey;
 
-    /// <summary>A stored node that still names a server over plain http is moved to https.</summary>
+    /// <summary>The development server's base URL, over https; none is set in this build.</summary>
+    public const string DevelopmentServiceUrl = "";
+
+    /// <summary>
+    /// A stored node that still names the development server over plain http is moved to https.
+    /// Any other address, a local test server included, stays as configured.
+    /// </summary>
     public bool UpgradeVersion()
     {
-        if (!serviceUrl.StartsWith("http://", StringComparison.Ordinal)) return false;
-        serviceUrl = "https://" + serviceUrl["http://".Length..];
+        if (DevelopmentServiceUrl.Length == 0 || serviceUrl != "http://" + DevelopmentServiceUrl["https://".Length..]) return false;
+        serviceUrl = DevelopmentServiceUrl;
         return true;
     }
 }

@@ -41,11 +41,8 @@ public sealed class QueueResponseElement
     [SerializeToJsonAs("assets")] public Dictionary<string, string> assets = new();
 }
 
-public sealed class EventPayload
+public sealed class EventPayload : WaterfallSource.PayloadBase
 {
-    [SerializeToJsonAs("tracking_idfa")] public string idfa = "";
-    [SerializeToJsonAs("tracking_idfv")] public string? idfv;
-    [SerializeToJsonAs("app_id")] public string appId = "";
     [SerializeToJsonAs("event_type")] public string eventType = "display";
     [SerializeToJsonAs("placement_name")] public string adUnitType = "";
     [SerializeToJsonAs("promoted_app_name")] public string promotedAppName = "";

@@ -170,12 +170,9 @@ public sealed class RoutineRunner
 
     internal void RunEndOfFrame(Engine engine)
     {
-        for (var i = 0; i < routines.Count; i++)
-        {
-            var r = routines[i];
-            if (r.IsRunning && r.AtEndOfFrame) r.Step(engine);
-        }
-        foreach (var r in added)
+        // Only those waiting already: a routine started from here waits for the next frame's end.
+        var waiting = routines.Concat(added).Where(r => r.AtEndOfFrame).ToArray();
+        foreach (var r in waiting)
             if (r.IsRunning && r.AtEndOfFrame) r.Step(engine);
     }
 }

@@ -1,14 +1,15 @@
 using System.Globalization;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
+using Veltrane.CrossPromo;
 
 namespace Tarnwick.Zendrik;
 
 /// <summary>
 /// Decides, per interstitial request, between the mediated ad and a cross-promotion ad: every
 /// n-th request goes to cross-promotion ("QuobInterstitialInterval"), capped, held back for a
-/// while after the mediation starts, and used as a fallback when no mediated ad is ready. This
-/// build has no cross-promotion ads, so those turns find none and go on to the mediated ad.
+/// while after the mediation starts, and used as a fallback when no mediated ad is ready. Without
+/// a configured cross-promotion server those turns find no ad and go on to the mediated one.
 /// </summary>
 public sealed class InterstitialMechanism : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class InterstitialMechanism : Behaviour
 
     int normalAdsCounter;
     int cpInterstitialInterval;
+    IAd? cpInterstitial;
     int cpInterstitialCounter;
     int cpInterstitialMaxNumber = -1;
     bool cpAvailabilityCheck = true;
@@ -26,6 +28,7 @@ public sealed class InterstitialMechanism : Behaviour
     float mediationStartTime = 1f;
     bool cpDelayIsOn;
     string lastPlacement = "";
+    bool showBannerAgain;
     bool firstNonCPFired = true;
     IAdsProvider? adsProvider;
 
@@ -33,12 +36,17 @@ public sealed class InterstitialMechanism : Behaviour
     public int CpInterstitialMaxNumber => cpInterstitialMaxNumber;
     public float CpPreFillDelay => cpPreFillDelay;
     public int NormalAdsCounter => normalAdsCounter;
+    public int CpInterstitialCounter => cpInterstitialCounter;
+    public IAd? CpInterstitial => cpInterstitial;
 
     public void Initialize()
     {
-        if (Core.GetService<IFirebaseRemoteConfigService>() is not { } remote) return;
-        if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
-        remote.RemoteConfigLoadingSucceeded += GetConfiguration;
+        if (Core.GetService<IFirebaseRemoteConfigService>() is { } remote)
+        {
+            if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
+            remote.RemoteConfigLoadingSucceeded += GetConfiguration;
+        }
+        Core.WillDeinitialize += DestroyCpInterstitial;
     }
 
     public IAdsProvider? AdsProvider
@@ -50,7 +58,15 @@ public sealed class InterstitialMechanism : Behaviour
             mediationStartTime = (float)RuntimeEngine.Current.Time.UnscaledTime;
             cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
             adsProvider = value;
-            value.EndOfAdEvent += () => InterstitialCloseEvent?.Invoke();
+            value.EndOfAdEvent += () =>
+            {
+                if (showBannerAgain)
+                {
+                    KVSDK.ShowBanner();
+                    showBannerAgain = false;
+                }
+                InterstitialCloseEvent?.Invoke();
+            };
             value.InterstitialClickedEvent += () => InterstitialClickEvent?.Invoke();
             value.InterstitialDisplayEvent += placement => InterstitialDisplayEvent?.Invoke(placement);
             value.AdFailEvent += () => InterstitialFailEvent?.Invoke();
@@ -75,10 +91,65 @@ public sealed class InterstitialMechanism : Behaviour
             }
             else cpPreFillDelay = -1f;
         }
+        if (cpInterstitialInterval >= 0 && cpInterstitial is null) LoadCpInterstitial();
     }
 
-    /// <summary>No cross-promotion ads are served in this build: there is never one to hold.</summary>
-    public bool IsCpInterstitialReady() => false;
+    void LoadCpInterstitial()
+    {
+        if (cpInterstitialInterval < 0 || Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Interstitial) is not { } ad) return;
+        cpInterstitial = ad;
+        ad.Clicked += OnCpClicked;
+        ad.Shown += OnCpShown;
+        ad.Hidden += OnCpHidden;
+        ad.ShowFailed += OnCpShowFailed;
+    }
+
+    void DestroyCpInterstitial()
+    {
+        if (cpInterstitial is not { } ad) return;
+        ad.Clicked -= OnCpClicked;
+        ad.Shown -= OnCpShown;
+        ad.Hidden -= OnCpHidden;
+        ad.ShowFailed -= OnCpShowFailed;
+        ad.Destroy();
+        cpInterstitial = null;
+    }
+
+    void OnCpClicked() => InterstitialClickEvent?.Invoke();
+
+    void OnCpShown()
+    {
+        if (BannerMechanism.BannerOnScreen)
+        {
+            KVSDK.HideBanner();
+            showBannerAgain = true;
+        }
+        InterstitialDisplayEvent?.Invoke(lastPlacement);
+    }
+
+    void OnCpHidden() => StartRoutine(AtEndOfFrame(() =>
+    {
+        DestroyCpInterstitial();
+        if (showBannerAgain)
+        {
+            KVSDK.ShowBanner();
+            showBannerAgain = false;
+        }
+        InterstitialCloseEvent?.Invoke();
+    }));
+
+    void OnCpShowFailed() => StartRoutine(AtEndOfFrame(() =>
+    {
+        DestroyCpInterstitial();
+        InterstitialFailEvent?.Invoke();
+    }));
+
+    /// <summary>Loads a cross-promotion interstitial when none is held; true when one is held.</summary>
+    public bool IsCpInterstitialReady()
+    {
+        if (cpInterstitial is null) LoadCpInterstitial();
+        return cpInterstitial is not null;
+    }
 
     public bool IsCpInterstitialAllowed() => (cpInterstitialMaxNumber < 0 || cpInterstitialCounter < cpInterstitialMaxNumber) && IsCpFirstAllowed();
 
@@ -94,19 +165,22 @@ public sealed class InterstitialMechanism : Behaviour
     public bool IsInterstitialReady(string placement)
     {
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement)) return true;
-        return IsCpFirstAllowed() && cpAvailabilityCheck && IsCpInterstitialReady();
+        var held = IsCpInterstitialReady();
+        return IsCpFirstAllowed() && cpAvailabilityCheck && held;
     }
 
     public void StartCachingInterstitial() => adsProvider?.StartCachingInterstitial();
 
+    /// <summary>Every n-th request is the cross-promotion ad's turn; the mediated ad otherwise, the cross-promotion ad as fallback.</summary>
     public void ShowInterstitial(string placement)
     {
         lastPlacement = placement;
-        if (cpInterstitialInterval >= 1 && normalAdsCounter + 1 >= cpInterstitialInterval && IsCpInterstitialReady() && IsCpInterstitialAllowed())
+        if (cpInterstitialInterval >= 1 && normalAdsCounter + 1 >= cpInterstitialInterval &&
+            IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
-            // Never reached in this build: no cross-promotion ad is ever held.
             normalAdsCounter = 0;
             cpInterstitialCounter++;
+            cpInterstitial!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement))
@@ -116,13 +190,20 @@ public sealed class InterstitialMechanism : Behaviour
             adsProvider.ShowAdWithLocation(placement);
             return;
         }
-        StartRoutine(FailAtEndOfFrame());
+        // The fallback leaves the cap's counter alone.
+        if (cpInterstitialInterval >= 0 && IsCpInterstitialReady() && IsCpInterstitialAllowed())
+        {
+            normalAdsCounter = 0;
+            cpInterstitial!.Show();
+            return;
+        }
+        StartRoutine(AtEndOfFrame(() => InterstitialFailEvent?.Invoke()));
     }
 
-    System.Collections.IEnumerator FailAtEndOfFrame()
+    static System.Collections.IEnumerator AtEndOfFrame(Action then)
     {
         yield return WaitEndOfFrame.Instance;
-        InterstitialFailEvent?.Invoke();
+        then();
     }
 
     public string LastPlacement => lastPlacement;

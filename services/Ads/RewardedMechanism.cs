@@ -1,12 +1,14 @@
 using System.Globalization;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
+using Veltrane.CrossPromo;
 
 namespace Tarnwick.Zendrik;
 
 /// <summary>
 /// The interstitial mechanism's twin for rewarded videos, with its own keys. Before the mediation
-/// starts a positive pre-fill delay never applies. This build has no cross-promotion videos.
+/// starts a positive pre-fill delay never applies. A cross-promotion video pays its reward only
+/// when it was watched to the end.
 /// </summary>
 public sealed class RewardedMechanism : Behaviour
 {
@@ -19,6 +21,7 @@ public sealed class RewardedMechanism : Behaviour
 
     int normalAdsCounter;
     int cpRewardedInterval;
+    Rewarded? cpRewarded;
     int cpRewardedCounter;
     int cpRewardedMaxNumber = -1;
     bool cpAvailabilityCheck = true;
@@ -31,12 +34,17 @@ public sealed class RewardedMechanism : Behaviour
 
     public int CpRewardedInterval => cpRewardedInterval;
     public int CpRewardedMaxNumber => cpRewardedMaxNumber;
+    public int CpRewardedCounter => cpRewardedCounter;
+    public Rewarded? CpRewarded => cpRewarded;
 
     public void Initialize()
     {
-        if (Core.GetService<IFirebaseRemoteConfigService>() is not { } remote) return;
-        if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
-        remote.RemoteConfigLoadingSucceeded += GetConfiguration;
+        if (Core.GetService<IFirebaseRemoteConfigService>() is { } remote)
+        {
+            if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
+            remote.RemoteConfigLoadingSucceeded += GetConfiguration;
+        }
+        Core.WillDeinitialize += DestroyCpRewarded;
     }
 
     public IAdsProvider? AdsProvider
@@ -74,10 +82,53 @@ public sealed class RewardedMechanism : Behaviour
             }
             else cpPreFillDelay = -1f;
         }
+        if (cpRewardedInterval >= 0 && cpRewarded is null) LoadCpRewarded();
     }
 
-    /// <summary>No cross-promotion videos are served in this build: there is never one to hold.</summary>
-    public bool IsCpRewardedReady() => false;
+    void LoadCpRewarded()
+    {
+        if (cpRewardedInterval < 0 || Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Rewarded) is not Rewarded ad) return;
+        cpRewarded = ad;
+        ad.Clicked += OnVideoClickEvent;
+        ad.Shown += OnCpShown;
+        ad.Hidden += OnCpHidden;
+        ad.ShowFailed += OnCpShowFailed;
+    }
+
+    void DestroyCpRewarded()
+    {
+        if (cpRewarded is not { } ad) return;
+        ad.Clicked -= OnVideoClickEvent;
+        ad.Shown -= OnCpShown;
+        ad.Hidden -= OnCpHidden;
+        ad.ShowFailed -= OnCpShowFailed;
+        ad.Destroy();
+        cpRewarded = null;
+    }
+
+    void OnCpShown() => OnVideoDisplayEvent(lastPlacement);
+
+    void OnCpHidden() => StartRoutine(AtEndOfFrame(() =>
+    {
+        if (cpRewarded?.GrantReward == true) OnVideoSuccessEvent();
+        else OnVideoCanceledEvent();
+        DestroyCpRewarded();
+        LoadCpRewarded();
+    }));
+
+    void OnCpShowFailed() => StartRoutine(AtEndOfFrame(() =>
+    {
+        OnVideoFailEvent(lastPlacement);
+        DestroyCpRewarded();
+        LoadCpRewarded();
+    }));
+
+    /// <summary>Loads a cross-promotion video when none is held; true when one is held.</summary>
+    public bool IsCpRewardedReady()
+    {
+        if (cpRewarded is null) LoadCpRewarded();
+        return cpRewarded is not null;
+    }
 
     public bool IsCpRewardedAllowed() => (cpRewardedMaxNumber < 0 || cpRewardedCounter < cpRewardedMaxNumber) && IsCpFirstAllowed();
 
@@ -93,7 +144,8 @@ public sealed class RewardedMechanism : Behaviour
     public bool IsRewardedReady(string placement, bool withCP)
     {
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement)) return true;
-        return IsCpFirstAllowed() && (cpAvailabilityCheck || withCP) && IsCpRewardedReady();
+        var held = IsCpRewardedReady();
+        return IsCpFirstAllowed() && (cpAvailabilityCheck || withCP) && held;
     }
 
     public bool IsRewardedShowed() => adsProvider?.IsVideoShowed() ?? false;
@@ -101,10 +153,12 @@ public sealed class RewardedMechanism : Behaviour
     public void ShowRewarded(string placement)
     {
         lastPlacement = placement;
-        if (cpRewardedInterval >= 1 && normalAdsCounter + 1 >= cpRewardedInterval && IsCpRewardedReady() && IsCpRewardedAllowed())
+        if (cpRewardedInterval >= 1 && normalAdsCounter + 1 >= cpRewardedInterval &&
+            IsCpRewardedReady() && IsCpRewardedAllowed())
         {
             normalAdsCounter = 0;
             cpRewardedCounter++;
+            cpRewarded!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement))
@@ -114,13 +168,20 @@ public sealed class RewardedMechanism : Behaviour
             adsProvider.ShowVideo(placement);
             return;
         }
-        StartRoutine(FailAtEndOfFrame());
+        // The fallback leaves the cap's counter alone.
+        if (cpRewardedInterval >= 0 && IsCpRewardedReady() && IsCpRewardedAllowed())
+        {
+            normalAdsCounter = 0;
+            cpRewarded!.Show();
+            return;
+        }
+        StartRoutine(AtEndOfFrame(() => OnVideoFailEvent(lastPlacement)));
     }
 
-    System.Collections.IEnumerator FailAtEndOfFrame()
+    static System.Collections.IEnumerator AtEndOfFrame(Action then)
     {
         yield return WaitEndOfFrame.Instance;
-        OnVideoFailEvent(lastPlacement);
+        then();
     }
 
     void OnVideoCachedSuccessfulEvent() => VideoCachedSuccessfulEvent?.Invoke();

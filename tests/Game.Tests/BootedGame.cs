@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Brickmoor.App.Boot;
 using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
@@ -19,15 +20,37 @@ public sealed class BootedGame : IDisposable
 
     /// <param name="consent">How the consent question is answered; headless accepts unless told otherwise.</param>
     /// <param name="language">The device's language, two letters.</param>
-    public BootedGame(string? dataFolder = null, int seed = 1, ConsentMode? consent = null, string language = "en")
+    /// <param name="configure">Changes the shipped services' configuration for this run only.</param>
+    public BootedGame(string? dataFolder = null, int seed = 1, ConsentMode? consent = null, string language = "en", Action<JsonObject>? configure = null)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(seed, DataFolder);
         Host.RecordingDevice.SystemLanguage = language;
         Engine = new Engine(Host);
+        if (configure is not null) UseConfiguration(configure);
         if (consent is { } mode) PublisherServices.ChooseConsent(Engine, mode);
         GameApp.Boot(Engine);
+    }
+
+    /// <summary>A copy of the shipped resources with the configuration changed, in the data folder.</summary>
+    void UseConfiguration(Action<JsonObject> configure)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var copy = Path.Combine(DataFolder, "res");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var configPath = Path.Combine(copy, "Core", "config.json");
+        var config = JsonNode.Parse(File.ReadAllText(configPath))!.AsObject();
+        configure(config);
+        var text = config.ToJsonString();
+        File.WriteAllText(configPath, text);
+        Veltrane.Engine.Application.ResourcesPath = copy;
+        Veltrane.Engine.Application.ConfigHash = Veltrane.Utility.CryptographyUtility.MD5(text);
     }
 
     public void Frames(int n)

@@ -91,4 +91,26 @@ public class LifecycleTests
 
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} != {actual}");
+
+    [Fact]
+    public void A_routine_started_at_the_end_of_a_frame_waits_for_the_next_frames_end()
+    {
+        using var t = new TestEngine();
+        var log = new List<string>();
+        System.Collections.IEnumerator Inner()
+        {
+            yield return Routines.WaitEndOfFrame.Instance;
+            log.Add("inner " + t.Engine.Time.FrameCount);
+        }
+        System.Collections.IEnumerator Outer()
+        {
+            yield return Routines.WaitEndOfFrame.Instance;
+            log.Add("outer " + t.Engine.Time.FrameCount);
+            t.Engine.Routines.Start(Inner());
+        }
+        t.Engine.Routines.Start(Outer());
+        t.Frames(3);
+        Assert.Equal(2, log.Count);
+        Assert.NotEqual(log[0][6..], log[1][6..]);
+    }
 }

@@ -53,6 +53,8 @@ public class CoreStartupTests
         bool? result = null;
         Core.InitializationFailed += () => failed++;
         Core.Initialize(ok => result = ok);
+        // Services start one after another, some waiting for a native answer first.
+        game.RunUntil(() => result is not null);
         game.Frames(5);
         Assert.False(result);
         Assert.Equal(1, failed);

@@ -35,7 +35,14 @@ public sealed class Game : IDisposable
         Dialog = dialog ?? HeadlessConsentDialog.AcceptAll();
         Plugins = new DesktopNativePlugins(dataFolder, Dialog);
         if (start) CoreBootstrap.Start(Engine, Plugins);
-        else NativePlugins.Install(Plugins);
+        else
+        {
+            // Everything the start-up does but starting the framework, which the test does itself.
+            NativePlugins.Install(Plugins);
+            Application.CacheRuntimeValues(Engine, true);
+            Veltrane.Metadata.SystemLocaleProvider.Initialize(Host.Device);
+            Veltrane.Utility.ThreadUtility.SetMainThreadId();
+        }
     }
 
     public static string NewFolder() => Directory.CreateTempSubdirectory("brickmoor-services-").FullName;

@@ -35,6 +35,7 @@ sealed class Bot
 
     bool offerTried;
     bool adSeen;
+    double promoSince = -1;
 
     public Bot(Engine engine, int levels, Report report, Action<string> shot)
     {
@@ -87,6 +88,21 @@ sealed class Bot
             return true;
         }
         adSeen = false;
+
+        // A cross-promotion page: its clip earns the reward once it has played through, then it is closed.
+        if (player.Sees("PromoClose"))
+        {
+            Let();
+            if (promoSince < 0)
+            {
+                Shot("CrossPromotion");
+                promoSince = engine.Time.UnscaledTime;
+            }
+            lastProgressAt = engine.Time.UnscaledTime;
+            if (engine.Time.UnscaledTime - promoSince > 3) Tap("PromoClose");
+            return true;
+        }
+        promoSince = -1;
 
         if (AdMode != "decline" && !offerTried && player.Sees("WatchAd") && player.Sees("NoThanks"))
         {

@@ -29,7 +29,6 @@ static class PromoTour
         double stepStarted;
         IAd? open;
         InteractiveIconsUiOverlay? overlay;
-        readonly Texture squareTexture = new("sample square", 128, 128);
 
         public bool Failed { get; private set; }
         double Now => engine.Time.UnscaledTime;
@@ -60,19 +59,26 @@ static class PromoTour
             face.CornerRadius = 28;
             face.Shadow = true;
             var square = Rect(frame.SceneObject, "Square", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 300));
-            square.SceneObject.AddComponent<UiImage>().Set(Sprite.Whole(squareTexture));
-            var tap = square.SceneObject.AddComponent<UiButton>();
-            tap.Clicked += () => (open as EmbeddedSquare)?.Click();
+            // The sample player shows each square as it becomes available; a tap is its click.
+            square.SceneObject.AddComponent(new EmbeddedSquareAdPlayer { renderTextureResolution = 128, rawImage = square.SceneObject.AddComponent<UiImage>() });
             Label(canvas, "Interactive icons", 28, new Vector2(0, -580));
-            overlay = canvas.AddComponent<InteractiveIconsUiOverlay>();
-            overlay.ShowIconsOnStart = false; // the tour fills the row once every prefetched file is in
+            // The row's layout: a safe area over the whole screen, the four slots inside it.
+            var area = Rect(canvas, "IconArea", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            area.SceneObject.AddComponent<SafeArea>();
             for (var i = 0; i < 4; i++)
             {
-                var slot = Rect(canvas, "IconSlot" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-180 + i * 120, -680), new Vector2(104, 104));
-                var image = slot.SceneObject.AddComponent<UiImage>();
-                image.CornerRadius = 22;
-                overlay.AddSlot(image);
+                // A rounded card under each icon, like the square's frame.
+                var card = Rect(area.SceneObject, "IconCard" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-180 + i * 120, -680), new Vector2(114, 114)).SceneObject.AddComponent<UiImage>();
+                card.Color = Color.White;
+                card.CornerRadius = 22;
+                card.Shadow = true;
+                card.RaycastTarget = false;
+                var slot = Rect(area.SceneObject, "IconSlot" + i, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-180 + i * 120, -680), new Vector2(104, 104));
+                slot.SceneObject.Tag = InteractiveIconsUiOverlay.IconClassname;
+                slot.SceneObject.AddComponent<UiImage>().CornerRadius = 22;
             }
+            // The tour fills the row once every prefetched file is in; icons of 16 mm at the layout's 160 units an inch.
+            overlay = canvas.AddComponent(new InteractiveIconsUiOverlay { iconLayoutDocument = area.SceneObject, overrideIconSizeInLayout = true, iconSizeInMm = 16, referenceDpi = 160 });
         }
 
         static UiRect Rect(SceneObject parent, string name, Vector2 min, Vector2 max, Vector2 at, Vector2 size)
@@ -107,11 +113,6 @@ static class PromoTour
                     if (service is null || !new[] { AdUnit.Banner, AdUnit.EmbeddedSquare, AdUnit.InteractiveIcon, AdUnit.Interstitial, AdUnit.Rewarded, AdUnit.MoreGames }.All(service.IsAdAvailable)) return true;
                     if (service.AssetsDownloadManager.ActiveDownloads > 0) return true;
                     (service.GetAd(AdUnit.Banner) as Banner)?.Show();
-                    if (service.GetAd(AdUnit.EmbeddedSquare) is EmbeddedSquare square)
-                    {
-                        open = square;
-                        square.Show(squareTexture, overlay!.SceneObject, _ => { });
-                    }
                     overlay!.ShowAll();
                     Next();
                     return true;
@@ -176,7 +177,6 @@ static class PromoTour
             var engine = new Engine(host);
             Veltrane.Engine.Application.ResourcesPath = resources;
             var plugins = new DesktopNativePlugins(data, HeadlessConsentDialog.AcceptAll());
-            GC.KeepAlive(typeof(CrossPromoService)); // loads the module, so the framework finds the service
             CoreBootstrap.Start(engine, plugins, host is HeadlessHost);
             tour = new Tour(engine, plugins, shot);
             tour.BuildScene();

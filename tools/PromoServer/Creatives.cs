@@ -133,7 +133,20 @@ public static class Creatives
             var c = new Canvas(w, h);
             c.Gradient(Shade(g.Colour, 1.2f), Shade(g.Colour, 0.7f));
             Emblem(c, g, 30 + f * 4, h / 2f + 4, 14, f / 8f);
-            c.Box(w - 90, 12, w - 12, h - 12, White);
+            // A green "play" button that breathes a little.
+            var grow = MathF.Sin(f / 8f * MathF.Tau) * 1.5f;
+            var (x0, x1, y0, y1) = (w - 88 - grow, w - 14 + grow, 11 - grow, h - 11 + grow);
+            var r = (y1 - y0) / 2;
+            (byte, byte, byte) green = (70, 190, 90), greenDark = (40, 140, 60);
+            c.Disc(x0 + r, y0 + r + 2, r, greenDark);
+            c.Disc(x1 - r, y0 + r + 2, r, greenDark);
+            c.Box(x0 + r, y0 + 2, x1 - r, y1 + 2, greenDark);
+            c.Disc(x0 + r, y0 + r, r, green);
+            c.Disc(x1 - r, y0 + r, r, green);
+            c.Box(x0 + r, y0, x1 - r, y1, green);
+            var (cx, cy) = ((x0 + x1) / 2 - 3, (y0 + y1) / 2);
+            for (var x = 0; x < 12; x++)
+                for (var y = -(6 - x / 2); y <= 6 - x / 2; y++) c.Set((int)(cx - 5 + x), (int)(cy + y), White);
             list.Add(c.Px);
         }
         return GifWriter.Write(w, h, list, 12);

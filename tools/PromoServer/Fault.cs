@@ -21,4 +21,8 @@ public enum Fault
     MissingCreative = 64,
     /// <summary>Creative addresses try to climb out of the download cache.</summary>
     HostilePaths = 128,
+    /// <summary>Queue routes answer 400, as to a request the server will never take.</summary>
+    BadRequest = 256,
+    /// <summary>Queue routes answer 204: nothing to promote for this game.</summary>
+    NoContent = 512,
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using Brickmoor.PromoServer;
 
 // The sample queue service on 127.0.0.1:
-//   [--port N] [--fault down|slow|500|malformed|huge|redirect-loop|missing-creative|hostile-paths]...
+//   [--port N] [--fault down|slow|500|400|204|malformed|huge|redirect-loop|missing-creative|hostile-paths]...
 var argv = args.ToList();
 var port = argv.IndexOf("--port") is var p and >= 0 && p + 1 < argv.Count ? int.Parse(argv[p + 1], CultureInfo.InvariantCulture) : 8765;
 var faults = Fault.None;
@@ -14,6 +14,8 @@ for (var i = 0; i < argv.Count - 1; i++)
         "down" => Fault.Down,
         "slow" => Fault.Slow,
         "500" => Fault.ServerError,
+        "400" => Fault.BadRequest,
+        "204" => Fault.NoContent,
         "malformed" => Fault.Malformed,
         "huge" => Fault.Huge,
         "redirect-loop" => Fault.RedirectLoop,

@@ -101,6 +101,17 @@ public sealed class SampleQueueServer : IDisposable
                 await Send(response, 500, "text/plain", "server is having a bad day"u8.ToArray());
                 return;
             }
+            if (isQueue && Faults.HasFlag(Fault.BadRequest))
+            {
+                await Send(response, 400, "text/plain", "unknown app"u8.ToArray());
+                return;
+            }
+            if (isQueue && Faults.HasFlag(Fault.NoContent))
+            {
+                response.StatusCode = 204;
+                response.Close();
+                return;
+            }
             if (isQueue && Faults.HasFlag(Fault.Malformed))
             {
                 await Send(response, 200, "application/json", "{\"productId\": \"com.brickmoor.game\", \"queues\": [ {\"adUnit\": "u8.ToArray());
