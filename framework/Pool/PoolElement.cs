@@ -28,7 +28,8 @@ public sealed class PoolElement : Behaviour
         if (!isApplicationQuitting && goBackOnDisable && !SceneObject.IsDestroyed) GoBackToPool();
     }
 
-    public void GoBackToPool() => MainManager.Instance.PoolingManager.GoBackToPool(this);
+    /// <summary>Back into the pool; while the managers are being torn down there is no pool left to go to.</summary>
+    public void GoBackToPool() => MainManager.Existing?.PoolingManager?.GoBackToPool(this);
 
     protected override void OnApplicationQuit() => isApplicationQuitting = true;
 

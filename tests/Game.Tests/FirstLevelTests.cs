@@ -22,7 +22,14 @@ public class FirstLevelTests
     [Fact]
     public void Holding_drives_the_first_step_to_its_end_and_the_reward_moves_on()
     {
-        using var game = AtFirstLevel();
+        var errorsBefore = Brickmoor.Platform.Diagnostics.GameLog.ErrorCount;
+        using (var game = AtFirstLevel()) FirstStep(game);
+        // Shutting down with pooled vehicles out in the level is quiet.
+        Assert.Equal(errorsBefore, Brickmoor.Platform.Diagnostics.GameLog.ErrorCount);
+    }
+
+    static void FirstStep(BootedGame game)
+    {
         game.DriveUntil(() => StepsDone(game) == 1);
         game.RunUntil(() => RewardShown(game), 600);
         var before = game.Main.CurrencyManager.GetAmount(0);
