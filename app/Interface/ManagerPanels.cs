@@ -19,7 +19,7 @@ public static class ManagerPanels
         var settings = Settings(canvas);
         main.settingsManager.settingsPanel = settings;
         main.settingsManager.InitializeSettingsPanel = settings.Initialize;
-        main.ratePanel = Rate(canvas);
+        main.AndroidRatePanel = Rate(canvas);
     }
 
     static UiText Title(UiRect card, string text)
