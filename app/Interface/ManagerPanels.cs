@@ -18,7 +18,6 @@ public static class ManagerPanels
         var canvas = Ui.Canvas("ManagerCanvas", 50);
         var settings = Settings(canvas);
         main.settingsManager.settingsPanel = settings;
-        main.settingsManager.InitializeSettingsPanel = settings.Initialize;
         main.AndroidRatePanel = Rate(canvas);
     }
 
