@@ -54,9 +54,11 @@ public static class ShopBuilder
         Icons.Place(close.SceneObject, PanelIcons.Close, 34);
         var buttons = new List<ShopBundleButton>();
         for (var i = 0; i < rows; i++) buttons.Add(Row(card, shop.bundles[i], i, -110 - i * 96));
+        // The balance under the rows, so a price can be weighed against it.
+        var balance = Hud.MoneyCounter(card.SceneObject, Bottom, new Vector2(0, 48));
         var menu = rect.SceneObject.AddComponent(new ShopMenu
         {
-            CanvasGroup = group, buttons = buttons.ToArray(), appearTime = 0.2f, disappearTime = 0.2f,
+            CanvasGroup = group, buttons = buttons.ToArray(), currencyPanel = balance, appearTime = 0.2f, disappearTime = 0.2f,
         });
         close.Clicked += menu.Exit;
         rect.SceneObject.SetActive(false);

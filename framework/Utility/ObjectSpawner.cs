@@ -2,7 +2,7 @@ using Brickmoor.Platform.Scenes;
 
 namespace ZR.Utility;
 
-/// <summary>A placeholder the content can hang spawned objects under; it has no behaviour.</summary>
+/// <summary>An empty marker the content may place where objects are spawned; it has no behaviour.</summary>
 public sealed class ObjectSpawner : Behaviour
 {
 }
