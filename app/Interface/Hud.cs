@@ -35,18 +35,7 @@ public static class Hud
         game.settingsButton = settings.SceneObject;
         game.levelText = Ui.Label(hudRect.SceneObject, "LevelText", "", 38, Top, Top, new Vector2(-20, -50), new Vector2(260, 56));
 
-        var money = Ui.Rect(hudRect.SceneObject, "Money", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-92, -56), new Vector2(160, 58));
-        Ui.Panel(money, Color.Hex("#4a3a30").WithAlpha(0.85f), Color.Hex("#2f241d").WithAlpha(0.85f), 29);
-        var coin = Ui.Rect(money.SceneObject, "Coin", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(44, 44));
-        var coinImage = CoinImage(coin.SceneObject);
-        var amount = Ui.Label(money.SceneObject, "Amount", "0", 32, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 0),
-            new Vector2(100, 48), TextAlign.Left);
-        var counter = money.SceneObject.AddComponent(new CurrencyUI
-        {
-            currencyAmountText = amount, currencyImage = coinImage, flyCurrencyTargetTransform = coin.Transform,
-            punchAnimationParent = money.Transform,
-        });
-        game.currencyPanels.Add(counter);
+        game.currencyPanels.Add(MoneyCounter(hudRect.SceneObject, new Vector2(1, 1), new Vector2(-92, -56)));
 
         game.chapterProgress = StepBar(hudRect.SceneObject);
         game.staminaBar = StaminaBar(hudRect.SceneObject, out var alert);
@@ -63,6 +52,22 @@ public static class Hud
         ui.stepCompletePanel = StepReward(canvas);
         ui.successPanel = Win(canvas);
         return ui;
+    }
+
+    /// <summary>The coin and balance of currency 0 on a dark pill, 160 wide, centred at <paramref name="at"/> from <paramref name="anchor"/>.</summary>
+    internal static CurrencyUI MoneyCounter(SceneObject parent, Vector2 anchor, Vector2 at)
+    {
+        var money = Ui.Rect(parent, "Money", anchor, anchor, at, new Vector2(160, 58));
+        Ui.Panel(money, Color.Hex("#4a3a30").WithAlpha(0.85f), Color.Hex("#2f241d").WithAlpha(0.85f), 29);
+        var coin = Ui.Rect(money.SceneObject, "Coin", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(44, 44));
+        var coinImage = CoinImage(coin.SceneObject);
+        var amount = Ui.Label(money.SceneObject, "Amount", "0", 32, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 0),
+            new Vector2(100, 48), TextAlign.Left);
+        return money.SceneObject.AddComponent(new CurrencyUI
+        {
+            currencyAmountText = amount, currencyImage = coinImage, flyCurrencyTargetTransform = coin.Transform,
+            punchAnimationParent = money.Transform,
+        });
     }
 
     static UiImage CoinImage(SceneObject o)

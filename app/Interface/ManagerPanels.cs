@@ -17,8 +17,7 @@ public static class ManagerPanels
         var canvas = Ui.Canvas("ManagerCanvas", 50);
         var settings = Settings(canvas);
         main.settingsManager.settingsPanel = settings;
-        main.settingsManager.InitializeSettingsPanel = settings.Initialize;
-        main.ratePanel = Rate(canvas);
+        main.AndroidRatePanel = Rate(canvas);
     }
 
     static UiText Title(UiRect card, LocalizedText text)

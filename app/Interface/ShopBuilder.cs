@@ -17,7 +17,9 @@ public static class ShopBuilder
     static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0);
 
     /// <param name="buttonAt">Where the shop button stands, from the canvas's bottom-left corner.</param>
-    public static ShopMenu Build(SceneObject canvas, Vector2? buttonAt = null)
+    /// <param name="openShop">What the button does besides closing the tutorial: the menu panel makes way and
+    /// raises <c>ShopOpen</c>; without a menu panel the shop raises it itself.</param>
+    public static ShopMenu Build(SceneObject canvas, Vector2? buttonAt = null, Action? openShop = null)
     {
         var at = buttonAt ?? new Vector2(84, 330);
         var button = Ui.Button(canvas, "ShopButton", "", Vector2.Zero, at, new Vector2(120, 120), Ui.Orange, Ui.OrangeDark);
@@ -27,7 +29,11 @@ public static class ShopBuilder
         var menu = Panel(canvas, MainManager.Instance.ShopManager);
         menu.tutorial = Tutorial(canvas, at);
         menu.review = new SceneObject("AppReview").AddComponent(new AppReview { showRate = Content.Design.GameAssets.Current.Tuning.ShowRate });
-        button.Clicked += menu.Open;
+        button.Clicked += openShop is null ? menu.Open : () =>
+        {
+            menu.tutorial?.TryCloseTutorial();
+            openShop();
+        };
         // The menu scene has no initializer of its own: the shop starts as it is built.
         menu.Initialize();
         return menu;
@@ -46,11 +52,13 @@ public static class ShopBuilder
         Icons.Place(close.SceneObject, PanelIcons.Close, 34);
         var buttons = new List<ShopBundleButton>();
         for (var i = 0; i < rows; i++) buttons.Add(Row(card, shop.bundles[i], i, -110 - i * 96));
+        // The balance under the rows, so a price can be weighed against it.
+        var balance = Hud.MoneyCounter(card.SceneObject, Bottom, new Vector2(0, 48));
         var menu = rect.SceneObject.AddComponent(new ShopMenu
         {
-            CanvasGroup = group, shopManager = shop, bundleButtons = buttons, appearTime = 0.2f, disappearTime = 0.2f,
+            CanvasGroup = group, buttons = buttons.ToArray(), currencyPanel = balance, appearTime = 0.2f, disappearTime = 0.2f,
         });
-        close.Clicked += menu.Close;
+        close.Clicked += menu.Exit;
         rect.SceneObject.SetActive(false);
         return menu;
     }

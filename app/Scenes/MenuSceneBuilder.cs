@@ -38,7 +38,7 @@ public static class MenuSceneBuilder
         var canvas = Ui.Canvas("MenuCanvas", 10);
         canvas.Transform.SetParent(root.Transform, false);
         controller.mainMenu = MenuPanel.Build(canvas);
-        ShopBuilder.Build(canvas);
+        controller.shopMenu = ShopBuilder.Build(canvas, openShop: controller.mainMenu.Shop);
         var settings = Ui.Button(canvas, "Settings", "", new Vector2(0, 1), new Vector2(52, -56), new Vector2(72, 72), Ui.Cream,
             Color.Hex("#d9c7a8"));
         Icons.Place(settings.SceneObject, Icons.Gear, 44);

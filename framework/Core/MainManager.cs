@@ -14,23 +14,23 @@ public sealed class MainManager : SceneSingleton<MainManager>
     public EditorGameSettings editorGameSettings = new();
     public CurrencyManager currencyManager = new();
     public AssetManager assetManager = new();
+    public SDKManager sdkManager = null!;
+    public AudioManager audioManager = null!;
     public SettingsManager settingsManager = null!;
+    public ZR.Shop.ShopManager shopManager = new();
     public LevelManager levelManager = null!;
     public PoolingManager poolingManager = null!;
-    public ZR.Utility.RemoteConfigManager remoteConfigManager = null!;
-    public AudioManager audioManager = null!;
-    public TarnwickAdsManager tarnwickAdsManager = null!;
     public CurrencyDropManager currencyDropManager = null!;
-    public SDKManager sdkManager = null!;
-    public ZR.Shop.ShopManager shopManager = new();
-
-    /// <summary>The rate prompt; initialised after every other manager.</summary>
-    public AndroidRatePanel? ratePanel;
-    UtilityManager _utilityManager = new();
+    public TarnwickAdsManager tarnwickAdsManager = null!;
+    public ZR.Utility.RemoteConfigManager remoteConfigManager = null!;
     EventManager _eventManager = null!;
+    UtilityManager _utilityManager = new();
 
     GameManager? gameManager;
     Brickmoor.Menu.MainMenuController? mainMenuController;
+
+    /// <summary>The rate prompt; initialised after every other manager.</summary>
+    public AndroidRatePanel? AndroidRatePanel;
 
     public EditorGameSettings EditorGameSettings => editorGameSettings;
     public CurrencyManager CurrencyManager => currencyManager;
@@ -87,7 +87,7 @@ public sealed class MainManager : SceneSingleton<MainManager>
         shopManager.Initialize();
         poolingManager.Initialize();
         levelManager.Initialize();
-        ratePanel?.Initialize();
+        AndroidRatePanel?.Initialize();
         IsInitialized = true;
     }
 }

@@ -11,9 +11,6 @@ public sealed class LevelManager : Behaviour
     public LevelSettings levelSettings = new();
     public bool reloadRemoteConfigEveryTime;
 
-    /// <summary>The remote-configuration fetch that a switch may wait for; set by the manager scene.</summary>
-    public Func<Task>? FetchRemoteData { get; set; }
-
     string? _currentLevelScene;
     string _currentNeighborhoodName = "";
     int _currentNeighborhoodIndex;
@@ -64,7 +61,7 @@ public sealed class LevelManager : Behaviour
     {
         var sequence = LevelLoader.Sequence();
         sequence.SetDelay(0.1f);
-        if (reloadRemoteConfigEveryTime && FetchRemoteData is { } fetch) sequence.AppendAsyncTask(fetch);
+        if (reloadRemoteConfigEveryTime) sequence.AppendAsyncTask(MainManager.Instance.RemoteConfigManager.FetchRemoteData);
         return sequence;
     }
 

@@ -15,10 +15,7 @@ public sealed class SettingsManager : Behaviour
     public Action<float, float>? SetSoundVolume { get; set; }
     public Action<float, float>? SetMusicVolume { get; set; }
 
-    /// <summary>Opened from the level's settings button; initialised with the switches.</summary>
-    public Action? InitializeSettingsPanel { get; set; }
-
-    /// <summary>The settings panel, opened from the level's settings button.</summary>
+    /// <summary>The settings panel, opened from the settings buttons; initialised with the switches.</summary>
     public Menu.PanelManager? settingsPanel;
 
     public bool VibOn => vibOn;
@@ -52,7 +49,7 @@ public sealed class SettingsManager : Behaviour
         vibOn = prefs.GetInt("VibrationState", 1) == 1;
         soundFx = prefs.GetInt("SoundFxState", 1) == 1;
         music = prefs.GetInt("MusicState", 1) == 1;
-        InitializeSettingsPanel?.Invoke();
+        settingsPanel?.Initialize();
         EventRunner.ChangeVibMode(vibOn);
     }
 

@@ -33,7 +33,7 @@ public sealed class SettingsPanel : PanelManager
     public override void Appear(EventArgs? eventArgs)
     {
         // Only a level has a way home, and the first level leads nowhere else yet.
-        homeButton?.SetActive(Main.GameManager is not null && !Main.LevelManager.IsFirstLevel);
+        homeButton?.SetActive(Main.MainMenuController is null && !Main.LevelManager.IsFirstLevel);
         base.Appear(eventArgs);
         animator?.Play("Open", 0, 0);
         TimeManager.SetTime(0, 0.3f, Ease.OutCirc);
@@ -59,6 +59,11 @@ public sealed class SettingsPanel : PanelManager
     public void OnSoundChange(bool value) => Main.SettingsManager.SoundFx = value;
     public void OnMusicChange(bool value) => Main.SettingsManager.Music = value;
     public void OnVibrationChange(bool value) => Main.SettingsManager.ChangeVib(value);
+
+    /// <summary>Buttons of the panel's layout that have no action of their own.</summary>
+    public void Privacy() { }
+
+    public void Rating() { }
 
     /// <summary>The privacy button: the consent choices open over the game, which stays usable; the answer is the service's business.</summary>
     public async void ManageConsent()

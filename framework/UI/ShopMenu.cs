@@ -1,13 +1,20 @@
+using Brickmoor.Game.Interfaces;
 using ZR.Managers;
 using ZR.Managers.Events;
 using ZR.Managers.Menu;
 using ZR.Shop;
 
-/// <summary>The shop panel of the menu: one row per bundle of the catalogue, in its order.</summary>
-public sealed class ShopMenu : PanelManager
+/// <summary>
+/// The shop panel of the menu: one row per bundle of the catalogue, in its order, and the balance.
+/// It appears on <c>ShopOpen</c>; closing it raises <c>ShopClose</c>, which brings the menu panel back.
+/// </summary>
+public sealed class ShopMenu : PanelManager, IInitializable
 {
-    public ShopManager shopManager = new();
-    public List<ShopBundleButton> bundleButtons = new();
+    /// <summary>One row per bundle of the shop manager, in the same order.</summary>
+    public ShopBundleButton[] buttons = Array.Empty<ShopBundleButton>();
+
+    /// <summary>The counter of currency 0 on the panel, when it has one.</summary>
+    public CurrencyUI? currencyPanel;
 
     /// <summary>The one-time overlay that points at the shop; closed by opening the shop.</summary>
     public ShopTutorial? tutorial;
@@ -22,24 +29,30 @@ public sealed class ShopMenu : PanelManager
         if (initialized) return;
         initialized = true;
         base.Initialize();
+        var main = MainManager.Instance;
+        if (currencyPanel is not null && main.CurrencyManager.currencies.Length > 0)
+            currencyPanel.Initialize(main.CurrencyManager.currencies[0]);
         tutorial?.Initialize();
         review?.Initialize();
-        for (var i = 0; i < bundleButtons.Count && i < shopManager.bundles.Length; i++)
-            bundleButtons[i].Initialize(shopManager.bundles[i]);
+        var bundles = main.ShopManager.bundles;
+        for (var i = 0; i < buttons.Length && i < bundles.Length; i++) buttons[i].Initialize(bundles[i]);
+        main.EventManager.Register(EventTypes.ShopOpen, Appear, true);
     }
 
-    /// <summary>The menu's shop button.</summary>
+    /// <summary>The menu's shop button: closes the tutorial, then opens the shop through the bus.</summary>
     public void Open()
     {
         tutorial?.TryCloseTutorial();
-        Appear(null);
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.ShopOpen, null);
     }
 
     /// <summary>The close button.</summary>
-    public void Close()
+    public void Exit()
     {
         Disappear();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.ShopClose, null);
     }
+
+    /// <summary>Fills <see cref="buttons"/> from the panel's rows.</summary>
+    public void GetButtons() => buttons = SceneObject.GetComponentsInChildren<ShopBundleButton>(true).ToArray();
 }

@@ -43,3 +43,26 @@ public static class ListExtension
     public static void Swap<T>(this List<T> list, int indexA, int indexB) =>
         (list[indexA], list[indexB]) = (list[indexB], list[indexA]);
 }
+
+public static class ComponentExtension
+{
+    /// <summary>The components of type T on the object and its active descendants, in hierarchy order, without the first one.</summary>
+    public static List<T> GetComponentsInChildrensWithoutParent<T>(this Component component) where T : class =>
+        component.SceneObject.GetComponentsInChildren<T>().Skip(1).ToList();
+}
+
+public static class RigidbodyExtension
+{
+    /// <summary>A value between the two forces, with a random sign.</summary>
+    public static float GetRandomValue(float minForce, float maxForce)
+    {
+        var random = Engine.Current.Random;
+        var v = minForce + (float)random.NextDouble() * (maxForce - minForce);
+        return random.Next(2) == 0 ? v : -v;
+    }
+
+    /// <summary>Pushes the body with a force whose three components are such random values.</summary>
+    public static void RandomDash(this Brickmoor.Platform.Physics.Rigidbody rb, float minForce, float maxForce) =>
+        rb.AddForce(new System.Numerics.Vector3(GetRandomValue(minForce, maxForce), GetRandomValue(minForce, maxForce),
+            GetRandomValue(minForce, maxForce)));
+}

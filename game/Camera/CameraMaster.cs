@@ -1,3 +1,4 @@
+using Brickmoor.Platform.Animation;
 using System.Numerics;
 using Brickmoor.Platform.Cameras;
 using Brickmoor.Platform.Runtime;
@@ -60,6 +61,7 @@ public sealed class CameraMaster : ZRSceneBehaviour
     public List<CameraState> cameras = new();
     public List<FramingTransposerData> transposerDatas = new();
     FramingTransposerData? _currentTransposer;
+    Animator? _animator;
     VirtualCamera? _currentCamera;
     Tween? _fovTween;
     Tween? _noiseTween;
@@ -68,6 +70,7 @@ public sealed class CameraMaster : ZRSceneBehaviour
 
     public override void OnSceneLoadComplete()
     {
+        _animator = GetComponent<Animator>();
         foreach (var c in cameras) c.Initialize(this);
         SetCamera(CameraStates.DefaultCamera, false);
     }
@@ -130,11 +133,19 @@ public sealed class CameraMaster : ZRSceneBehaviour
         _fovTween = Animate.Float(() => c.FieldOfView, v => c.FieldOfView = v, fov, duration).SetEase(ease).SetLink(this);
     }
 
-    /// <summary>The lens widens and settles, as when the vehicle hops.</summary>
-    public void JumpFov() => FovPulse(6f, 0.5f);
+    /// <summary>The lens widens and settles, as when the vehicle hops: the rig's "JumpFov" state, or a pulse without one.</summary>
+    public void JumpFov()
+    {
+        if (_animator?.Controller is not null) _animator.Play("JumpFov", 0, 0);
+        else FovPulse(6f, 0.5f);
+    }
 
-    /// <summary>The lens narrows briefly, as when the vehicle lands.</summary>
-    public void LandingFov() => FovPulse(-3f, 0.35f);
+    /// <summary>The lens narrows briefly, as when the vehicle lands: the rig's "LandingFov" state, or a pulse without one.</summary>
+    public void LandingFov()
+    {
+        if (_animator?.Controller is not null) _animator.Play("LandingFov", 0, 0);
+        else FovPulse(-3f, 0.35f);
+    }
 
     void FovPulse(float amount, float seconds)
     {

@@ -10,12 +10,12 @@ namespace Brickmoor.Menu;
 public sealed class MainMenuController : Behaviour, IInitializable
 {
     public MainMenu mainMenu = null!;
-    public PanelManager? shopMenu;
+    public ShopMenu? shopMenu;
     public CityController city = null!;
     public MenuCamera menuCamera = null!;
 
     public MainMenu MainMenu => mainMenu;
-    public PanelManager? ShopMenu => shopMenu;
+    public ShopMenu? ShopMenu => shopMenu;
     public CityController City => city;
     public MenuCamera MenuCamera => menuCamera;
     public PanelManager? SettingsMenu => MainManager.Instance.SettingsManager?.SettingsPanel;

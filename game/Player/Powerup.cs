@@ -2,6 +2,7 @@ using Brickmoor.Platform.Physics;
 using ZR.Managers;
 using ZR.Managers.Audio;
 using ZR.Utility;
+using Game.Interactive;
 
 namespace Brickmoor;
 

@@ -5,6 +5,7 @@ using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using ZR.Managers;
 using ZR.Utility;
+using Game.Interactive;
 
 namespace Brickmoor;
 

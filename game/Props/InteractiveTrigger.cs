@@ -3,7 +3,7 @@ using Brickmoor.Platform.Scenes;
 using R3;
 using ZR.Extensions;
 
-namespace Brickmoor;
+namespace Game.Interactive;
 
 /// <summary>Turns trigger entries of a tag or of layers into an <see cref="Interact"/> call.</summary>
 public abstract class InteractiveTrigger : Behaviour

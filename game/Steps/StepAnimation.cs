@@ -31,6 +31,10 @@ public sealed class StepAnimation : Behaviour
     public float speed = 4f;
     public Ease ease = Ease.InOutSine;
     public Animator? animator;
+
+    /// <summary>Animator layer weights while the path runs and after it, one per layer.</summary>
+    public float[] layerWeightsOnStart = Array.Empty<float>();
+    public float[] layerWeightsOnEnd = Array.Empty<float>();
     public bool checkPathAnimationForEnd = true;
 
     bool pathCompleted;
@@ -76,7 +80,12 @@ public sealed class StepAnimation : Behaviour
         var follower = pathFollower;
         var last = follower.Position;
         var duration = Math.Max(0.05f, path.Length / Math.Max(0.01f, speed));
-        animator?.SetFloat("Speed", 1f);
+        if (animator is not null)
+        {
+            ApplyWeights(layerWeightsOnStart);
+            animator.SetLayerWeight(0, 0);
+            animator.SetFloat("Speed", 1f);
+        }
         pathTween = follower.PathTo(points, duration, faceAlong: true).SetEase(ease).OnUpdate(() =>
         {
             var dt = Platform.Runtime.Engine.Current.Time.DeltaTime;
@@ -86,6 +95,7 @@ public sealed class StepAnimation : Behaviour
         }).OnComplete(() =>
         {
             follower.Position = points[^1];
+            follower.LookAt(points[^1] + (points[^1] - points[^2]));
             CompletePathAnimation();
         });
     }
@@ -96,9 +106,18 @@ public sealed class StepAnimation : Behaviour
         CheckAnimations();
     }
 
+    void ApplyWeights(float[] weights)
+    {
+        for (var i = 0; i < weights.Length && i < animator!.LayerCount; i++) animator.SetLayerWeight(i, weights[i]);
+    }
+
     void CompletePathAnimation()
     {
-        animator?.SetFloat("Speed", 0f);
+        if (animator is not null)
+        {
+            animator.SetFloat("Speed", 0f);
+            ApplyWeights(layerWeightsOnEnd);
+        }
         pathCompleted = true;
         CheckAnimations();
     }
@@ -111,4 +130,9 @@ public sealed class StepAnimation : Behaviour
         scaleTween?.Kill();
         OnAnimationsCompleted?.Invoke();
     }
+}
+
+/// <summary>Marks a step's finishing point in the content; it has no behaviour of its own.</summary>
+public sealed class StepFinisher : Behaviour
+{
 }

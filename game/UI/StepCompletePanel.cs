@@ -67,14 +67,7 @@ public sealed class StepCompletePanel : PanelManager, IStepCounterPanel
 
     static TarnwickAdsManager Ads => MainManager.Instance.TarnwickAdsManager;
 
-    static string LevelLog
-    {
-        get
-        {
-            var l = MainManager.Instance.LevelManager;
-            return "Stage " + l.CurrentNeighborhoodIndex + " / Level " + l.CurrentLevelIndex + " " + l.CurrentLevelName;
-        }
-    }
+    static string LevelLog => MainManager.Instance.SdkManager.LevelLog;
 
     public void WatchAd()
     {

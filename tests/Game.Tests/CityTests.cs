@@ -173,4 +173,19 @@ public class CityTests
         game.RunUntil(() => game.Idle && game.IsLoaded("Scenes/Levels/Suburb-3"));
         Assert.Equal(errorsBefore, Brickmoor.Platform.Diagnostics.GameLog.ErrorCount);
     }
+
+    [Fact]
+    public void The_shop_takes_the_menu_panel_away_and_closing_it_brings_the_panel_back()
+    {
+        using var game = AtMenu(0, 0, 0);
+        game.RunUntil(() => game.Interactable("Play"), 300);
+        var shop = game.Main.MainMenuController!.ShopMenu!;
+        game.Tap("ShopButton");
+        game.RunUntil(() => shop.IsShown, 120);
+        game.RunUntil(() => !game.Visible("Play"), 120);
+
+        game.Tap("CloseShop");
+        game.RunUntil(() => game.Interactable("Play"), 120);
+        Assert.False(game.Visible("CloseShop"));
+    }
 }

@@ -55,6 +55,27 @@ public class FirstLevelTests
         game.Frames(60);
         Assert.Equal(0, character.follower.Speed, 3);
     }
+
+    [Fact]
+    public void A_tired_vehicle_puffs_until_it_has_rested_also_in_the_next_step()
+    {
+        using var game = AtFirstLevel();
+        var bus = game.Main.EventManager;
+        bool Puffing() => game.Engine.Scenes.FindAll<LowStaminaEffect>().Any(e => e.SceneObject.ActiveInHierarchy && e.fx.All(f => f.EmissionEnabled));
+        Assert.False(Puffing());
+        bus.InvokeEvent(EventTypes.OnLowStaminaStart, null);
+        Assert.True(Puffing());
+        bus.InvokeEvent(EventTypes.OnLowStaminaEnd, null);
+        Assert.False(Puffing());
+
+        // The pooled vehicle is switched off between steps; the next step's vehicle still hears the events.
+        game.DriveUntil(() => StepsDone(game) == 1);
+        game.RunUntil(() => RewardShown(game), 600);
+        game.Tap("NoThanks");
+        game.Frames(30);
+        bus.InvokeEvent(EventTypes.OnLowStaminaStart, null);
+        Assert.True(Puffing());
+    }
 }
 
 public class WholeLevelTests

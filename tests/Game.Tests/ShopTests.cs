@@ -38,7 +38,7 @@ public class ShopTests
     {
         using var rig = Rig();
         var shop = Shop(rig);
-        var (classic, mint) = (shop.bundleButtons[0], shop.bundleButtons[1]);
+        var (classic, mint) = (shop.buttons[0], shop.buttons[1]);
         var bought = new List<string>();
         rig.Main.EventManager.Register(EventTypes.OnBoughtShopItem, a => bought.Add(((StringArgs)a).value), false);
         Assert.False(mint.buyButton.Interactable);
@@ -48,7 +48,7 @@ public class ShopTests
         // Earning while the shop is open makes the bundle affordable; a balance of exactly the price buys it.
         EventRunner.EarnCurrency(0, 100, false);
         Assert.True(mint.buyButton.Interactable);
-        Assert.False(shop.bundleButtons[2].buyButton.Interactable);
+        Assert.False(shop.buttons[2].buyButton.Interactable);
         mint.Buy();
         Assert.Equal(0, rig.Balance());
         Assert.Equal(new[] { "Mint" }, bought);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickmoor.App.Content.Design;
 using Brickmoor.Game.Character;
 using Brickmoor.Platform.Physics;
+using Brickmoor.Platform.Rendering;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Splines;
 
@@ -36,6 +37,10 @@ public static class CharacterTemplates
         {
             income = assets.Income, lengthPerMoney = assets.LengthPerMoney, moneyPerLength = assets.MoneyPerLength, flyPoint = fly.Transform,
         });
+        // Tired puffs over the cab while stamina is low.
+        var puffs = Effects.Make(o.Transform, "TiredPuffs", new Vector3(0, 2.4f, 0), Color.Hex("#f4f1ea").WithAlpha(0.85f), 9,
+            (0.14f, 0.26f), (0.5f, 1.0f), -0.4f, 35);
+        o.AddComponent(new LowStaminaEffect { fx = new[] { puffs } });
         var character = o.AddComponent(new VehicleCharacter { vehiclePoint = mount.Transform, maxSpeed = assets.Tuning.VehicleMaxSpeed });
         character.follower = o.GetComponent<SplineFollower>()!;
         return o;
