@@ -80,7 +80,7 @@ public sealed class SDKManager : SceneSingleton<SDKManager>
         _stepCount++;
         var elapsed = Now() - stepStartTime;
         if (args is StepDataArgs step)
-            Send("step_completed", ("step_id", StepId(step)), ("step_time", SecondsPart(elapsed)));
+            Send("step_completed", ("step_id", StepId(step)), ("step_time", WholeSeconds(elapsed)));
     }
 
     public void NeighborhoodCompleted(EventArgs? args)
@@ -111,13 +111,13 @@ public sealed class SDKManager : SceneSingleton<SDKManager>
             _stepCount = 0;
             return;
         }
-        Send("session_ended", ("session_time", SecondsPart(Now() - startTime)), ("steps_played", Decimal(_stepCount)));
+        Send("session_ended", ("session_time", WholeSeconds(Now() - startTime)), ("steps_played", Decimal(_stepCount)));
     }
 
     string StepId(StepDataArgs step) => LevelLog + " / Step " + Decimal(step.StepIndex) + " " + step.StepData.stepName;
 
-    // The seconds component of the span (0 to 59), as the dashboards expect: a step of 2 min 5 s reports 5.
-    static string SecondsPart(TimeSpan span) => Decimal(span.Seconds);
+    // The whole seconds of the span: a step of 2 min 5 s reports 125.
+    static string WholeSeconds(TimeSpan span) => Decimal((long)Math.Floor(span.TotalSeconds));
 
     static string Decimal(long n) => n.ToString(CultureInfo.InvariantCulture);
 

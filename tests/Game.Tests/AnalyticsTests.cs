@@ -39,7 +39,7 @@ public class AnalyticsTests
     static StepDataArgs Step(int index, string name) => new(index, new FloorStepData { stepName = name, haveStepReward = true });
 
     [Fact]
-    public void Step_and_session_times_report_the_seconds_component_of_the_span()
+    public void Step_and_session_times_are_the_total_whole_seconds()
     {
         var (rig, _, sink, clock) = Start();
         using var owned = rig;
@@ -50,7 +50,7 @@ public class AnalyticsTests
 
         var done = sink.Events.Single(e => e.name == "step_completed");
         Assert.Equal("Stage 1 / Level 3 Cottage / Step 2 Bulldoze", done.p["step_id"]);
-        Assert.Equal("5", done.p["step_time"]);
+        Assert.Equal("125", done.p["step_time"]);
 
         clock.Now += TimeSpan.FromSeconds(10);
         rig.Engine.SetFocus(false);
@@ -58,7 +58,7 @@ public class AnalyticsTests
         rig.Engine.SetFocus(true);
         rig.Engine.SetFocus(false);
         var sessions = sink.Events.Where(e => e.name == "session_ended").Select(e => (e.p["session_time"], e.p["steps_played"]));
-        Assert.Equal(new[] { ("15", "1"), ("0", "0") }, sessions);
+        Assert.Equal(new[] { ("135", "1"), ("0", "0") }, sessions);
     }
 
     [Fact]
