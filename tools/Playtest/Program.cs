@@ -11,11 +11,13 @@ using Brickmoor.Playtest;
 // The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
 //   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline]
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
+//   monkey [--seed S] [--minutes M] [--data DIR]   (play with disturbances and restarts, see Monkey)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
+if (argv.Count > 0 && argv[0] == "monkey") return Monkey.Run(argv);
 if (argv.Count == 0 || argv[0] != "play")
 {
-    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR]");
+    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | monkey [--seed S] [--minutes M] [--data DIR]");
     return 2;
 }
 string? Arg(string name) => argv.IndexOf(name) is var i and >= 0 && i + 1 < argv.Count ? argv[i + 1] : null;

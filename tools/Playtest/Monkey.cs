@@ -1,0 +1,345 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Brickmoor.App.Boot;
+using Brickmoor.Desktop.Native;
+using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Runtime;
+using ZR.Managers;
+using ZR.Managers.Events;
+
+namespace Brickmoor.Playtest;
+
+/// <summary>
+/// Plays like the bot, but a restless player and an unreliable device get in the way: stray
+/// presses, double taps, the window losing focus, ads that do not fill or fail to show, and the
+/// game shut down and booted again on the same data folder at random frames. After every frame
+/// it checks what a player would notice: an error in the log, money below zero or paid twice,
+/// progress going back, game time standing with nothing on screen. When the time is up the
+/// disturbances stop and the bot must still finish a level.
+/// </summary>
+sealed class Monkey
+{
+    // Chances per frame; a ten-minute run meets each disturbance dozens of times and restarts a few times.
+    const double TapChance = 1.0 / 240, DoubleTapChance = 1.0 / 400, FocusChance = 1.0 / 1500,
+        AdFaultChance = 1.0 / 1200, RestartChance = 1.0 / 5000;
+
+    /// <summary>Frames of stopped game time, with no panel and no ad to explain it, that count as a fault.</summary>
+    const int StoppedFrameLimit = 90;
+
+    /// <summary>Seconds an ad request may wait for its result once no ad is on screen.</summary>
+    const double AnswerSeconds = 10;
+
+    /// <summary>Minutes the bot has, once the disturbances stop, to finish the level it is in.</summary>
+    const double FinishMinutes = 8;
+
+    readonly Random random;
+    readonly string data;
+    readonly double minutes;
+    readonly List<string> failures = new();
+    readonly HashSet<string> paidFor = new();
+    int errors;
+    int taps, doubleTaps, focusChanges, adFaults, restarts;
+    (int level, int floor, int step) progress;
+    double clock;
+
+    HeadlessHost host = null!;
+    Engine engine = null!;
+    Bot bot = null!;
+    EventManager? watchedBus;
+    int stoppedFrames;
+    int runningUnderAd;
+
+    // When the game last asked for an ad that has not answered yet: the answer comes from other threads.
+    double? adAskedAt;
+    double adShownAt;
+    bool stuck;
+
+    // What the disturbance in progress still has to do, one frame at a time.
+    readonly Queue<Action> pending = new();
+
+    // The last things that happened, told with a fault.
+    readonly Queue<string> trace = new();
+
+    void Trace(string what)
+    {
+        trace.Enqueue($"{clock:0.0}s {what}");
+        if (trace.Count > 16) trace.Dequeue();
+    }
+
+    Monkey(int seed, string data, double minutes)
+    {
+        random = new Random(seed);
+        this.data = data;
+        this.minutes = minutes;
+    }
+
+    public static int Run(List<string> argv)
+    {
+        string? Arg(string name) => argv.IndexOf(name) is var i and >= 0 && i + 1 < argv.Count ? argv[i + 1] : null;
+        var seed = int.Parse(Arg("--seed") ?? "1", CultureInfo.InvariantCulture);
+        var minutes = double.Parse(Arg("--minutes") ?? "10", CultureInfo.InvariantCulture);
+        var data = Arg("--data") ?? Directory.CreateTempSubdirectory("brickmoor-monkey-").FullName;
+        var monkey = new Monkey(seed, data, minutes);
+        GameLog.Written += (level, message) =>
+        {
+            if (level == LogLevel.Error) monkey.Fail("logged: " + message);
+        };
+        var completed = monkey.Play();
+        foreach (var f in monkey.failures.Take(10)) Console.Error.WriteLine("monkey: " + f);
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            seed, minutes, errors = monkey.errors, levelsCompleted = completed,
+            monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults,
+            gameMinutes = Math.Round(monkey.clock / 60, 1),
+            firstError = monkey.failures.FirstOrDefault(),
+        }));
+        return monkey.errors == 0 && completed > 0 ? 0 : 1;
+    }
+
+    void Fail(string what)
+    {
+        lock (failures)
+        {
+            errors++;
+            if (failures.Count < 50) failures.Add($"[{clock / 60:0.00} min] {what}\n    after: {string.Join("; ", trace)}");
+        }
+    }
+
+    int Play()
+    {
+        Boot();
+        var startLevel = progress.level;
+        var end = minutes * 60;
+        while (clock < end)
+        {
+            if (random.NextDouble() < RestartChance) { Restart(); continue; }
+            Disturb();
+            Frame();
+        }
+
+        // Calm from here on: the level the player is in must still be finishable.
+        pending.Clear();
+        host.HasFocus = true;
+        SetAds(fill: true, failShows: false);
+        var levelBefore = progress.level;
+        var deadline = clock + FinishMinutes * 60;
+        while (progress.level == levelBefore && clock < deadline) Frame();
+        if (progress.level == levelBefore) Fail($"the level could not be finished within {FinishMinutes} minutes after the disturbances stopped; " + Scene());
+        var completed = progress.level - startLevel;
+        Shutdown();
+        return completed;
+    }
+
+    void Boot()
+    {
+        host = new HeadlessHost(random.Next(), data);
+        engine = new Engine(host);
+        GameApp.Boot(engine);
+        var modes = new[] { "watch", "cancel", "decline" };
+        bot = new Bot(engine, int.MaxValue, new Report(), _ => { }) { AdMode = modes[random.Next(modes.Length)] };
+        bot.Press = (at, down) => { host.PointerPosition = at; host.PointerDown = down; };
+        watchedBus = null;
+        stoppedFrames = 0;
+        runningUnderAd = 0;
+        adAskedAt = null;
+        stuck = false;
+        // What the file holds after a restart must not be behind what the last run had reached.
+        CheckProgress("after a restart");
+    }
+
+    void Shutdown()
+    {
+        engine.Quit();
+        engine.Dispose();
+    }
+
+    void Restart()
+    {
+        restarts++;
+        Trace("restart");
+        pending.Clear();
+        Shutdown();
+        Boot();
+    }
+
+    void Frame()
+    {
+        if (pending.TryDequeue(out var action)) action();
+        else if (!bot.Step() && !stuck)
+        {
+            stuck = true;
+            Fail("the bot saw no way on for four minutes; " + Scene());
+        }
+        engine.RunFrame();
+        clock += host.FrameSeconds;
+        // The stand-ins answer on pool threads: give them real time while the game waits for one.
+        if (adAskedAt is not null) Thread.Sleep(1);
+        Watch();
+        Check();
+    }
+
+    /// <summary>Starts a disturbance now and then; it plays out over the next frames instead of the bot.</summary>
+    void Disturb()
+    {
+        if (pending.Count > 0) return;
+        var r = random.NextDouble();
+        if ((r -= TapChance) < 0) Tap();
+        else if ((r -= DoubleTapChance) < 0) DoubleTap();
+        else if ((r -= FocusChance) < 0) LoseFocus();
+        else if ((r -= AdFaultChance) < 0) AdFault();
+    }
+
+    void Tap()
+    {
+        taps++;
+        Trace("tap");
+        var at = new Vector2(random.NextSingle(), random.NextSingle()) * host.ScreenSize;
+        var hold = random.Next(1, 30);
+        Press(at, hold);
+    }
+
+    void DoubleTap()
+    {
+        doubleTaps++;
+        // Mostly on a control the player can see: that is where a second tap can pay twice.
+        var controls = engine.Ui.BuildDrawList()
+            .Where(i => i.Alpha > 0.9f && Brickmoor.Platform.UI.UiGroup.IsInteractable(i.Graphic.SceneObject)
+                        && i.Graphic.SceneObject.GetComponent<Brickmoor.Platform.UI.UiButton>() is { Interactable: true })
+            .Select(i => i.Canvas.CanvasToScreen(i.Rect.Center)).ToList();
+        var at = controls.Count > 0 && random.NextDouble() < 0.8
+            ? controls[random.Next(controls.Count)]
+            : new Vector2(random.NextSingle(), random.NextSingle()) * host.ScreenSize;
+        Trace("double tap " + string.Join(",", engine.Ui.BuildDrawList().Where(i => i.Canvas.CanvasToScreen(i.Rect.Center) == at).Select(i => i.Graphic.SceneObject.Name)));
+        Press(at, random.Next(1, 3));
+        var gap = random.Next(1, 8);
+        for (var i = 0; i < gap; i++) pending.Enqueue(() => { });
+        Press(at, random.Next(1, 3));
+    }
+
+    void Press(Vector2 at, int frames)
+    {
+        pending.Enqueue(() => { host.PointerPosition = at; host.PointerDown = true; });
+        for (var i = 1; i < frames; i++) pending.Enqueue(() => { });
+        pending.Enqueue(() => { host.PointerDown = false; bot.Interrupted(); });
+    }
+
+    void LoseFocus()
+    {
+        focusChanges++;
+        Trace("focus lost");
+        pending.Enqueue(() => host.HasFocus = false);
+        var frames = random.Next(1, 240);
+        for (var i = 0; i < frames; i++) pending.Enqueue(() => { });
+        pending.Enqueue(() => host.HasFocus = true);
+    }
+
+    void AdFault()
+    {
+        adFaults++;
+        SetAds(fill: random.NextDouble() < 0.5, failShows: random.NextDouble() < 0.4);
+        if (PublisherServices.Plugins(engine)?.Ads is DesktopAdMediation ads)
+            Trace($"ads rewarded fill {ads.RewardedFill}, interstitial fill {ads.InterstitialFill}, failing {ads.FailShows}");
+    }
+
+    void SetAds(bool fill, bool failShows)
+    {
+        if (PublisherServices.Plugins(engine)?.Ads is not DesktopAdMediation ads) return;
+        ads.RewardedFill = fill || random.NextDouble() < 0.3;
+        ads.InterstitialFill = fill || random.NextDouble() < 0.3;
+        ads.FailShows = failShows;
+    }
+
+    /// <summary>Listens to the payments on the bus of the manager scene, once it stands.</summary>
+    void Watch()
+    {
+        var bus = MainManager.Existing?.EventManager;
+        if (bus is null || ReferenceEquals(bus, watchedBus)) return;
+        watchedBus = bus;
+        bus.Register(EventTypes.OnTakeStepReward, _ => Paid("step reward"), false);
+        bus.Register(EventTypes.LevelSuccess, _ => Paid("house sale"), false);
+        foreach (var e in new[] { EventTypes.OnPause, EventTypes.OnResume, EventTypes.LevelFinish, EventTypes.LevelLoaded })
+            bus.Register(e, _ => Trace(e.ToString()), false);
+        foreach (var e in new[] { EventTypes.RewardedOpen, EventTypes.InterstitialOpen })
+            bus.Register(e, _ => { Trace(e.ToString()); adAskedAt ??= clock; }, false);
+        void Answered(string what)
+        {
+            Trace(what);
+            adAskedAt = null;
+        }
+        Tarnwick.Zendrik.KVSDK.VideoSuccessEvent += () => Answered("video success");
+        Tarnwick.Zendrik.KVSDK.VideoFailEvent += () => Answered("video fail");
+        Tarnwick.Zendrik.KVSDK.VideoCancelEvent += () => Answered("video cancel");
+        Tarnwick.Zendrik.KVSDK.InterstitialDisplayEvent += () => Trace("interstitial shown");
+        Tarnwick.Zendrik.KVSDK.InterstitialCloseEvent += () => Answered("interstitial closed");
+        Tarnwick.Zendrik.KVSDK.InterstitialFailEvent += () => Answered("interstitial failed");
+    }
+
+    // A step's reward and a house's price are paid once, whatever was tapped and however often the game restarted.
+    void Paid(string what)
+    {
+        var key = $"{what} at level {Prefs("Level")}, floor {Prefs("CurrentFloor")}, step {Prefs("CurrentStep")}";
+        if (!paidFor.Add(key)) Fail("paid twice: " + key);
+    }
+
+    /// <summary>What is on screen, for the report of a fault.</summary>
+    string Scene()
+    {
+        var controls = engine.Ui.BuildDrawList()
+            .Where(i => i.Alpha > 0.5f && i.Graphic.SceneObject.GetComponent<Brickmoor.Platform.UI.UiButton>() is not null)
+            .Select(i => i.Graphic.SceneObject.Name + (Brickmoor.Platform.UI.UiGroup.IsInteractable(i.Graphic.SceneObject) ? "" : "(locked)"))
+            .Distinct();
+        var follower = engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()?.follower;
+        return $"progress {progress}, time scale {engine.Time.TimeScale}, focus {host.HasFocus}, loading {ZR.Managers.Scene.LevelLoader.HaveLoadOperation}, "
+               + $"vehicle {(follower is null ? "none" : follower.IsFollowing ? $"following at {follower.Speed:0.00}" : "idle")}, pointer {(host.PointerDown ? "down" : "up")} "
+               + $"sale offer {engine.Scenes.FindFirst<BargainPanel>()?.ShownPrice}, " + DebugSale() + ", "
+               + $"on {engine.Ui.Raycast(host.ScreenSize * new Vector2(0.5f, 0.45f))?.SceneObject.Name ?? "the field"}, controls [{string.Join(", ", controls)}]";
+    }
+
+    string DebugSale()
+    {
+        var p = engine.Scenes.FindFirst<BargainPanel>();
+        var c = engine.Scenes.FindFirst<BargainController>();
+        if (p is null || c is null) return "";
+        var f = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        return $"accepted {typeof(BargainPanel).GetField("accepted", f)!.GetValue(p)} paid {typeof(BargainController).GetField("paid", f)!.GetValue(c)} timer {typeof(BargainController).GetField("payoutTimer", f)!.GetValue(c)} ia {p.CanvasGroup?.Interactable} count {c.nextCustomerCount}";
+    }
+
+    int Prefs(string key) => engine.Prefs.GetInt(key, 0);
+
+    void Check()
+    {
+        var money = engine.Prefs.GetFloat(ZR.Managers.Currencies.Currency.PrefKey(0));
+        if (money < 0) Fail($"money below zero: {money}");
+        if (MainManager.Existing?.CurrencyManager is { currencies.Length: > 0 } wallet && wallet.GetAmount(0) < 0)
+            Fail($"wallet below zero: {wallet.GetAmount(0)}");
+        CheckProgress("during play");
+        CheckTime();
+    }
+
+    void CheckProgress(string when)
+    {
+        var now = (Prefs("Level"), Prefs("CurrentFloor"), Prefs("CurrentStep"));
+        if (now.CompareTo(progress) < 0) Fail($"progress went back {when}: from {progress} to {now}");
+        if (now.CompareTo(progress) > 0) progress = now;
+    }
+
+    void CheckTime()
+    {
+        var stopped = engine.Time.TimeScale < 0.001f;
+        var adShowing = PublisherServices.Plugins(engine)?.Ads is DesktopAdMediation { IsShowing: true };
+        if (adShowing) adShownAt = clock;
+        // Between the request and its result time stands by design, also in the moment after the ad has closed.
+        var explained = adShowing || adAskedAt is not null || engine.Scenes.FindAll<SettingsPanel>().Any(p => p.SceneObject.ActiveInHierarchy);
+        if (adAskedAt is { } asked && clock - Math.Max(asked, adShownAt) > AnswerSeconds)
+        {
+            Fail($"an ad asked for has had no result for {AnswerSeconds} s; " + Scene());
+            adAskedAt = null;
+        }
+        stoppedFrames = stopped && !explained ? stoppedFrames + 1 : 0;
+        if (stoppedFrames == StoppedFrameLimit) Fail("game time stands with no panel and no ad on screen; " + Scene());
+        // The other way round: while an ad covers the screen the game must not run on beneath it.
+        runningUnderAd = adShowing && !stopped ? runningUnderAd + 1 : 0;
+        if (runningUnderAd == StoppedFrameLimit) Fail("game time runs on under an ad; " + Scene());
+    }
+}
