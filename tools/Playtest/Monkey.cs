@@ -39,8 +39,11 @@ sealed class Monkey
     readonly List<string> failures = new();
     readonly HashSet<string> paidFor = new();
     int errors;
-    int taps, doubleTaps, focusChanges, adFaults, restarts;
-    (int level, int floor, int step) progress;
+    int taps, doubleTaps, focusChanges, adFaults, restarts, stepRewards, sales;
+    float? moneyAtShutdown;
+    // Rounds of the whole city, neighbourhood, level within it, floor, step: only ever forward.
+    (int round, int neighbourhood, int level, int floor, int step) progress;
+    int neighbourhoods = 3;
     double clock;
 
     HeadlessHost host = null!;
@@ -63,8 +66,11 @@ sealed class Monkey
 
     void Trace(string what)
     {
-        trace.Enqueue($"{clock:0.0}s {what}");
-        if (trace.Count > 16) trace.Dequeue();
+        lock (trace)
+        {
+            trace.Enqueue($"{clock:0.0}s {what}");
+            if (trace.Count > 16) trace.Dequeue();
+        }
     }
 
     Monkey(int seed, string data, double minutes)
@@ -90,7 +96,7 @@ sealed class Monkey
         Console.WriteLine(JsonSerializer.Serialize(new
         {
             seed, minutes, errors = monkey.errors, levelsCompleted = completed,
-            monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults,
+            monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults, monkey.stepRewards, monkey.sales,
             gameMinutes = Math.Round(monkey.clock / 60, 1),
             firstError = monkey.failures.FirstOrDefault(),
         }));
@@ -99,7 +105,9 @@ sealed class Monkey
 
     void Fail(string what)
     {
+        // Errors may be logged on other threads.
         lock (failures)
+        lock (trace)
         {
             errors++;
             if (failures.Count < 50) failures.Add($"[{clock / 60:0.00} min] {what}\n    after: {string.Join("; ", trace)}");
@@ -109,7 +117,6 @@ sealed class Monkey
     int Play()
     {
         Boot();
-        var startLevel = progress.level;
         var end = minutes * 60;
         while (clock < end)
         {
@@ -121,14 +128,15 @@ sealed class Monkey
         // Calm from here on: the level the player is in must still be finishable.
         pending.Clear();
         host.HasFocus = true;
+        host.PointerDown = false;
+        bot.Interrupted();
         SetAds(fill: true, failShows: false);
-        var levelBefore = progress.level;
+        var salesBefore = sales;
         var deadline = clock + FinishMinutes * 60;
-        while (progress.level == levelBefore && clock < deadline) Frame();
-        if (progress.level == levelBefore) Fail($"the level could not be finished within {FinishMinutes} minutes after the disturbances stopped; " + Scene());
-        var completed = progress.level - startLevel;
+        while (sales == salesBefore && clock < deadline) Frame();
+        if (sales == salesBefore) Fail($"the level could not be finished within {FinishMinutes} minutes after the disturbances stopped; " + Scene());
         Shutdown();
-        return completed;
+        return sales;
     }
 
     void Boot()
@@ -146,12 +154,16 @@ sealed class Monkey
         stuck = false;
         // What the file holds after a restart must not be behind what the last run had reached.
         CheckProgress("after a restart");
+        if (moneyAtShutdown is { } before && Money() != before) Fail($"money changed over a restart: {before} before, {Money()} after");
     }
+
+    float Money() => engine.Prefs.GetFloat(ZR.Managers.Currencies.Currency.PrefKey(0));
 
     void Shutdown()
     {
         engine.Quit();
         engine.Dispose();
+        moneyAtShutdown = Money();
     }
 
     void Restart()
@@ -278,8 +290,10 @@ sealed class Monkey
     // A step's reward and a house's price are paid once, whatever was tapped and however often the game restarted.
     void Paid(string what)
     {
-        var key = $"{what} at level {Prefs("Level")}, floor {Prefs("CurrentFloor")}, step {Prefs("CurrentStep")}";
+        var key = $"{what} at round {progress.round}, neighbourhood {Prefs(Brickmoor.NeighborhoodSystem.CityController.NeighborhoodKey)}, level {Prefs("Level")}, floor {Prefs("CurrentFloor")}, step {Prefs("CurrentStep")}";
         if (!paidFor.Add(key)) Fail("paid twice: " + key);
+        if (what == "house sale") sales++;
+        else stepRewards++;
     }
 
     /// <summary>What is on screen, for the report of a fault.</summary>
@@ -309,7 +323,7 @@ sealed class Monkey
 
     void Check()
     {
-        var money = engine.Prefs.GetFloat(ZR.Managers.Currencies.Currency.PrefKey(0));
+        var money = Money();
         if (money < 0) Fail($"money below zero: {money}");
         if (MainManager.Existing?.CurrencyManager is { currencies.Length: > 0 } wallet && wallet.GetAmount(0) < 0)
             Fail($"wallet below zero: {wallet.GetAmount(0)}");
@@ -319,7 +333,12 @@ sealed class Monkey
 
     void CheckProgress(string when)
     {
-        var now = (Prefs("Level"), Prefs("CurrentFloor"), Prefs("CurrentStep"));
+        if (engine.Scenes.FindFirst<Brickmoor.NeighborhoodSystem.CityController>() is { neighborhoods.Length: > 0 } city)
+            neighbourhoods = city.neighborhoods.Length;
+        var n = Prefs(Brickmoor.NeighborhoodSystem.CityController.NeighborhoodKey);
+        // After the last neighbourhood the city starts again from the first.
+        var round = progress.round + (n == 0 && progress.neighbourhood == neighbourhoods - 1 && Prefs("Level") == 0 ? 1 : 0);
+        var now = (round, n, Prefs("Level"), Prefs("CurrentFloor"), Prefs("CurrentStep"));
         if (now.CompareTo(progress) < 0) Fail($"progress went back {when}: from {progress} to {now}");
         if (now.CompareTo(progress) > 0) progress = now;
     }
