@@ -9,7 +9,7 @@ cd "$(dirname "$0")/.."
 
 kills=${1:-100}
 RANDOM=${2:-1}
-bot=tools/Playtest/bin/Release/net10.0/Playtest.dll
+bot=${PLAYTEST:-tools/Playtest/bin/Release/net10.0/Playtest.dll}
 [ -e "$bot" ] || { echo "build first: dotnet build Brickmoor.slnx -c Release"; exit 2; }
 data=$(mktemp -d)
 logs=$(mktemp -d)

@@ -41,6 +41,10 @@ sealed class Monkey
     int errors;
     int taps, doubleTaps, focusChanges, adFaults, restarts, stepRewards, sales;
     float? moneyAtShutdown;
+
+    // Charges on the bus since the last frame's check, and the upgrade levels and owned goods they bought.
+    int charges, purchases;
+    readonly Dictionary<string, int> goods = new();
     // Rounds of the whole city, neighbourhood, level within it, floor, step: only ever forward.
     (int round, int neighbourhood, int level, int floor, int step) progress;
     int neighbourhoods = 3;
@@ -52,6 +56,7 @@ sealed class Monkey
     EventManager? watchedBus;
     int stoppedFrames;
     int runningUnderAd;
+    int framesSinceAd;
 
     // When the game last asked for an ad that has not answered yet: the answer comes from other threads.
     double? adAskedAt;
@@ -96,7 +101,7 @@ sealed class Monkey
         Console.WriteLine(JsonSerializer.Serialize(new
         {
             seed, minutes, errors = monkey.errors, levelsCompleted = completed,
-            monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults, monkey.stepRewards, monkey.sales,
+            monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults, monkey.stepRewards, monkey.sales, monkey.purchases,
             gameMinutes = Math.Round(monkey.clock / 60, 1),
             firstError = monkey.failures.FirstOrDefault(),
         }));
@@ -148,6 +153,9 @@ sealed class Monkey
         bot = new Bot(engine, int.MaxValue, new Report(), _ => { }) { AdMode = modes[random.Next(modes.Length)] };
         bot.Press = (at, down) => { host.PointerPosition = at; host.PointerDown = down; };
         watchedBus = null;
+        charges = 0;
+        goods.Clear();
+        foreach (var key in engine.Prefs.Keys) goods[key] = engine.Prefs.GetInt(key, 0);
         stoppedFrames = 0;
         runningUnderAd = 0;
         adAskedAt = null;
@@ -206,7 +214,7 @@ sealed class Monkey
     {
         taps++;
         Trace("tap");
-        var at = new Vector2(random.NextSingle(), random.NextSingle()) * host.ScreenSize;
+        var at = Somewhere(0.4);
         var hold = random.Next(1, 30);
         Press(at, hold);
     }
@@ -215,18 +223,24 @@ sealed class Monkey
     {
         doubleTaps++;
         // Mostly on a control the player can see: that is where a second tap can pay twice.
-        var controls = engine.Ui.BuildDrawList()
-            .Where(i => i.Alpha > 0.9f && Brickmoor.Platform.UI.UiGroup.IsInteractable(i.Graphic.SceneObject)
-                        && i.Graphic.SceneObject.GetComponent<Brickmoor.Platform.UI.UiButton>() is { Interactable: true })
-            .Select(i => i.Canvas.CanvasToScreen(i.Rect.Center)).ToList();
-        var at = controls.Count > 0 && random.NextDouble() < 0.8
-            ? controls[random.Next(controls.Count)]
-            : new Vector2(random.NextSingle(), random.NextSingle()) * host.ScreenSize;
+        var at = Somewhere(0.8);
         Trace("double tap " + string.Join(",", engine.Ui.BuildDrawList().Where(i => i.Canvas.CanvasToScreen(i.Rect.Center) == at).Select(i => i.Graphic.SceneObject.Name)));
         Press(at, random.Next(1, 3));
         var gap = random.Next(1, 8);
         for (var i = 0; i < gap; i++) pending.Enqueue(() => { });
         Press(at, random.Next(1, 3));
+    }
+
+    /// <summary>A control that answers now, with the given chance when there is one, else any point of the screen.</summary>
+    Vector2 Somewhere(double onControl)
+    {
+        var controls = engine.Ui.BuildDrawList()
+            .Where(i => i.Alpha > 0.9f && Brickmoor.Platform.UI.UiGroup.IsInteractable(i.Graphic.SceneObject)
+                        && i.Graphic.SceneObject.GetComponent<Brickmoor.Platform.UI.UiButton>() is { Interactable: true })
+            .Select(i => i.Canvas.CanvasToScreen(i.Rect.Center)).ToList();
+        return controls.Count > 0 && random.NextDouble() < onControl
+            ? controls[random.Next(controls.Count)]
+            : new Vector2(random.NextSingle(), random.NextSingle()) * host.ScreenSize;
     }
 
     void Press(Vector2 at, int frames)
@@ -270,6 +284,7 @@ sealed class Monkey
         watchedBus = bus;
         bus.Register(EventTypes.OnTakeStepReward, _ => Paid("step reward"), false);
         bus.Register(EventTypes.LevelSuccess, _ => Paid("house sale"), false);
+        bus.Register(EventTypes.CurrencySpent, _ => { charges++; purchases++; }, false);
         foreach (var e in new[] { EventTypes.OnPause, EventTypes.OnResume, EventTypes.LevelFinish, EventTypes.LevelLoaded })
             bus.Register(e, _ => Trace(e.ToString()), false);
         foreach (var e in new[] { EventTypes.RewardedOpen, EventTypes.InterstitialOpen })
@@ -329,6 +344,7 @@ sealed class Monkey
             Fail($"wallet below zero: {wallet.GetAmount(0)}");
         CheckProgress("during play");
         CheckTime();
+        CheckCharges();
     }
 
     void CheckProgress(string when)
@@ -341,6 +357,31 @@ sealed class Monkey
         var now = (round, n, Prefs("Level"), Prefs("CurrentFloor"), Prefs("CurrentStep"));
         if (now.CompareTo(progress) < 0) Fail($"progress went back {when}: from {progress} to {now}");
         if (now.CompareTo(progress) > 0) progress = now;
+    }
+
+    // Every charge buys an upgrade level or a good; a second charge for one purchase buys nothing.
+    void CheckCharges()
+    {
+        var bought = 0;
+        foreach (var key in engine.Prefs.Keys.Where(k => k.EndsWith("lvl", StringComparison.Ordinal) || k.EndsWith("Owned", StringComparison.Ordinal)).ToList())
+        {
+            var now = engine.Prefs.GetInt(key, 0);
+            bought += Math.Max(0, now - goods.GetValueOrDefault(key, 0));
+            goods[key] = now;
+        }
+        if (charges > bought) Fail($"{charges} charges bought {bought} things; " + Scene());
+        charges = 0;
+    }
+
+    // Some time after the last ad the sound is back for the channels the player has on, and only those.
+    void CheckSound(bool adActive)
+    {
+        framesSinceAd = adActive ? 0 : framesSinceAd + 1;
+        if (framesSinceAd != 120 || MainManager.Existing?.SettingsManager is not { } settings) return;
+        var mixer = Brickmoor.Platform.Audio.AudioMixer.Current;
+        foreach (var (parameter, on) in new[] { ("SoundVolume", settings.SoundFx), ("MusicVolume", settings.Music) })
+            if (mixer.GetFloat(parameter, out var db) && Math.Abs(db - (on ? 0 : -80)) > 1)
+                Fail($"{parameter} is {db} dB with the switch {(on ? "on" : "off")}, two seconds after the last ad; " + Scene());
     }
 
     void CheckTime()
@@ -360,5 +401,6 @@ sealed class Monkey
         // The other way round: while an ad covers the screen the game must not run on beneath it.
         runningUnderAd = adShowing && !stopped ? runningUnderAd + 1 : 0;
         if (runningUnderAd == StoppedFrameLimit) Fail("game time runs on under an ad; " + Scene());
+        CheckSound(adShowing || adAskedAt is not null);
     }
 }
