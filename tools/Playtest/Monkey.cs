@@ -44,6 +44,7 @@ sealed class Monkey
 
     // Charges on the bus since the last frame's check, and the upgrade levels and owned goods they bought.
     int charges, purchases;
+    int betweenRuns;
     readonly Dictionary<string, int> goods = new();
     // Rounds of the whole city, neighbourhood, level within it, floor, step: only ever forward.
     (int round, int neighbourhood, int level, int floor, int step) progress;
@@ -56,7 +57,8 @@ sealed class Monkey
     EventManager? watchedBus;
     int stoppedFrames;
     int runningUnderAd;
-    int framesSinceAd;
+    double lastAdAt;
+    bool soundChecked;
 
     // When the game last asked for an ad that has not answered yet: the answer comes from other threads.
     double? adAskedAt;
@@ -94,7 +96,10 @@ sealed class Monkey
         var monkey = new Monkey(seed, data, minutes);
         GameLog.Written += (level, message) =>
         {
-            if (level == LogLevel.Error) monkey.Fail("logged: " + message);
+            if (level != LogLevel.Error) return;
+            // Between two runs only what the ended one left on other threads can log; a real restart ends the process with it.
+            if (!Engine.IsRunning) Interlocked.Increment(ref monkey.betweenRuns);
+            else monkey.Fail("logged: " + message);
         };
         var completed = monkey.Play();
         foreach (var f in monkey.failures.Take(10)) Console.Error.WriteLine("monkey: " + f);
@@ -102,6 +107,7 @@ sealed class Monkey
         {
             seed, minutes, errors = monkey.errors, levelsCompleted = completed,
             monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults, monkey.stepRewards, monkey.sales, monkey.purchases,
+            errorsBetweenRuns = monkey.betweenRuns,
             gameMinutes = Math.Round(monkey.clock / 60, 1),
             firstError = monkey.failures.FirstOrDefault(),
         }));
@@ -180,6 +186,8 @@ sealed class Monkey
         Trace("restart");
         pending.Clear();
         Shutdown();
+        // A moment with no game running, for the answers still under way on other threads.
+        Thread.Sleep(20);
         Boot();
     }
 
@@ -288,11 +296,12 @@ sealed class Monkey
         foreach (var e in new[] { EventTypes.OnPause, EventTypes.OnResume, EventTypes.LevelFinish, EventTypes.LevelLoaded })
             bus.Register(e, _ => Trace(e.ToString()), false);
         foreach (var e in new[] { EventTypes.RewardedOpen, EventTypes.InterstitialOpen })
-            bus.Register(e, _ => { Trace(e.ToString()); adAskedAt ??= clock; }, false);
+            bus.Register(e, _ => { Trace(e.ToString()); adAskedAt ??= clock; AdActivity(); }, false);
         void Answered(string what)
         {
             Trace(what);
             adAskedAt = null;
+            AdActivity();
         }
         Tarnwick.Zendrik.KVSDK.VideoSuccessEvent += () => Answered("video success");
         Tarnwick.Zendrik.KVSDK.VideoFailEvent += () => Answered("video fail");
@@ -376,12 +385,19 @@ sealed class Monkey
     // Some time after the last ad the sound is back for the channels the player has on, and only those.
     void CheckSound(bool adActive)
     {
-        framesSinceAd = adActive ? 0 : framesSinceAd + 1;
-        if (framesSinceAd != 120 || MainManager.Existing?.SettingsManager is not { } settings) return;
+        if (adActive) AdActivity();
+        if (soundChecked || clock - lastAdAt < 2 || MainManager.Existing?.SettingsManager is not { } settings) return;
+        soundChecked = true;
         var mixer = Brickmoor.Platform.Audio.AudioMixer.Current;
         foreach (var (parameter, on) in new[] { ("SoundVolume", settings.SoundFx), ("MusicVolume", settings.Music) })
             if (mixer.GetFloat(parameter, out var db) && Math.Abs(db - (on ? 0 : -80)) > 1)
                 Fail($"{parameter} is {db} dB with the switch {(on ? "on" : "off")}, two seconds after the last ad; " + Scene());
+    }
+
+    void AdActivity()
+    {
+        lastAdAt = clock;
+        soundChecked = false;
     }
 
     void CheckTime()
