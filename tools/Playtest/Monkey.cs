@@ -14,9 +14,10 @@ namespace Brickmoor.Playtest;
 /// Plays like the bot, but a restless player and an unreliable device get in the way: stray
 /// presses, double taps, the window losing focus, ads that do not fill or fail to show, and the
 /// game shut down and booted again on the same data folder at random frames. After every frame
-/// it checks what a player would notice: an error in the log, money below zero or paid twice,
-/// progress going back, game time standing with nothing on screen. When the time is up the
-/// disturbances stop and the bot must still finish a level.
+/// it checks what a player would notice: an error in the log, money below zero, paid twice or
+/// charged for nothing, progress going back, game time standing with nothing on screen or running
+/// under an ad, sound left muted after an ad. When the time is up the disturbances stop and the
+/// bot must still finish a level.
 /// </summary>
 sealed class Monkey
 {
