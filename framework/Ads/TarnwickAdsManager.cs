@@ -26,6 +26,9 @@ public sealed class TarnwickAdsManager : Behaviour
 
     bool _subscribed;
 
+    // From a show until its result: one ad at a time, or a late result would give time back under the next ad.
+    bool _adOnScreen;
+
     public void Initialize()
     {
         if (!_subscribed)
@@ -45,11 +48,13 @@ public sealed class TarnwickAdsManager : Behaviour
 
     public void GetRewarded(Action action, string placement)
     {
+        if (_adOnScreen) return;
         if (!GetRewardedStatus(placement))
         {
             GameLog.Info("No rv ads to show!");
             return;
         }
+        _adOnScreen = true;
         targetRewardedAction = action;
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.RewardedOpen, null);
         MainManager.Instance.SettingsManager.SetSoundWithoutSave(false);
@@ -60,7 +65,8 @@ public sealed class TarnwickAdsManager : Behaviour
 
     public void GetInterstitial(string placement)
     {
-        if (!sdk.IsInterstitialReady("I_" + placement)) return;
+        if (_adOnScreen || !sdk.IsInterstitialReady("I_" + placement)) return;
+        _adOnScreen = true;
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.InterstitialOpen, null);
         MainManager.Instance.SettingsManager.SetSoundWithoutSave(false);
         sdk.ShowInterstitial("I_" + placement);
@@ -98,8 +104,9 @@ public sealed class TarnwickAdsManager : Behaviour
     void OnInterstitialClose() => Restore();
     void OnInterstitialFail() => Restore();
 
-    static void Restore()
+    void Restore()
     {
+        _adOnScreen = false;
         TimeManager.SetTime(1);
         MainManager.Existing?.SettingsManager?.SetSoundWithoutSave(true);
     }

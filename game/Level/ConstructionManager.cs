@@ -53,8 +53,12 @@ public sealed class ConstructionManager : Behaviour, IInitializable
         if (!StartCurrentFloor()) FinishConstruction();
     }
 
-    static void FinishConstruction() =>
+    // The upgrade cards belong to building; on a level resumed with its house done they would cover the sale's buttons.
+    static void FinishConstruction()
+    {
+        MainManager.Instance.UIManager.incPanel?.Disappear();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnFinishConstrucktion, null);
+    }
 
     /// <summary>Debug: completes the current step as if it had been played.</summary>
     public void CompleteCurrentStep()

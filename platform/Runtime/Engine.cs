@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Brickmoor.Platform.Diagnostics;
 using Brickmoor.Platform.Input;
 using Brickmoor.Platform.Preferences;
@@ -17,7 +18,8 @@ namespace Brickmoor.Platform.Runtime;
 public sealed class Engine : IDisposable
 {
     static Engine? current;
-    readonly Dictionary<Type, object> slots = new();
+    // Read from other threads too (native answers reach for the installed plugins), while the loop adds slots.
+    readonly ConcurrentDictionary<Type, object> slots = new();
     bool hadFocus = true;
     bool quitting;
 
@@ -79,8 +81,9 @@ public sealed class Engine : IDisposable
     /// <summary>A process-wide value, made on first use and dropped (disposed, if it can be) with the engine.</summary>
     public T Slot<T>() where T : class, new()
     {
-        if (!slots.TryGetValue(typeof(T), out var v)) slots[typeof(T)] = v = new T();
-        return (T)v;
+        if (slots.TryGetValue(typeof(T), out var v)) return (T)v;
+        // Made once under the lock: two threads asking first must get the same value.
+        lock (slots) return (T)slots.GetOrAdd(typeof(T), static _ => new T());
     }
 
     /// <summary>One frame, in the one order.</summary>

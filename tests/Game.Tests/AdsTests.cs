@@ -84,6 +84,29 @@ public class AdsTests
     }
 
     [Fact]
+    public void A_second_request_before_the_first_result_is_refused_so_a_late_result_cannot_restart_time_under_an_ad()
+    {
+        using var rig = new ManagerRig();
+        var (ads, sdk, raised) = Rig(rig);
+        var paid = new List<string>();
+        ads.GetRewarded(() => paid.Add("first"), "Thief_RV");
+        // A double tap, or a tap in the moment between the video's close and its result.
+        ads.GetRewarded(() => paid.Add("second"), "Money_Safe_RV");
+        ads.GetInterstitial("Lvl StepComplete_NoThanks");
+        Assert.Equal(new[] { "RV_Thief_RV" }, sdk.Shown);
+        Assert.Equal(new[] { EventTypes.RewardedOpen }, raised);
+
+        sdk.Succeed();
+        Assert.Equal(new[] { "first" }, paid);
+        Assert.Equal(1, rig.Engine.Time.TimeScale);
+
+        // Once the result is in, the next request goes out as usual.
+        ads.GetInterstitial("Lvl StepComplete_NoThanks");
+        Assert.Equal("I_Lvl StepComplete_NoThanks", sdk.Shown[^1]);
+        Assert.Equal(0, rig.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Nothing_ready_changes_nothing()
     {
         using var rig = new ManagerRig();

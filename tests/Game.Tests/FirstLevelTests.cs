@@ -176,4 +176,24 @@ public class ResumeTests
         Assert.Equal((1f, 1f), (dirt.ClipFrom, dirt.ClipTo));
         Directory.Delete(folder, true);
     }
+
+    [Fact]
+    public void A_level_resumed_with_its_house_built_opens_on_the_sale_and_the_house_can_be_sold()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
+        using (var prefs = new Brickmoor.Platform.Preferences.PreferenceStore(folder)) prefs.SetInt("CurrentFloor", 99);
+        using (var game = new BootedGame(folder))
+        {
+            game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+            var panel = game.Engine.Scenes.FindFirst<BargainPanel>()!;
+            game.RunUntil(() => game.Interactable("Accept") && panel.ShownPrice > 0, 900);
+            // The upgrade cards sit where the sale's buttons are: they must be gone.
+            game.Frames(30);
+            Assert.False(game.Visible("BuySpeed"));
+            game.Tap("Accept");
+            game.RunUntil(() => game.Visible("Next"), 600);
+            Assert.Equal(1, game.Engine.Prefs.GetInt("Level"));
+        }
+        Directory.Delete(folder, true);
+    }
 }

@@ -114,3 +114,45 @@ public class LifecycleTests
         Assert.NotEqual(log[0][6..], log[1][6..]);
     }
 }
+
+public class SlotTests
+{
+    sealed class Box<T>;
+
+    [Fact]
+    public void Slots_asked_for_from_several_threads_at_once_are_made_once_and_never_lost()
+    {
+        using var t = new TestEngine();
+        var slot = typeof(Brickmoor.Platform.Runtime.Engine).GetMethod(nameof(Brickmoor.Platform.Runtime.Engine.Slot))!;
+        // A few rounds, each with slot types never asked for before, so the threads keep adding while the others read.
+        foreach (var root in new[] { typeof(int), typeof(long), typeof(string), typeof(byte), typeof(char) })
+        {
+            var types = new List<Type> { typeof(Box<>).MakeGenericType(root) };
+            for (var i = 1; i < 200; i++) types.Add(typeof(Box<>).MakeGenericType(types[i - 1]));
+            var getters = types.Select(type => (Func<object>)(() => slot.MakeGenericMethod(type).Invoke(t.Engine, null)!)).ToList();
+
+            const int threads = 6;
+            var seen = new object[threads][];
+            using var start = new Barrier(threads);
+            var workers = Enumerable.Range(0, threads).Select(k => new Thread(() =>
+            {
+                var mine = new object[getters.Count];
+                start.SignalAndWait();
+                for (var n = 0; n < getters.Count; n++)
+                {
+                    var i = (n * 7919 + k * 104729) % getters.Count;
+                    mine[i] = getters[i]();
+                }
+                seen[k] = mine;
+            })).ToList();
+            workers.ForEach(w => w.Start());
+            workers.ForEach(w => w.Join());
+
+            for (var i = 0; i < getters.Count; i++)
+            {
+                var first = getters[i]();
+                Assert.All(seen, s => Assert.Same(first, s[i]));
+            }
+        }
+    }
+}

@@ -45,7 +45,19 @@ sealed class Bot
         this.shot = shot;
     }
 
-    Vector2 Center => engine.Host.ScreenSize * new Vector2(0.5f, 0.45f);
+    static readonly Vector2[] HoldPoints = { new(0.5f, 0.45f), new(0.5f, 0.3f), new(0.3f, 0.4f), new(0.7f, 0.4f), new(0.5f, 0.6f) };
+    Vector2 holdAt;
+
+    /// <summary>Where to hold: the middle of the field, or beside it when a floating offer covers the middle.</summary>
+    Vector2 FreeSpot()
+    {
+        foreach (var p in HoldPoints)
+        {
+            var at = engine.Host.ScreenSize * p;
+            if (engine.Ui.Raycast(at) is not { } hit || hit.SceneObject.Name == "TouchArea") return at;
+        }
+        return engine.Host.ScreenSize * HoldPoints[0];
+    }
 
     void Shot(string what) => shot($"{shotIndex++:000}-{what}.png");
 
@@ -114,7 +126,7 @@ sealed class Bot
 
         if (Shop()) return true;
 
-        foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "Next", "NoThanks", "Accept", "Play" })
+        foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "CloseSettings", "Next", "NoThanks", "Accept", "Play" })
         {
             if (!player.Sees(name)) continue;
             if (name == "Accept" && !player.SeesText("Price", t => t.Length > 0)) continue;
@@ -156,7 +168,8 @@ sealed class Bot
         }
         if (!holding)
         {
-            Press(Center, true);
+            holdAt = FreeSpot();
+            Press(holdAt, true);
             holding = true;
             return true;
         }
@@ -218,10 +231,18 @@ sealed class Bot
         return true;
     }
 
+    /// <summary>Someone else moved the pointer: the bot holds nothing and has no tap to finish.</summary>
+    public void Interrupted()
+    {
+        holding = false;
+        releaseIn = 0;
+        stalled = 0;
+    }
+
     void Let()
     {
         if (!holding) return;
-        Press(Center, false);
+        Press(holdAt, false);
         holding = false;
     }
 

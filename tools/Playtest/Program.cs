@@ -11,11 +11,15 @@ using Brickmoor.Playtest;
 // The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
 //   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--record FILE.wav]
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
+//   monkey [--seed S] [--minutes M] [--data DIR]   (play with disturbances and restarts, see Monkey)
+//   save --data DIR   (the saved progress of a data folder, see SaveCheck)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
+if (argv.Count > 0 && argv[0] == "monkey") return Monkey.Run(argv);
+if (argv.Count > 0 && argv[0] == "save") return SaveCheck.Run(argv);
 if (argv.Count == 0 || argv[0] != "play")
 {
-    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR]");
+    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | monkey [--seed S] [--minutes M] [--data DIR] | save --data DIR");
     return 2;
 }
 string? Arg(string name) => argv.IndexOf(name) is var i and >= 0 && i + 1 < argv.Count ? argv[i + 1] : null;
@@ -57,6 +61,9 @@ else
     var record = Arg("--record");
     var host = record is null ? new HeadlessHost(seed, data) : new RecordingHost(seed, data);
     using var engine = new Engine(host);
+    // Where a data folder that has been played before takes up again.
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"resumed at {engine.Prefs.GetInt("CurrentNeighborhoodIndex")} {engine.Prefs.GetInt("Level")} {engine.Prefs.GetInt("CurrentFloor")} {engine.Prefs.GetInt("CurrentStep")}"));
     GameApp.Boot(engine);
     var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode };
     report.CountAds();
