@@ -125,6 +125,18 @@ public sealed class DesktopAdMediation(Engine engine, string? folder) : IAdMedia
         bannerLoaded = false;
     });
 
+    public void ValidateIntegration()
+    {
+        Write("validate_integration", new { initialized });
+        Platform.Diagnostics.GameLog.Info("House ads: integration " + (initialized ? "complete" : "not yet initialised"));
+    }
+
+    public void LaunchTestSuite()
+    {
+        Write("test_suite", null);
+        Platform.Diagnostics.GameLog.Info("House ads: the test suite is the house ad itself");
+    }
+
     void CloseBanner()
     {
         banner?.SceneObject.Destroy();

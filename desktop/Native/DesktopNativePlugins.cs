@@ -20,4 +20,8 @@ public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog cons
     public IAdMediationPlugin? AdMediation => Ads;
     public DesktopCrossPromotion CrossPromotionViews { get; } = new(dataFolder);
     public ICrossPromotionPlugin? CrossPromotion => CrossPromotionViews;
+    public DesktopAdQuality AdQualityRecord { get; } = new(dataFolder);
+    public IAdQualityPlugin? AdQuality => AdQualityRecord;
+    public DesktopDeviceHelper Device { get; } = new(dataFolder);
+    public IDeviceHelperPlugin? DeviceHelper => Device;
 }

@@ -31,6 +31,12 @@ public interface IAdMediationPlugin
     void DisplayBanner();
     void HideBanner();
     void DestroyBanner();
+
+    /// <summary>The SDK's own check of its integration, for testers; it reports to the log.</summary>
+    void ValidateIntegration();
+
+    /// <summary>The SDK's test suite, for testers.</summary>
+    void LaunchTestSuite();
 }
 
 /// <summary>One paid impression; the revenue in US dollars may be unknown.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
 
@@ -17,22 +16,11 @@ public sealed class InterstitialMechanism : Behaviour
     public event Action? InterstitialClickEvent;
     public event Action? InterstitialFailEvent;
 
-    int normalAdsCounter;
-    int cpInterstitialInterval;
-    int cpInterstitialCounter;
-    int cpInterstitialMaxNumber = -1;
-    bool cpAvailabilityCheck = true;
-    float cpPreFillDelay = -1f;
-    float mediationStartTime = 1f;
-    bool cpDelayIsOn;
+    readonly CrossPromoPacing pacing = new(PacingKeys.Interstitial, mediationStartTime: 1f);
     string lastPlacement = "";
-    bool firstNonCPFired = true;
     IAdsProvider? adsProvider;
 
-    public int CpInterstitialInterval => cpInterstitialInterval;
-    public int CpInterstitialMaxNumber => cpInterstitialMaxNumber;
-    public float CpPreFillDelay => cpPreFillDelay;
-    public int NormalAdsCounter => normalAdsCounter;
+    public CrossPromoPacing Pacing => pacing;
 
     public void Initialize()
     {
@@ -47,8 +35,7 @@ public sealed class InterstitialMechanism : Behaviour
         set
         {
             if (adsProvider is not null || value is null) return;
-            mediationStartTime = (float)RuntimeEngine.Current.Time.UnscaledTime;
-            cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
+            pacing.MediationStarted(Now);
             adsProvider = value;
             value.EndOfAdEvent += () => InterstitialCloseEvent?.Invoke();
             value.InterstitialClickedEvent += () => InterstitialClickEvent?.Invoke();
@@ -58,43 +45,19 @@ public sealed class InterstitialMechanism : Behaviour
     }
 
     /// <summary>Applies the pacing keys; the values come from the facade's parameters, not from the argument.</summary>
-    public void GetConfiguration(IReadOnlyDictionary<string, string> _)
-    {
-        if (KVSDK.GetParameter("CpInterstitialPossibleFirst") == "FALSE") firstNonCPFired = false;
-        if (KVSDK.GetParameter("QuobInterstitialInterval") is { Length: > 0 } interval)
-            cpInterstitialInterval = int.TryParse(interval, NumberStyles.Integer, CultureInfo.CurrentCulture, out var n) ? n : 0;
-        if (KVSDK.GetParameter("QuobInterstitialMaxNumber") is { Length: > 0 } max)
-            cpInterstitialMaxNumber = int.TryParse(max, NumberStyles.Integer, CultureInfo.CurrentCulture, out var m) ? m : -1;
-        if (KVSDK.GetParameter("CpInterstitialAvailabilityCheck").ToUpper(CultureInfo.CurrentCulture) == "FALSE") cpAvailabilityCheck = false;
-        if (KVSDK.GetParameter("CpInterstitialPreFillDelay") is { Length: > 0 } delay)
-        {
-            if (float.TryParse(delay, NumberStyles.Float, CultureInfo.CurrentCulture, out var d))
-            {
-                cpPreFillDelay = d;
-                cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
-            }
-            else cpPreFillDelay = -1f;
-        }
-    }
+    public void GetConfiguration(IReadOnlyDictionary<string, string> _) => pacing.Apply(KVSDK.GetParameter);
 
     /// <summary>No cross-promotion ads are served in this build: there is never one to hold.</summary>
     public bool IsCpInterstitialReady() => false;
 
-    public bool IsCpInterstitialAllowed() => (cpInterstitialMaxNumber < 0 || cpInterstitialCounter < cpInterstitialMaxNumber) && IsCpFirstAllowed();
+    public bool IsCpInterstitialAllowed() => pacing.IsAllowed(Now);
 
-    bool IsCpFirstAllowed()
-    {
-        if (firstNonCPFired) return true;
-        if (!cpDelayIsOn) return false;
-        if (RuntimeEngine.Current.Time.UnscaledTime - mediationStartTime <= cpPreFillDelay) return false;
-        firstNonCPFired = true;
-        return true;
-    }
+    static float Now => (float)RuntimeEngine.Current.Time.UnscaledTime;
 
     public bool IsInterstitialReady(string placement)
     {
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement)) return true;
-        return IsCpFirstAllowed() && cpAvailabilityCheck && IsCpInterstitialReady();
+        return pacing.IsFirstAllowed(Now) && pacing.AvailabilityCheck && IsCpInterstitialReady();
     }
 
     public void StartCachingInterstitial() => adsProvider?.StartCachingInterstitial();
@@ -102,18 +65,21 @@ public sealed class InterstitialMechanism : Behaviour
     public void ShowInterstitial(string placement)
     {
         lastPlacement = placement;
-        if (cpInterstitialInterval >= 1 && normalAdsCounter + 1 >= cpInterstitialInterval && IsCpInterstitialReady() && IsCpInterstitialAllowed())
+        // Cross-promotion turns and the fallback find no ad in this build and go on.
+        if (pacing.IsTurn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
-            // Never reached in this build: no cross-promotion ad is ever held.
-            normalAdsCounter = 0;
-            cpInterstitialCounter++;
+            pacing.TurnShown();
             return;
         }
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement))
         {
-            firstNonCPFired = true;
-            normalAdsCounter++;
+            pacing.MediatedShown();
             adsProvider.ShowAdWithLocation(placement);
+            return;
+        }
+        if (pacing.IsOn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
+        {
+            pacing.FallbackShown();
             return;
         }
         StartRoutine(FailAtEndOfFrame());

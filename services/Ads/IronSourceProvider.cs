@@ -75,6 +75,7 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         Log.Info("START Init IronSource");
         interstitialCaching = autoInterstitialCaching;
         var appKey = KVSDK.GetLocalParameter("IronSource_id");
+        IronSourceAdQuality.StartAdQuality(appKey);
         var tracker = new SceneObject("AdImpressionTracker", SceneObject).AddComponent<AdImpressionTracker>();
         impressionTracker = tracker;
         tracker.Initialize();
@@ -119,6 +120,7 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
     {
         SdkConsentHandler.SetFacebookAudienceNetworkConsent();
         consent = hasConsent;
+        IronSourceAdQuality.SetUserConsent(consent);
         sdk?.SetConsent(consent);
         sdk?.SetMetaData("do_not_sell", consent ? "false" : "true");
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
 using Claunia.PropertyList;
@@ -55,14 +56,20 @@ public sealed class KVSDK : Behaviour
     IAdsProvider? adsProvider;
     AppsFlyerProvider? appsFlyer;
     AnalyticsTracker? analyticsTracker;
+    WhitelistMechanism? whitelistMechanism;
+    DeviceRegionMechanism? deviceRegionMechanism;
     BannerMechanism? bannerMechanism;
     bool isFirstSession;
+    // A phone without a tracking prompt never waits for one.
+    readonly bool shouldWaitForAttPopup = false;
     string? customUserId;
     bool adsInitialized;
     bool waitingForRemoteConfig;
     InterstitialMechanism? interstitialMechanism;
     RewardedMechanism? rewardedMechanism;
     IConsentService? consentService;
+    SceneObject? fpsCounterObject;
+    bool reviewPopupShowed;
     bool isPaused;
 
     /// <summary>The facade; started when none exists; none once it has been destroyed.</summary>
@@ -85,6 +92,9 @@ public sealed class KVSDK : Behaviour
     public AppsFlyerProvider? AttributionBridge => appsFlyer;
     public InterstitialMechanism? Interstitials => interstitialMechanism;
     public RewardedMechanism? Rewarded => rewardedMechanism;
+    public WhitelistMechanism? Whitelist => whitelistMechanism;
+    public bool ReviewPopupShowed => reviewPopupShowed;
+    public FPSCounter? FpsCounter => fpsCounterObject is { IsDestroyed: false } o ? o.GetComponent<FPSCounter>() : null;
 
     public static void StartKVSDK()
     {
@@ -111,6 +121,9 @@ public sealed class KVSDK : Behaviour
             facade.isFirstSession = true;
             prefs.SetInt(FirstSessionKey, 0);
         }
+        facade.whitelistMechanism = facade.Child<WhitelistMechanism>("WhitelistMechanism");
+        facade.whitelistMechanism.Initialize();
+        facade.deviceRegionMechanism = facade.Child<DeviceRegionMechanism>("DeviceRegionMechanism");
         facade.analyticsTracker = facade.Child<AnalyticsTracker>("AnalyticsTracker");
 
         if (Core.IsInitialized) facade.OnCoreInitialization();
@@ -285,7 +298,9 @@ public sealed class KVSDK : Behaviour
         else InitAds();
     }
 
-    static bool CheckIfIdfaReady() => true; // no tracking prompt to wait for on this platform
+    bool CheckIfIdfaReady() =>
+        !shouldWaitForAttPopup ||
+        Core.GetService<IAdvertisingIdService>()?.GetCachedConsentStatus() is ConsentStatus.Granted or ConsentStatus.Denied;
 
     /// <summary>Seconds to wait for deep-link data before the mediation starts; none outside the first session.</summary>
     public double? DeepLinkWait()
@@ -442,6 +457,56 @@ public sealed class KVSDK : Behaviour
     }
 
     public static string GetAppId() => GetLocalParameter("appId");
+
+    public static string GetDeviceRegion() => Instance?.deviceRegionMechanism?.GetDeviceLocalization() ?? "";
+
+    /// <summary>In review mode the advertising-identifier question is asked once, unless "KVSDK_SHOW_IDFA_POPUP" is "FALSE".</summary>
+    public static void SetReviewMode(bool reviewMode)
+    {
+        if (!reviewMode || Instance is not { reviewPopupShowed: false } facade) return;
+        if (GetParameter("KVSDK_SHOW_IDFA_POPUP").ToUpperInvariant() == "FALSE") return;
+        facade.reviewPopupShowed = true;
+        _ = ShowReviewPopup();
+    }
+
+    static async Task ShowReviewPopup()
+    {
+        try
+        {
+            if (Core.GetService<IAdvertisingIdService>() is { } id && id.GetCachedConsentStatus() != ConsentStatus.Denied)
+            {
+                var consent = Core.GetService<IConsentService>() ?? throw new InvalidOperationException("No consent service.");
+                await consent.AskForConsentAsync(ConsentType.AdvertisingIdentifier);
+            }
+        }
+        catch (Exception e)
+        {
+            Brickmoor.Platform.Diagnostics.GameLog.Exception(e, "Error while showing popup");
+        }
+    }
+
+    public static void ShowWifiSettings()
+    {
+        if (Instance is null) return;
+        NativePlugins.Current.DeviceHelper?.OpenWifiSettings();
+    }
+
+    /// <summary>A frame-rate read-out at x, y (fractions of the screen from its top left); one at a time.</summary>
+    public static void ShowFPSCounter(float x, float y)
+    {
+        if (Instance is not { } facade || facade.fpsCounterObject is { IsDestroyed: false }) return;
+        var counter = new SceneObject("fpsCounter");
+        RuntimeEngine.Current.Scenes.MakePersistent(counter);
+        counter.AddComponent<FPSCounter>().SetPosition(x, y);
+        facade.fpsCounterObject = counter;
+    }
+
+    public static void HideFPSCounter()
+    {
+        if (Instance is not { } facade) return;
+        facade.fpsCounterObject?.Destroy();
+        facade.fpsCounterObject = null;
+    }
 
     public static bool HasConversionData => Instance?.appsFlyer?.HasConversionData ?? false;
     public static IDictionary<string, object>? ConversionData => Instance?.appsFlyer?.ConversionData;

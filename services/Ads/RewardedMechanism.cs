@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
 
@@ -17,20 +16,11 @@ public sealed class RewardedMechanism : Behaviour
     public event Action? VideoCanceledEvent;
     public event Action? VideoClickEvent;
 
-    int normalAdsCounter;
-    int cpRewardedInterval;
-    int cpRewardedCounter;
-    int cpRewardedMaxNumber = -1;
-    bool cpAvailabilityCheck = true;
+    readonly CrossPromoPacing pacing = new(PacingKeys.Rewarded, mediationStartTime: -1f);
     string lastPlacement = "";
-    bool firstNonCPFired = true;
-    float cpPreFillDelay = -1f;
-    float mediationStartTime = -1f;
-    bool cpDelayIsOn;
     IAdsProvider? adsProvider;
 
-    public int CpRewardedInterval => cpRewardedInterval;
-    public int CpRewardedMaxNumber => cpRewardedMaxNumber;
+    public CrossPromoPacing Pacing => pacing;
 
     public void Initialize()
     {
@@ -45,8 +35,7 @@ public sealed class RewardedMechanism : Behaviour
         set
         {
             if (adsProvider is not null || value is null) return;
-            mediationStartTime = (float)RuntimeEngine.Current.Time.UnscaledTime;
-            cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
+            pacing.MediationStarted(Now);
             adsProvider = value;
             value.VideoCachedSuccessfulEvent += OnVideoCachedSuccessfulEvent;
             value.VideoDisplayEvent += OnVideoDisplayEvent;
@@ -57,43 +46,20 @@ public sealed class RewardedMechanism : Behaviour
         }
     }
 
-    public void GetConfiguration(IReadOnlyDictionary<string, string> _)
-    {
-        if (KVSDK.GetParameter("CpRewardedPossibleFirst") == "FALSE") firstNonCPFired = false;
-        if (KVSDK.GetParameter("QuobRewardedInterval") is { Length: > 0 } interval)
-            cpRewardedInterval = int.TryParse(interval, NumberStyles.Integer, CultureInfo.CurrentCulture, out var n) ? n : 0;
-        if (KVSDK.GetParameter("QuobRewardedMaxNumber") is { Length: > 0 } max)
-            cpRewardedMaxNumber = int.TryParse(max, NumberStyles.Integer, CultureInfo.CurrentCulture, out var m) ? m : -1;
-        if (KVSDK.GetParameter("CpRewardedAvailabilityCheck").ToUpper(CultureInfo.CurrentCulture) == "FALSE") cpAvailabilityCheck = false;
-        if (KVSDK.GetParameter("CpRewardedPreFillDelay") is { Length: > 0 } delay)
-        {
-            if (float.TryParse(delay, NumberStyles.Float, CultureInfo.CurrentCulture, out var d))
-            {
-                cpPreFillDelay = d;
-                cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
-            }
-            else cpPreFillDelay = -1f;
-        }
-    }
+    /// <summary>Applies the pacing keys; the values come from the facade's parameters, not from the argument.</summary>
+    public void GetConfiguration(IReadOnlyDictionary<string, string> _) => pacing.Apply(KVSDK.GetParameter);
 
     /// <summary>No cross-promotion videos are served in this build: there is never one to hold.</summary>
     public bool IsCpRewardedReady() => false;
 
-    public bool IsCpRewardedAllowed() => (cpRewardedMaxNumber < 0 || cpRewardedCounter < cpRewardedMaxNumber) && IsCpFirstAllowed();
+    public bool IsCpRewardedAllowed() => pacing.IsAllowed(Now);
 
-    bool IsCpFirstAllowed()
-    {
-        if (firstNonCPFired) return true;
-        if (!cpDelayIsOn) return false;
-        if (RuntimeEngine.Current.Time.UnscaledTime - mediationStartTime <= cpPreFillDelay) return false;
-        firstNonCPFired = true;
-        return true;
-    }
+    static float Now => (float)RuntimeEngine.Current.Time.UnscaledTime;
 
     public bool IsRewardedReady(string placement, bool withCP)
     {
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement)) return true;
-        return IsCpFirstAllowed() && (cpAvailabilityCheck || withCP) && IsCpRewardedReady();
+        return pacing.IsFirstAllowed(Now) && (pacing.AvailabilityCheck || withCP) && IsCpRewardedReady();
     }
 
     public bool IsRewardedShowed() => adsProvider?.IsVideoShowed() ?? false;
@@ -101,17 +67,21 @@ public sealed class RewardedMechanism : Behaviour
     public void ShowRewarded(string placement)
     {
         lastPlacement = placement;
-        if (cpRewardedInterval >= 1 && normalAdsCounter + 1 >= cpRewardedInterval && IsCpRewardedReady() && IsCpRewardedAllowed())
+        // Cross-promotion turns and the fallback find no video in this build and go on.
+        if (pacing.IsTurn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
-            normalAdsCounter = 0;
-            cpRewardedCounter++;
+            pacing.TurnShown();
             return;
         }
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement))
         {
-            firstNonCPFired = true;
-            normalAdsCounter++;
+            pacing.MediatedShown();
             adsProvider.ShowVideo(placement);
+            return;
+        }
+        if (pacing.IsOn && IsCpRewardedReady() && IsCpRewardedAllowed())
+        {
+            pacing.FallbackShown();
             return;
         }
         StartRoutine(FailAtEndOfFrame());
