@@ -63,4 +63,7 @@ public interface IAdMediationListener
     void OnBannerLoaded();
     void OnBannerLoadFailed(string error);
     void OnBannerClicked();
+
+    /// <summary>The SDK took the user segment of <see cref="IAdMediationPlugin.SetSegment"/>.</summary>
+    void OnSegmentReceived(string segment);
 }

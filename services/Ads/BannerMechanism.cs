@@ -22,6 +22,7 @@ public sealed class BannerMechanism : Behaviour
     float timer;
     float refreshTimer = DefaultRefresh;
     bool timerRunning;
+    bool quobOnScreen;
     bool interstitialOnScreen;
     IAdsProvider? adsProvider;
 
@@ -30,7 +31,18 @@ public sealed class BannerMechanism : Behaviour
     public bool IsOnScreen => bannerOnScreen;
     public bool IsWanted => bannerShouldBeShowed;
 
-    public void SetProvider(IAdsProvider provider) => adsProvider ??= provider;
+    public void SetProvider(IAdsProvider provider)
+    {
+        if (adsProvider is not null) return;
+        adsProvider = provider;
+        provider.BannerShowEvent += CatchBanner;
+    }
+
+    // A provider banner that loads late must not show over a cross-promotion turn.
+    void CatchBanner()
+    {
+        if (quobOnScreen) adsProvider?.HideBanner();
+    }
 
     public void ShowBanner()
     {
@@ -53,6 +65,7 @@ public sealed class BannerMechanism : Behaviour
         if (interval >= 1 && count % interval == 0)
         {
             // A cross-promotion turn with nothing to show: it counts, and the strip stays empty until the refresh.
+            quobOnScreen = true;
             adsProvider?.HideBanner();
             bannerOnScreen = true;
             count++;
@@ -68,6 +81,7 @@ public sealed class BannerMechanism : Behaviour
     {
         if (userAction) bannerShouldBeShowed = false;
         bannerOnScreen = false;
+        quobOnScreen = false;
         timerRunning = false;
         adsProvider?.HideBanner();
     }

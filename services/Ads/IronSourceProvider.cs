@@ -154,6 +154,12 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         return whileCachingInterstitial;
     }
 
+    public bool IsBannerStillCaching()
+    {
+        if (isBannerCaching && Now - lastBannerCacheTime >= ResetAdsCacheTime) isBannerCaching = false;
+        return isBannerCaching;
+    }
+
     public bool IsInterstitialReady(string placement)
     {
         if (!ironSourceInitialized || sdk is null) return false;
@@ -453,5 +459,6 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         public void OnBannerLoaded() => Main(() => { if (Alive) provider.BannerLoaded(); });
         public void OnBannerLoadFailed(string error) => Main(() => { if (Alive) provider.BannerLoadFailed(); });
         public void OnBannerClicked() => Main(() => { if (Alive) provider.ClickOnBannerEvent?.Invoke(AdMediationName); });
+        public void OnSegmentReceived(string segment) => Main(() => Log.InfoFormat("IronSourceProvider :: onSegmentReceivedEvent :: {0}", segment));
     }
 }

@@ -201,6 +201,7 @@ public sealed class KVSDK : Behaviour
     {
         if (Core.GetService<IFirebaseRemoteConfigService>() is not { } remote) return;
         remote.FirebaseRemoteConfigInitializedSuccessful -= FetchRemoteConfig;
+        Log.Info("KVSDK :: OnFirebaseRemoteConfigInitializedSuccessfulEvent");
         Log.Info("KVSDK :: FetchRemoteConfig");
         remote.FetchRemoteConfig();
     }

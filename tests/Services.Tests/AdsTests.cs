@@ -23,11 +23,12 @@ sealed class AdsRun : IDisposable
     public DesktopAdMediation Ads { get; }
     public List<string> Errors { get; } = new();
 
-    public AdsRun(string folder, string? plist = null, string? remoteJson = null, HeadlessConsentDialog? dialog = null, bool withPlist = true)
+    public AdsRun(string folder, string? plist = null, string? remoteJson = null, HeadlessConsentDialog? dialog = null, bool withPlist = true,
+        IReadOnlyList<Brickmoor.Platform.Native.ConsentServiceInfo>? consentServices = null)
     {
         // An empty set of remote values counts as not loaded: give one.
         File.WriteAllText(Path.Combine(folder, DesktopRemoteConfig.FileName), remoteJson ?? "{\"SESSION\":\"1\"}");
-        Game = new Game(folder, Game.ShippedConfig, dialog);
+        Game = new Game(folder, Game.ShippedConfig, dialog, consentServices: consentServices);
         GameLog.Written += OnLog;
         if (withPlist)
         {
@@ -204,6 +205,33 @@ public class AdsFacadeTests
         Assert.Equal("brickmoor-desktop", run.Game.Plugins.AdQualityRecord.AppKey);
         Assert.NotNull(run.Game.Plugins.AdQualityRecord.Consent);
         run.Game.RunUntil(() => KVSDK.IsRewardedReady("RV_Test", true));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_ad_networks_hear_the_players_consent_and_the_audience_network_is_freed_only_on_a_yes(bool accept)
+    {
+        var services = DesktopConsentPlatform.DefaultServices.Append(new(SdkConsentHandler.AudienceNetworkTemplateId, "Audience network", "Ads of the social network")).ToList();
+        using var run = new AdsRun(Game.NewFolder(), dialog: accept ? HeadlessConsentDialog.AcceptAll() : HeadlessConsentDialog.DeclineAll(), consentServices: services);
+        var warnings = 0;
+        void OnLog(LogLevel level, string message)
+        {
+            if (message.Contains("Consent is undefined", StringComparison.Ordinal)) warnings++;
+        }
+        run.StartFacade();
+        run.Game.RunUntil(() => KVSDK.InitializationComplete);
+        run.Game.RunUntil(() => run.Record("ads.jsonl").Contains("\"do_not_sell\""));
+        GameLog.Written += OnLog;
+        KVSDK.IsInterstitialReady("I_Test");
+        GameLog.Written -= OnLog;
+
+        var record = run.Record("ads.jsonl");
+        Assert.Equal(accept ? 1 : 0, System.Text.RegularExpressions.Regex.Matches(record, "\"network_consent\"").Count);
+        Assert.Contains(accept ? "\"hasConsent\":true" : "\"hasConsent\":false", record, StringComparison.Ordinal);
+        Assert.Contains("\"key\":\"do_not_sell\",\"value\":\"" + (accept ? "false" : "true") + "\"", record, StringComparison.Ordinal);
+        Assert.Equal(accept, run.Game.Plugins.AdQualityRecord.Consent);
+        Assert.Equal(0, warnings); // the ads' consent is asked for with the others
     }
 
     [Fact]
@@ -424,6 +452,7 @@ public class RevenueTests
             tracker.TrackImpression("IronSource", 0.05);
             tracker.TrackImpression("IronSource", 0.06);
             tracker.TrackImpression("IronSource", null);
+            tracker.TrackImpression("IronSource", double.NaN); // a broken record must not spoil the stored sum
             tracker.TrackImpression("IronSource", 0.39);
             run.Game.RunUntil(() => run.Record("social.jsonl").Contains("ad_revenue_0_50_usd") && run.Record("attribution.jsonl").Contains("0_3"));
             run.Game.Frames(5);
