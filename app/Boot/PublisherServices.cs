@@ -79,8 +79,6 @@ public static class PublisherServices
         // A tip with no text yet shows nothing rather than its key.
         LoadingScreen.Localize = key => Text(key) ?? "";
 
-        // Naming the service loads the cross-promotion module, so the framework's type registry finds it.
-        GC.KeepAlive(typeof(Veltrane.CrossPromo.CrossPromoService));
         CoreBootstrap.Start(engine, settings.Plugins, host == HostKind.Headless);
     }
 

@@ -1,13 +1,14 @@
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
+using Veltrane.CrossPromo;
 
 namespace Tarnwick.Zendrik;
 
 /// <summary>
 /// Decides, per interstitial request, between the mediated ad and a cross-promotion ad: every
 /// n-th request goes to cross-promotion ("QuobInterstitialInterval"), capped, held back for a
-/// while after the mediation starts, and used as a fallback when no mediated ad is ready. This
-/// build has no cross-promotion ads, so those turns find none and go on to the mediated ad.
+/// while after the mediation starts, and used as a fallback when no mediated ad is ready. It
+/// holds at most one cross-promotion ad; results come at the end of a frame, never inside a call.
 /// </summary>
 public sealed class InterstitialMechanism : Behaviour
 {
@@ -17,16 +18,22 @@ public sealed class InterstitialMechanism : Behaviour
     public event Action? InterstitialFailEvent;
 
     readonly CrossPromoPacing pacing = new(PacingKeys.Interstitial, mediationStartTime: 1f);
+    IAd? cpInterstitial;
     string lastPlacement = "";
+    bool showBannerAgain;
     IAdsProvider? adsProvider;
 
     public CrossPromoPacing Pacing => pacing;
+    public string LastPlacement => lastPlacement;
 
     public void Initialize()
     {
-        if (Core.GetService<IFirebaseRemoteConfigService>() is not { } remote) return;
-        if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
-        remote.RemoteConfigLoadingSucceeded += GetConfiguration;
+        if (Core.GetService<IFirebaseRemoteConfigService>() is { } remote)
+        {
+            if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
+            remote.RemoteConfigLoadingSucceeded += GetConfiguration;
+        }
+        Core.WillDeinitialize += DestroyCpInterstitial;
     }
 
     public IAdsProvider? AdsProvider
@@ -37,7 +44,11 @@ public sealed class InterstitialMechanism : Behaviour
             if (adsProvider is not null || value is null) return;
             pacing.MediationStarted(Now);
             adsProvider = value;
-            value.EndOfAdEvent += () => InterstitialCloseEvent?.Invoke();
+            value.EndOfAdEvent += () =>
+            {
+                BannerBack();
+                InterstitialCloseEvent?.Invoke();
+            };
             value.InterstitialClickedEvent += () => InterstitialClickEvent?.Invoke();
             value.InterstitialDisplayEvent += placement => InterstitialDisplayEvent?.Invoke(placement);
             value.AdFailEvent += () => InterstitialFailEvent?.Invoke();
@@ -45,19 +56,50 @@ public sealed class InterstitialMechanism : Behaviour
     }
 
     /// <summary>Applies the pacing keys; the values come from the facade's parameters, not from the argument.</summary>
-    public void GetConfiguration(IReadOnlyDictionary<string, string> _) => pacing.Apply(KVSDK.GetParameter);
+    public void GetConfiguration(IReadOnlyDictionary<string, string> _)
+    {
+        pacing.Apply(KVSDK.GetParameter);
+        if (pacing.IsOn && cpInterstitial is null) LoadCpInterstitial();
+    }
 
-    /// <summary>No cross-promotion ads are served in this build: there is never one to hold.</summary>
-    public bool IsCpInterstitialReady() => false;
+    void LoadCpInterstitial()
+    {
+        if (!pacing.IsOn || Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Interstitial) is not { } ad) return;
+        cpInterstitial = ad;
+        ad.Clicked += OnCpClicked;
+        ad.Shown += OnCpShown;
+        ad.Hidden += OnCpHidden;
+        ad.ShowFailed += OnCpShowFailed;
+    }
+
+    void DestroyCpInterstitial()
+    {
+        if (cpInterstitial is not { } ad) return;
+        ad.Clicked -= OnCpClicked;
+        ad.Shown -= OnCpShown;
+        ad.Hidden -= OnCpHidden;
+        ad.ShowFailed -= OnCpShowFailed;
+        ad.Destroy();
+        cpInterstitial = null;
+    }
+
+    /// <summary>Loads a cross-promotion ad when none is held; whether one is held.</summary>
+    public bool IsCpInterstitialReady()
+    {
+        if (cpInterstitial is null) LoadCpInterstitial();
+        return cpInterstitial is not null;
+    }
 
     public bool IsCpInterstitialAllowed() => pacing.IsAllowed(Now);
 
     static float Now => (float)RuntimeEngine.Current.Time.UnscaledTime;
 
+    /// <summary>The cap is not consulted here: a held ad may be reported ready and still be refused by the show.</summary>
     public bool IsInterstitialReady(string placement)
     {
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement)) return true;
-        return pacing.IsFirstAllowed(Now) && pacing.AvailabilityCheck && IsCpInterstitialReady();
+        var held = IsCpInterstitialReady();
+        return pacing.IsFirstAllowed(Now) && pacing.AvailabilityCheck && held;
     }
 
     public void StartCachingInterstitial() => adsProvider?.StartCachingInterstitial();
@@ -65,10 +107,10 @@ public sealed class InterstitialMechanism : Behaviour
     public void ShowInterstitial(string placement)
     {
         lastPlacement = placement;
-        // Cross-promotion turns and the fallback find no ad in this build and go on.
         if (pacing.IsTurn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
             pacing.TurnShown();
+            cpInterstitial!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement))
@@ -80,16 +122,54 @@ public sealed class InterstitialMechanism : Behaviour
         if (pacing.IsOn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
             pacing.FallbackShown();
+            cpInterstitial!.Show();
             return;
         }
-        StartRoutine(FailAtEndOfFrame());
+        StartRoutine(AtEndOfFrame(() => InterstitialFailEvent?.Invoke()));
     }
 
-    System.Collections.IEnumerator FailAtEndOfFrame()
+    void OnCpClicked() => InterstitialClickEvent?.Invoke();
+
+    void OnCpShown()
+    {
+        if (BannerMechanism.BannerOnScreen)
+        {
+            KVSDK.HideBanner();
+            showBannerAgain = true;
+        }
+        InterstitialDisplayEvent?.Invoke(lastPlacement);
+    }
+
+    // No new ad is loaded here: the next readiness test or show asks for one.
+    void OnCpHidden() => StartRoutine(AtEndOfFrame(() =>
+    {
+        DestroyCpInterstitial();
+        BannerBack();
+        InterstitialCloseEvent?.Invoke();
+    }));
+
+    void OnCpShowFailed() => StartRoutine(AtEndOfFrame(() =>
+    {
+        DestroyCpInterstitial();
+        InterstitialFailEvent?.Invoke();
+    }));
+
+    void BannerBack()
+    {
+        if (!showBannerAgain) return;
+        showBannerAgain = false;
+        KVSDK.ShowBanner();
+    }
+
+    static System.Collections.IEnumerator AtEndOfFrame(Action action)
     {
         yield return WaitEndOfFrame.Instance;
-        InterstitialFailEvent?.Invoke();
+        action();
     }
 
-    public string LastPlacement => lastPlacement;
+    protected override void OnDestroy()
+    {
+        Core.WillDeinitialize -= DestroyCpInterstitial;
+        if (Core.GetService<IFirebaseRemoteConfigService>() is { } remote) remote.RemoteConfigLoadingSucceeded -= GetConfiguration;
+    }
 }

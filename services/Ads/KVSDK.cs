@@ -68,6 +68,7 @@ public sealed class KVSDK : Behaviour
     InterstitialMechanism? interstitialMechanism;
     RewardedMechanism? rewardedMechanism;
     IConsentService? consentService;
+    Veltrane.CrossPromo.IAd? currentlyDisplayedMoreGames;
     SceneObject? fpsCounterObject;
     bool reviewPopupShowed;
     bool isPaused;
@@ -427,8 +428,19 @@ public sealed class KVSDK : Behaviour
 
     public static void StartCachingInterstitial() => Ready?.adsProvider?.StartCachingInterstitial();
 
-    /// <summary>No cross-promotion page is configured in this build.</summary>
-    public static void ShowMoreGames() { }
+    /// <summary>The cross-promotion's More Games page, when it has one; the banner steps aside while it is up.</summary>
+    public static void ShowMoreGames()
+    {
+        if (Ready is not { } facade) return;
+        facade.currentlyDisplayedMoreGames = Core.GetService<Veltrane.CrossPromo.CrossPromoService>()?.GetAd(Veltrane.CrossPromo.AdUnit.MoreGames);
+        if (facade.currentlyDisplayedMoreGames is not { } page) return;
+        if (facade.bannerMechanism is { } banner)
+        {
+            page.Shown += banner.MoreGamesShowed;
+            page.Hidden += banner.AfterMoreGames;
+        }
+        page.Show();
+    }
 
     public static string GetParameter(string key) => GetRemoteParameter(key) is { Length: > 0 } remote ? remote : GetLocalParameter(key);
 

@@ -1,11 +1,13 @@
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
+using Veltrane.CrossPromo;
 
 namespace Tarnwick.Zendrik;
 
 /// <summary>
 /// The interstitial mechanism's twin for rewarded videos, with its own keys. Before the mediation
-/// starts a positive pre-fill delay never applies. This build has no cross-promotion videos.
+/// starts a positive pre-fill delay never applies. A cross-promotion video counts as watched
+/// when it grants its reward as it closes; a new one is asked for as soon as one ends.
 /// </summary>
 public sealed class RewardedMechanism : Behaviour
 {
@@ -17,6 +19,7 @@ public sealed class RewardedMechanism : Behaviour
     public event Action? VideoClickEvent;
 
     readonly CrossPromoPacing pacing = new(PacingKeys.Rewarded, mediationStartTime: -1f);
+    Rewarded? cpRewarded;
     string lastPlacement = "";
     IAdsProvider? adsProvider;
 
@@ -24,9 +27,12 @@ public sealed class RewardedMechanism : Behaviour
 
     public void Initialize()
     {
-        if (Core.GetService<IFirebaseRemoteConfigService>() is not { } remote) return;
-        if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
-        remote.RemoteConfigLoadingSucceeded += GetConfiguration;
+        if (Core.GetService<IFirebaseRemoteConfigService>() is { } remote)
+        {
+            if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
+            remote.RemoteConfigLoadingSucceeded += GetConfiguration;
+        }
+        Core.WillDeinitialize += DestroyCpRewarded;
     }
 
     public IAdsProvider? AdsProvider
@@ -47,19 +53,50 @@ public sealed class RewardedMechanism : Behaviour
     }
 
     /// <summary>Applies the pacing keys; the values come from the facade's parameters, not from the argument.</summary>
-    public void GetConfiguration(IReadOnlyDictionary<string, string> _) => pacing.Apply(KVSDK.GetParameter);
+    public void GetConfiguration(IReadOnlyDictionary<string, string> _)
+    {
+        pacing.Apply(KVSDK.GetParameter);
+        if (pacing.IsOn && cpRewarded is null) LoadCpRewarded();
+    }
 
-    /// <summary>No cross-promotion videos are served in this build: there is never one to hold.</summary>
-    public bool IsCpRewardedReady() => false;
+    void LoadCpRewarded()
+    {
+        if (!pacing.IsOn || Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Rewarded) is not Rewarded ad) return;
+        cpRewarded = ad;
+        ad.Clicked += OnCpClicked;
+        ad.Shown += OnCpShown;
+        ad.Hidden += OnCpHidden;
+        ad.ShowFailed += OnCpShowFailed;
+    }
+
+    void DestroyCpRewarded()
+    {
+        if (cpRewarded is not { } ad) return;
+        ad.Clicked -= OnCpClicked;
+        ad.Shown -= OnCpShown;
+        ad.Hidden -= OnCpHidden;
+        ad.ShowFailed -= OnCpShowFailed;
+        ad.Destroy();
+        cpRewarded = null;
+    }
+
+    /// <summary>Loads a cross-promotion video when none is held; whether one is held.</summary>
+    public bool IsCpRewardedReady()
+    {
+        if (cpRewarded is null) LoadCpRewarded();
+        return cpRewarded is not null;
+    }
 
     public bool IsCpRewardedAllowed() => pacing.IsAllowed(Now);
 
     static float Now => (float)RuntimeEngine.Current.Time.UnscaledTime;
 
+    /// <param name="withCP">A cross-promotion video counts even when "CpRewardedAvailabilityCheck" says otherwise.</param>
     public bool IsRewardedReady(string placement, bool withCP)
     {
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement)) return true;
-        return pacing.IsFirstAllowed(Now) && (pacing.AvailabilityCheck || withCP) && IsCpRewardedReady();
+        var held = IsCpRewardedReady();
+        return pacing.IsFirstAllowed(Now) && (pacing.AvailabilityCheck || withCP) && held;
     }
 
     public bool IsRewardedShowed() => adsProvider?.IsVideoShowed() ?? false;
@@ -67,10 +104,10 @@ public sealed class RewardedMechanism : Behaviour
     public void ShowRewarded(string placement)
     {
         lastPlacement = placement;
-        // Cross-promotion turns and the fallback find no video in this build and go on.
         if (pacing.IsTurn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
             pacing.TurnShown();
+            cpRewarded!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement))
@@ -82,15 +119,39 @@ public sealed class RewardedMechanism : Behaviour
         if (pacing.IsOn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
             pacing.FallbackShown();
+            cpRewarded!.Show();
             return;
         }
-        StartRoutine(FailAtEndOfFrame());
+        StartRoutine(AtEndOfFrame(() => OnVideoFailEvent(lastPlacement)));
     }
 
-    System.Collections.IEnumerator FailAtEndOfFrame()
+    void OnCpClicked() => OnVideoClickEvent();
+
+    void OnCpShown() => OnVideoDisplayEvent(lastPlacement);
+
+    void OnCpHidden()
+    {
+        var ad = cpRewarded;
+        StartRoutine(AtEndOfFrame(() =>
+        {
+            if (ad?.GrantReward == true) OnVideoSuccessEvent();
+            else OnVideoCanceledEvent();
+            DestroyCpRewarded();
+            LoadCpRewarded();
+        }));
+    }
+
+    void OnCpShowFailed() => StartRoutine(AtEndOfFrame(() =>
+    {
+        OnVideoFailEvent(lastPlacement);
+        DestroyCpRewarded();
+        LoadCpRewarded();
+    }));
+
+    static System.Collections.IEnumerator AtEndOfFrame(Action action)
     {
         yield return WaitEndOfFrame.Instance;
-        OnVideoFailEvent(lastPlacement);
+        action();
     }
 
     void OnVideoCachedSuccessfulEvent() => VideoCachedSuccessfulEvent?.Invoke();
@@ -99,4 +160,10 @@ public sealed class RewardedMechanism : Behaviour
     void OnVideoFailEvent(string placement) => VideoFailEvent?.Invoke(placement);
     void OnVideoCanceledEvent() => VideoCanceledEvent?.Invoke();
     void OnVideoClickEvent() => VideoClickEvent?.Invoke();
+
+    protected override void OnDestroy()
+    {
+        Core.WillDeinitialize -= DestroyCpRewarded;
+        if (Core.GetService<IFirebaseRemoteConfigService>() is { } remote) remote.RemoteConfigLoadingSucceeded -= GetConfiguration;
+    }
 }

@@ -19,4 +19,5 @@ sealed class PromoPlugins(DesktopNativePlugins inner, GatedAdvertisingId adverti
     public IAdQualityPlugin? AdQuality => inner.AdQuality;
     public IDeviceHelperPlugin? DeviceHelper => inner.DeviceHelper;
     public DesktopCrossPromotion Views => inner.CrossPromotionViews;
+    public DesktopNativePlugins Inner => inner;
 }

@@ -1,0 +1,97 @@
+using Brickmoor.Desktop.Native;
+using Brickmoor.Desktop.Native.CrossPromotion;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.UI;
+using Tarnwick.Zendrik;
+using Veltrane.CrossPromo;
+
+namespace Brickmoor.CrossPromo.Tests;
+
+/// <summary>The ads facade's mechanisms sharing the game's requests between its house ads and the sample server's games.</summary>
+public class InterleavingTests
+{
+    /// <summary>The facade on house ads that load at once, with the given remote values.</summary>
+    static DesktopAdMediation Facade(PromoRun run, string remoteJson)
+    {
+        File.WriteAllText(Path.Combine(run.DataFolder, DesktopRemoteConfig.FileName), remoteJson);
+        var android = Path.Combine(run.DataFolder, "res", "Android");
+        Directory.CreateDirectory(android);
+        File.WriteAllText(Path.Combine(android, "AndroidConfiguration.plist"),
+            "<?xml version=\"1.0\" encoding=\"UTF-8\"?><plist version=\"1.0\"><dict><key>IronSource_id</key><string>test</string></dict></plist>");
+        var ads = new DesktopAdMediation(run.Engine, run.DataFolder) { LoadSeconds = 0.05, RewardedSeconds = 0.2 };
+        run.Plugins.Inner.Ads = ads;
+        run.RunUntil(() => run.CoreReady);
+        KVSDK.StartKVSDK();
+        run.RunUntil(() => KVSDK.InitializationComplete);
+        return ads;
+    }
+
+    static void Close(PromoPageView page) =>
+        page.Canvas!.GetComponentsInChildren<UiButton>().First(b => b.SceneObject.Name == "PromoClose").Click();
+
+    [Fact]
+    public void Every_second_video_is_a_promoted_game_and_only_a_watched_one_pays()
+    {
+        using var run = new PromoRun();
+        var ads = Facade(run, "{\"QuobRewardedInterval\":\"2\"}");
+        var page = run.Plugins.Views.Pages[PageKind.Rewarded];
+        var results = new List<string>();
+        KVSDK.VideoSuccessEvent += () => results.Add("paid");
+        KVSDK.VideoCancelEvent += () => results.Add("cancelled");
+        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Rewarded) && ads.IsRewardedAvailable());
+
+        KVSDK.ShowRewarded("RV_Test");
+        run.RunUntil(() => ads.IsShowing);
+        Assert.Null(page.Canvas);
+        run.RunUntil(() => results.Count == 1);
+
+        KVSDK.ShowRewarded("RV_Test"); // the second request is the promoted game's turn
+        run.RunUntil(() => page.Canvas is not null);
+        Assert.False(ads.IsShowing);
+        Close(page); // closed at once: no reward
+        run.RunUntil(() => results.Count == 2);
+
+        run.RunUntil(() => ads.IsRewardedAvailable());
+        KVSDK.ShowRewarded("RV_Test");
+        run.RunUntil(() => ads.IsShowing);
+        run.RunUntil(() => results.Count == 3);
+
+        run.RunUntil(() => KVSDK.IsRewardedReady("RV_Test", true) && run.Service.IsAdAvailable(AdUnit.Rewarded));
+        KVSDK.ShowRewarded("RV_Test");
+        run.RunUntil(() => page.Canvas is not null);
+        run.Frames(150); // the clip plays through once, which earns the reward
+        Close(page);
+        run.RunUntil(() => results.Count == 4);
+        Assert.Equal(new[] { "paid", "cancelled", "paid", "paid" }, results);
+    }
+
+    [Fact]
+    public void Without_a_house_ad_the_promoted_game_stands_in_unless_promotion_is_switched_off()
+    {
+        using (var run = new PromoRun())
+        {
+            var ads = Facade(run, "{\"QuobInterstitialInterval\":\"0\"}");
+            ads.InterstitialFill = false;
+            var page = run.Plugins.Views.Pages[PageKind.Interstitial];
+            var closed = 0;
+            KVSDK.InterstitialCloseEvent += () => closed++;
+            run.RunUntil(() => KVSDK.IsInterstitialReady("I_Test"));
+            KVSDK.ShowInterstitial("I_Test");
+            run.RunUntil(() => page.Canvas is not null);
+            Close(page);
+            run.RunUntil(() => closed == 1);
+        }
+        using (var off = new PromoRun())
+        {
+            var ads = Facade(off, "{\"QuobInterstitialInterval\":\"-1\"}");
+            ads.InterstitialFill = false;
+            var failed = 0;
+            KVSDK.InterstitialFailEvent += () => failed++;
+            off.RunUntil(() => off.Service.IsAdAvailable(AdUnit.Interstitial));
+            Assert.False(KVSDK.IsInterstitialReady("I_Test"));
+            KVSDK.ShowInterstitial("I_Test");
+            off.RunUntil(() => failed == 1);
+            Assert.Null(off.Plugins.Views.Pages[PageKind.Interstitial].Canvas);
+        }
+    }
+}
