@@ -132,27 +132,21 @@ public sealed class BannerMechanism : Behaviour
         adsProvider?.HideBanner();
     }
 
-    public void FullscreenAdShowed()
+    public void FullscreenAdShowed() => StepAside(ref interstitialOnScreen);
+    public void AfterFullscreenAd() => ComeBack(ref interstitialOnScreen);
+    public void MoreGamesShowed() => StepAside(ref moreGamesOnScreen);
+    public void AfterMoreGames() => ComeBack(ref moreGamesOnScreen);
+
+    // Not a user's hide: the banner is still wanted and comes back after.
+    void StepAside(ref bool coveredBy)
     {
-        interstitialOnScreen = true;
+        coveredBy = true;
         if (bannerOnScreen) HideBanner(false);
     }
 
-    public void AfterFullscreenAd()
+    void ComeBack(ref bool coveredBy)
     {
-        interstitialOnScreen = false;
-        if (bannerShouldBeShowed && !bannerOnScreen) ShowBanner();
-    }
-
-    public void MoreGamesShowed()
-    {
-        moreGamesOnScreen = true;
-        if (bannerOnScreen) HideBanner(false);
-    }
-
-    public void AfterMoreGames()
-    {
-        moreGamesOnScreen = false;
+        coveredBy = false;
         if (bannerShouldBeShowed && !bannerOnScreen) ShowBanner();
     }
 

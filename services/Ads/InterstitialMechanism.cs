@@ -18,13 +18,15 @@ public sealed class InterstitialMechanism : Behaviour
     public event Action? InterstitialFailEvent;
 
     readonly CrossPromoPacing pacing = new(PacingKeys.Interstitial, mediationStartTime: 1f);
-    IAd? cpInterstitial;
+    readonly HeldCrossPromoAd<IAd> cpInterstitial;
     string lastPlacement = "";
     bool showBannerAgain;
     IAdsProvider? adsProvider;
 
     public CrossPromoPacing Pacing => pacing;
     public string LastPlacement => lastPlacement;
+
+    public InterstitialMechanism() => cpInterstitial = new(OnCpClicked, OnCpShown, OnCpHidden, OnCpShowFailed);
 
     public void Initialize()
     {
@@ -59,36 +61,13 @@ public sealed class InterstitialMechanism : Behaviour
     public void GetConfiguration(IReadOnlyDictionary<string, string> _)
     {
         pacing.Apply(KVSDK.GetParameter);
-        if (pacing.IsOn && cpInterstitial is null) LoadCpInterstitial();
+        IsCpInterstitialReady();
     }
 
-    void LoadCpInterstitial()
-    {
-        if (!pacing.IsOn || Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Interstitial) is not { } ad) return;
-        cpInterstitial = ad;
-        ad.Clicked += OnCpClicked;
-        ad.Shown += OnCpShown;
-        ad.Hidden += OnCpHidden;
-        ad.ShowFailed += OnCpShowFailed;
-    }
+    void DestroyCpInterstitial() => cpInterstitial.Drop();
 
-    void DestroyCpInterstitial()
-    {
-        if (cpInterstitial is not { } ad) return;
-        ad.Clicked -= OnCpClicked;
-        ad.Shown -= OnCpShown;
-        ad.Hidden -= OnCpHidden;
-        ad.ShowFailed -= OnCpShowFailed;
-        ad.Destroy();
-        cpInterstitial = null;
-    }
-
-    /// <summary>Loads a cross-promotion ad when none is held; whether one is held.</summary>
-    public bool IsCpInterstitialReady()
-    {
-        if (cpInterstitial is null) LoadCpInterstitial();
-        return cpInterstitial is not null;
-    }
+    /// <summary>Loads a cross-promotion ad when none is held and promotion is on; whether one is held.</summary>
+    public bool IsCpInterstitialReady() => cpInterstitial.HoldOne(AdUnit.Interstitial, pacing.IsOn);
 
     public bool IsCpInterstitialAllowed() => pacing.IsAllowed(Now);
 
@@ -110,7 +89,7 @@ public sealed class InterstitialMechanism : Behaviour
         if (pacing.IsTurn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
             pacing.TurnShown();
-            cpInterstitial!.Show();
+            cpInterstitial.Ad!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement))
@@ -122,7 +101,7 @@ public sealed class InterstitialMechanism : Behaviour
         if (pacing.IsOn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
             pacing.FallbackShown();
-            cpInterstitial!.Show();
+            cpInterstitial.Ad!.Show();
             return;
         }
         StartRoutine(AtEndOfFrame(() => InterstitialFailEvent?.Invoke()));

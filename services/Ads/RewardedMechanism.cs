@@ -19,11 +19,13 @@ public sealed class RewardedMechanism : Behaviour
     public event Action? VideoClickEvent;
 
     readonly CrossPromoPacing pacing = new(PacingKeys.Rewarded, mediationStartTime: -1f);
-    Rewarded? cpRewarded;
+    readonly HeldCrossPromoAd<Rewarded> cpRewarded;
     string lastPlacement = "";
     IAdsProvider? adsProvider;
 
     public CrossPromoPacing Pacing => pacing;
+
+    public RewardedMechanism() => cpRewarded = new(OnCpClicked, OnCpShown, OnCpHidden, OnCpShowFailed);
 
     public void Initialize()
     {
@@ -56,36 +58,13 @@ public sealed class RewardedMechanism : Behaviour
     public void GetConfiguration(IReadOnlyDictionary<string, string> _)
     {
         pacing.Apply(KVSDK.GetParameter);
-        if (pacing.IsOn && cpRewarded is null) LoadCpRewarded();
+        IsCpRewardedReady();
     }
 
-    void LoadCpRewarded()
-    {
-        if (!pacing.IsOn || Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Rewarded) is not Rewarded ad) return;
-        cpRewarded = ad;
-        ad.Clicked += OnCpClicked;
-        ad.Shown += OnCpShown;
-        ad.Hidden += OnCpHidden;
-        ad.ShowFailed += OnCpShowFailed;
-    }
+    void DestroyCpRewarded() => cpRewarded.Drop();
 
-    void DestroyCpRewarded()
-    {
-        if (cpRewarded is not { } ad) return;
-        ad.Clicked -= OnCpClicked;
-        ad.Shown -= OnCpShown;
-        ad.Hidden -= OnCpHidden;
-        ad.ShowFailed -= OnCpShowFailed;
-        ad.Destroy();
-        cpRewarded = null;
-    }
-
-    /// <summary>Loads a cross-promotion video when none is held; whether one is held.</summary>
-    public bool IsCpRewardedReady()
-    {
-        if (cpRewarded is null) LoadCpRewarded();
-        return cpRewarded is not null;
-    }
+    /// <summary>Loads a cross-promotion video when none is held and promotion is on; whether one is held. Only a rewarded ad is held: it tells whether its reward was earned.</summary>
+    public bool IsCpRewardedReady() => cpRewarded.HoldOne(AdUnit.Rewarded, pacing.IsOn);
 
     public bool IsCpRewardedAllowed() => pacing.IsAllowed(Now);
 
@@ -107,7 +86,7 @@ public sealed class RewardedMechanism : Behaviour
         if (pacing.IsTurn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
             pacing.TurnShown();
-            cpRewarded!.Show();
+            cpRewarded.Ad!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement))
@@ -119,7 +98,7 @@ public sealed class RewardedMechanism : Behaviour
         if (pacing.IsOn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
             pacing.FallbackShown();
-            cpRewarded!.Show();
+            cpRewarded.Ad!.Show();
             return;
         }
         StartRoutine(AtEndOfFrame(() => OnVideoFailEvent(lastPlacement)));
@@ -131,13 +110,13 @@ public sealed class RewardedMechanism : Behaviour
 
     void OnCpHidden()
     {
-        var ad = cpRewarded;
+        var ad = cpRewarded.Ad;
         StartRoutine(AtEndOfFrame(() =>
         {
             if (ad?.GrantReward == true) OnVideoSuccessEvent();
             else OnVideoCanceledEvent();
             DestroyCpRewarded();
-            LoadCpRewarded();
+            IsCpRewardedReady();
         }));
     }
 
@@ -145,7 +124,7 @@ public sealed class RewardedMechanism : Behaviour
     {
         OnVideoFailEvent(lastPlacement);
         DestroyCpRewarded();
-        LoadCpRewarded();
+        IsCpRewardedReady();
     }));
 
     static System.Collections.IEnumerator AtEndOfFrame(Action action)

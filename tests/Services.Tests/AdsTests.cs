@@ -431,7 +431,8 @@ public class RevenueTests
         var run = new AdsRun(folder, remoteJson: remoteJson);
         run.StartFacade();
         if (Core.GetService<IFacebookService>() is FacebookService social) social.InitializeSdk();
-        run.Game.RunUntil(() => Core.GetService<IFacebookService>()!.IsSdkInitialized);
+        // Milestones go to services that have started, as they would by the first paid impression.
+        run.Game.RunUntil(() => Core.GetService<IFacebookService>()!.IsSdkInitialized && Core.GetService<Veltrane.Attribution.IAttributionService>()!.IsAttributionProviderStarted);
         var tracker = new SceneObject("AdImpressionTracker").AddComponent<AdImpressionTracker>();
         tracker.Initialize();
         return (run, tracker);

@@ -44,11 +44,14 @@ public class CoreStartupTests
     public void A_throwing_service_or_a_dependency_cycle_ends_the_start_as_a_reported_failure(string services)
     {
         using var game = new Game(Game.NewFolder(), WithServices(services), start: false);
+        // The start-up hook's other steps, so that every service can start; only the automatic start is left out.
+        Veltrane.Engine.Application.CacheRuntimeValues(game.Engine, false);
+        Veltrane.Utility.ThreadUtility.SetMainThreadId();
         var failed = 0;
         bool? result = null;
         Core.InitializationFailed += () => failed++;
         Core.Initialize(ok => result = ok);
-        game.Frames(5);
+        game.RunUntil(() => result is not null);
         Assert.False(result);
         Assert.Equal(1, failed);
         Assert.False(Core.IsInitializing);
