@@ -175,7 +175,11 @@ public sealed class RoutineRunner
             var r = routines[i];
             if (r.IsRunning && r.AtEndOfFrame) r.Step(engine);
         }
-        foreach (var r in added)
+        // By index over the routines there were: one stepped here may start another, which waits for the next frame.
+        for (int i = 0, count = added.Count; i < count; i++)
+        {
+            var r = added[i];
             if (r.IsRunning && r.AtEndOfFrame) r.Step(engine);
+        }
     }
 }

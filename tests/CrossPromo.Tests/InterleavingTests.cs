@@ -94,4 +94,27 @@ public class InterleavingTests
             Assert.Null(off.Plugins.Views.Pages[PageKind.Interstitial].Canvas);
         }
     }
+
+    [Fact]
+    public void The_banner_starts_with_a_promoted_game_and_takes_turns_with_the_house_banner()
+    {
+        using var run = new PromoRun();
+        var ads = Facade(run, "{\"QuobBannerInterval\":\"2\",\"BannerRefreshTime\":\"1\"}");
+        var view = run.Plugins.Views.BannerView;
+        var shown = 0;
+        KVSDK.BannerDisplayEvent += () => shown++;
+        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Banner));
+
+        KVSDK.ShowBanner();
+        Assert.True(BannerMechanism.Instance!.IsCrossPromoOnScreen);
+        run.RunUntil(() => view.IsVisible && shown == 1);
+        run.RunUntil(() => !BannerMechanism.Instance.IsCrossPromoOnScreen); // the refresh hands the strip to the house banner
+        run.RunUntil(() => !view.IsVisible && ads.Impressions > 0);
+        run.RunUntil(() => BannerMechanism.Instance.IsCrossPromoOnScreen && view.IsVisible); // and back again
+
+        KVSDK.HideBanner();
+        run.Frames(3);
+        Assert.False(view.IsVisible);
+        Assert.False(BannerMechanism.Instance.IsWanted);
+    }
 }

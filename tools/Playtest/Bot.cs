@@ -23,6 +23,8 @@ sealed class Bot
     double lastProgressAt;
     double stepStartedAt;
     bool midShotTaken;
+    double? promoSeenAt;
+    bool promoShot;
     int shotIndex;
     int cooldown;
     int nextUpgrade;
@@ -87,6 +89,20 @@ sealed class Bot
             return true;
         }
         adSeen = false;
+
+        if (player.Sees("PromoClose"))
+        {
+            Let();
+            promoSeenAt ??= engine.Time.UnscaledTime;
+            if (!promoShot) Shot("PromoAd");
+            promoShot = true;
+            lastProgressAt = engine.Time.UnscaledTime;
+            // A promoted game's video is watched long enough to play through, which earns its reward, then closed.
+            if (AdMode == "cancel" || engine.Time.UnscaledTime - promoSeenAt > 5) Tap("PromoClose");
+            return true;
+        }
+        promoSeenAt = null;
+        promoShot = false;
 
         if (AdMode != "decline" && !offerTried && player.Sees("WatchAd") && player.Sees("NoThanks"))
         {
