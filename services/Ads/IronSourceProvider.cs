@@ -330,8 +330,12 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         if (KVSDK.GetParameter("KVSDK_DISABLE_SENDING_IMPRESSION_DATA_IS") != "TRUE") impressionTracker?.TrackImpression(AdMediationName, revenue);
         Core.GetService<IFirebaseService>()?.LogEvent("ad_impression", new Dictionary<string, object>
         {
-            ["ad_platform"] = "ironSource", ["ad_source"] = impression.AdNetwork, ["ad_format"] = impression.AdUnit,
-            ["ad_unit_name"] = impression.Placement, ["currency"] = "USD", ["value"] = revenue,
+            ["ad_platform"] = "ironSource",
+            ["ad_source"] = impression.AdNetwork,
+            ["ad_format"] = impression.AdUnit,
+            ["ad_unit_name"] = impression.Placement,
+            ["currency"] = "USD",
+            ["value"] = revenue,
         });
         Core.GetService<IAttributionService>()?.LogAdRevenue(impression.AdNetwork, AdRevenueMediation.DefaultMediation, revenue, "USD",
             new Dictionary<string, string> { ["ad_format"] = impression.AdUnit, ["ad_unit_name"] = impression.InstanceName });

@@ -205,6 +205,9 @@ public class AdsFacadeTests
         Assert.Equal("brickmoor-desktop", run.Game.Plugins.AdQualityRecord.AppKey);
         Assert.NotNull(run.Game.Plugins.AdQualityRecord.Consent);
         run.Game.RunUntil(() => KVSDK.IsRewardedReady("RV_Test", true));
+        // The attribution hears which SDK and modules this build carries.
+        run.Game.RunUntil(() => run.Record("attribution.jsonl").Contains("additional_data"));
+        Assert.Contains("\"kvsdk\":\"1.59.2 IS\",\"cp\":\"1.59.2,1.59.2\",\"ads\":\"1.59.2\"", run.Record("attribution.jsonl"), StringComparison.Ordinal);
     }
 
     [Theory]
