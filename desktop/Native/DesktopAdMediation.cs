@@ -56,7 +56,11 @@ public sealed class DesktopAdMediation(Engine engine, string? folder) : IAdMedia
     public void SetConsent(bool hasConsent) => Write("consent", new { hasConsent });
     public void SetNetworkTracking(bool enabled) { }
     public void SetPaused(bool paused) { }
-    public void SetSegment(IReadOnlyDictionary<string, string> customParameters) => Write("segment", customParameters);
+    public void SetSegment(IReadOnlyDictionary<string, string> customParameters)
+    {
+        Write("segment", customParameters);
+        Tell(l => l.OnSegmentReceived("desktop"));
+    }
     public void LiftNetworkRestrictions(string network) => Write("network_consent", new { network });
 
     public void LoadInterstitial()
@@ -124,6 +128,18 @@ public sealed class DesktopAdMediation(Engine engine, string? folder) : IAdMedia
         CloseBanner();
         bannerLoaded = false;
     });
+
+    public void ValidateIntegration()
+    {
+        Write("validate_integration", new { initialized });
+        Platform.Diagnostics.GameLog.Info("House ads: integration " + (initialized ? "complete" : "not yet initialised"));
+    }
+
+    public void LaunchTestSuite()
+    {
+        Write("test_suite", null);
+        Platform.Diagnostics.GameLog.Info("House ads: the test suite is the house ad itself");
+    }
 
     void CloseBanner()
     {

@@ -11,12 +11,13 @@ public sealed class DesktopConsentPlatform(string? folder, IConsentDialog dialog
 {
     public const string FileName = "consent.json";
 
-    /// <summary>The services this game asks about: analytics and crash reports, the social network, attribution.</summary>
+    /// <summary>The services this game asks about: analytics and crash reports, the social network, attribution, the ads.</summary>
     public static readonly IReadOnlyList<ConsentServiceInfo> DefaultServices = new[]
     {
         new ConsentServiceInfo("42vRvlulK96R-F", "Analytics", "How the game is played, to make it better"),
         new ConsentServiceInfo("ocv9HNX_g", "Social network events", "Which ads brought you to the game"),
         new ConsentServiceInfo("attribution", "Install attribution", "Which campaign the install came from"),
+        new ConsentServiceInfo("9dchbL797", "Ads", "The ads for rewards and between steps"),
     };
 
     readonly object gate = new();

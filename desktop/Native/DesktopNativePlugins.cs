@@ -4,9 +4,9 @@ using Brickmoor.Platform.Native;
 namespace Brickmoor.Desktop.Native;
 
 /// <summary>Every native plugin's desktop stand-in, writing into the data folder.</summary>
-public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog consentDialog) : INativePlugins
+public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog consentDialog, IReadOnlyList<ConsentServiceInfo>? consentServices = null) : INativePlugins
 {
-    public IConsentPlatform? ConsentPlatform { get; } = new DesktopConsentPlatform(dataFolder, consentDialog, DesktopConsentPlatform.DefaultServices);
+    public IConsentPlatform? ConsentPlatform { get; } = new DesktopConsentPlatform(dataFolder, consentDialog, consentServices ?? DesktopConsentPlatform.DefaultServices);
     public DesktopAnalytics AnalyticsRecord { get; } = new(dataFolder);
     public IAnalyticsPlugin? Analytics => AnalyticsRecord;
     public IRemoteConfigPlugin? RemoteConfig { get; } = new DesktopRemoteConfig(dataFolder);
@@ -20,4 +20,8 @@ public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog cons
     public IAdMediationPlugin? AdMediation => Ads;
     public DesktopCrossPromotion CrossPromotionViews { get; } = new(dataFolder);
     public ICrossPromotionPlugin? CrossPromotion => CrossPromotionViews;
+    public DesktopAdQuality AdQualityRecord { get; } = new(dataFolder);
+    public IAdQualityPlugin? AdQuality => AdQualityRecord;
+    public DesktopDeviceHelper Device { get; } = new(dataFolder);
+    public IDeviceHelperPlugin? DeviceHelper => Device;
 }

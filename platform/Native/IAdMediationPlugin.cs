@@ -31,6 +31,12 @@ public interface IAdMediationPlugin
     void DisplayBanner();
     void HideBanner();
     void DestroyBanner();
+
+    /// <summary>The SDK's own check of its integration, for testers; it reports to the log.</summary>
+    void ValidateIntegration();
+
+    /// <summary>The SDK's test suite, for testers.</summary>
+    void LaunchTestSuite();
 }
 
 /// <summary>One paid impression; the revenue in US dollars may be unknown.</summary>
@@ -57,4 +63,7 @@ public interface IAdMediationListener
     void OnBannerLoaded();
     void OnBannerLoadFailed(string error);
     void OnBannerClicked();
+
+    /// <summary>The SDK took the user segment of <see cref="IAdMediationPlugin.SetSegment"/>.</summary>
+    void OnSegmentReceived(string segment);
 }

@@ -16,4 +16,6 @@ public interface INativePlugins
     ISocialEventsPlugin? SocialEvents { get; }
     IAdMediationPlugin? AdMediation { get; }
     ICrossPromotionPlugin? CrossPromotion => null;
+    IAdQualityPlugin? AdQuality => null;
+    IDeviceHelperPlugin? DeviceHelper => null;
 }

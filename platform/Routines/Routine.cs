@@ -170,9 +170,18 @@ public sealed class RoutineRunner
 
     internal void RunEndOfFrame(Engine engine)
     {
-        // Only those waiting already: a routine started from here waits for the next frame's end.
-        var waiting = routines.Concat(added).Where(r => r.AtEndOfFrame).ToArray();
-        foreach (var r in waiting)
+        // Only those waiting already, by index over the counts taken now: a routine started from here
+        // waits for the next frame's end.
+        int routineCount = routines.Count, addedCount = added.Count;
+        for (var i = 0; i < routineCount && i < routines.Count; i++)
+        {
+            var r = routines[i];
             if (r.IsRunning && r.AtEndOfFrame) r.Step(engine);
+        }
+        for (var i = 0; i < addedCount && i < added.Count; i++)
+        {
+            var r = added[i];
+            if (r.IsRunning && r.AtEndOfFrame) r.Step(engine);
+        }
     }
 }

@@ -35,7 +35,7 @@ public sealed class AdImpressionTracker : Behaviour
         Core.InitializationSucceeded += Bind;
         Core.WillDeinitialize += Unbind;
         var stored = RuntimeEngine.Current.Prefs.GetString(LifetimeRevenueKey, "");
-        lifetimeRevenue = double.TryParse(stored, NumberStyles.Any, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        lifetimeRevenue = double.TryParse(stored, NumberStyles.Any, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : 0;
         dynamicAdRevenueReached = lifetimeRevenue >= dynamicAdRevenueThreshold;
         actualFloor = LastReached(revenueFloors);
         actualAppsFlyerFloor = LastReached(revenueAppsFlyerFloors);
@@ -97,7 +97,8 @@ public sealed class AdImpressionTracker : Behaviour
             Log.Info("AdImpressionTracker :: SentAdImpressionEventToFacebook :: AdImpression with revenue = " + revenue);
             social.LogEvent("AdImpression", (float?)revenue, new Dictionary<string, object> { ["fb_currency"] = "USD" });
         }
-        if (revenue is { } r) lifetimeRevenue += r;
+        // A revenue that is no number would spoil the stored sum for good: it is not counted.
+        if (revenue is { } r && double.IsFinite(r)) lifetimeRevenue += r;
 
         for (var i = actualFloor + 1; i < revenueFloors.Count && lifetimeRevenue > revenueFloors[i]; i++)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
 using Veltrane.CrossPromo;
@@ -8,8 +7,8 @@ namespace Tarnwick.Zendrik;
 /// <summary>
 /// Decides, per interstitial request, between the mediated ad and a cross-promotion ad: every
 /// n-th request goes to cross-promotion ("QuobInterstitialInterval"), capped, held back for a
-/// while after the mediation starts, and used as a fallback when no mediated ad is ready. Without
-/// a configured cross-promotion server those turns find no ad and go on to the mediated one.
+/// while after the mediation starts, and used as a fallback when no mediated ad is ready. It
+/// holds at most one cross-promotion ad; results come at the end of a frame, never inside a call.
 /// </summary>
 public sealed class InterstitialMechanism : Behaviour
 {
@@ -18,26 +17,19 @@ public sealed class InterstitialMechanism : Behaviour
     public event Action? InterstitialClickEvent;
     public event Action? InterstitialFailEvent;
 
-    int normalAdsCounter;
-    int cpInterstitialInterval;
-    IAd? cpInterstitial;
-    int cpInterstitialCounter;
-    int cpInterstitialMaxNumber = -1;
-    bool cpAvailabilityCheck = true;
-    float cpPreFillDelay = -1f;
-    float mediationStartTime = 1f;
-    bool cpDelayIsOn;
+    readonly CrossPromoPacing pacing = new(PacingKeys.Interstitial, mediationStartTime: 1f);
+    readonly HeldCrossPromoAd<IAd> cpInterstitial;
+
+    /// <summary>The cross-promotion interstitial held for the next turn, if any.</summary>
+    public IAd? CpInterstitial => cpInterstitial.Ad;
     string lastPlacement = "";
     bool showBannerAgain;
-    bool firstNonCPFired = true;
     IAdsProvider? adsProvider;
 
-    public int CpInterstitialInterval => cpInterstitialInterval;
-    public int CpInterstitialMaxNumber => cpInterstitialMaxNumber;
-    public float CpPreFillDelay => cpPreFillDelay;
-    public int NormalAdsCounter => normalAdsCounter;
-    public int CpInterstitialCounter => cpInterstitialCounter;
-    public IAd? CpInterstitial => cpInterstitial;
+    public CrossPromoPacing Pacing => pacing;
+    public string LastPlacement => lastPlacement;
+
+    public InterstitialMechanism() => cpInterstitial = new(OnCpClicked, OnCpShown, OnCpHidden, OnCpShowFailed);
 
     public void Initialize()
     {
@@ -55,16 +47,11 @@ public sealed class InterstitialMechanism : Behaviour
         set
         {
             if (adsProvider is not null || value is null) return;
-            mediationStartTime = (float)RuntimeEngine.Current.Time.UnscaledTime;
-            cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
+            pacing.MediationStarted(Now);
             adsProvider = value;
             value.EndOfAdEvent += () =>
             {
-                if (showBannerAgain)
-                {
-                    KVSDK.ShowBanner();
-                    showBannerAgain = false;
-                }
+                BannerBack();
                 InterstitialCloseEvent?.Invoke();
             };
             value.InterstitialClickedEvent += () => InterstitialClickEvent?.Invoke();
@@ -76,43 +63,51 @@ public sealed class InterstitialMechanism : Behaviour
     /// <summary>Applies the pacing keys; the values come from the facade's parameters, not from the argument.</summary>
     public void GetConfiguration(IReadOnlyDictionary<string, string> _)
     {
-        if (KVSDK.GetParameter("CpInterstitialPossibleFirst") == "FALSE") firstNonCPFired = false;
-        if (KVSDK.GetParameter("QuobInterstitialInterval") is { Length: > 0 } interval)
-            cpInterstitialInterval = int.TryParse(interval, NumberStyles.Integer, CultureInfo.CurrentCulture, out var n) ? n : 0;
-        if (KVSDK.GetParameter("QuobInterstitialMaxNumber") is { Length: > 0 } max)
-            cpInterstitialMaxNumber = int.TryParse(max, NumberStyles.Integer, CultureInfo.CurrentCulture, out var m) ? m : -1;
-        if (KVSDK.GetParameter("CpInterstitialAvailabilityCheck").ToUpper(CultureInfo.CurrentCulture) == "FALSE") cpAvailabilityCheck = false;
-        if (KVSDK.GetParameter("CpInterstitialPreFillDelay") is { Length: > 0 } delay)
+        pacing.Apply(KVSDK.GetParameter);
+        IsCpInterstitialReady();
+    }
+
+    void DestroyCpInterstitial() => cpInterstitial.Drop();
+
+    /// <summary>Loads a cross-promotion ad when none is held and promotion is on; whether one is held.</summary>
+    public bool IsCpInterstitialReady() => cpInterstitial.HoldOne(AdUnit.Interstitial, pacing.IsOn);
+
+    public bool IsCpInterstitialAllowed() => pacing.IsAllowed(Now);
+
+    static float Now => (float)RuntimeEngine.Current.Time.UnscaledTime;
+
+    /// <summary>The cap is not consulted here: a held ad may be reported ready and still be refused by the show.</summary>
+    public bool IsInterstitialReady(string placement)
+    {
+        if (adsProvider is not null && adsProvider.IsInterstitialReady(placement)) return true;
+        var held = IsCpInterstitialReady();
+        return pacing.IsFirstAllowed(Now) && pacing.AvailabilityCheck && held;
+    }
+
+    public void StartCachingInterstitial() => adsProvider?.StartCachingInterstitial();
+
+    public void ShowInterstitial(string placement)
+    {
+        lastPlacement = placement;
+        if (pacing.IsTurn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
-            if (float.TryParse(delay, NumberStyles.Float, CultureInfo.CurrentCulture, out var d))
-            {
-                cpPreFillDelay = d;
-                cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
-            }
-            else cpPreFillDelay = -1f;
+            pacing.TurnShown();
+            cpInterstitial.Ad!.Show();
+            return;
         }
-        if (cpInterstitialInterval >= 0 && cpInterstitial is null) LoadCpInterstitial();
-    }
-
-    void LoadCpInterstitial()
-    {
-        if (cpInterstitialInterval < 0 || Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Interstitial) is not { } ad) return;
-        cpInterstitial = ad;
-        ad.Clicked += OnCpClicked;
-        ad.Shown += OnCpShown;
-        ad.Hidden += OnCpHidden;
-        ad.ShowFailed += OnCpShowFailed;
-    }
-
-    void DestroyCpInterstitial()
-    {
-        if (cpInterstitial is not { } ad) return;
-        ad.Clicked -= OnCpClicked;
-        ad.Shown -= OnCpShown;
-        ad.Hidden -= OnCpHidden;
-        ad.ShowFailed -= OnCpShowFailed;
-        ad.Destroy();
-        cpInterstitial = null;
+        if (adsProvider is not null && adsProvider.IsInterstitialReady(placement))
+        {
+            pacing.MediatedShown();
+            adsProvider.ShowAdWithLocation(placement);
+            return;
+        }
+        if (pacing.IsOn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
+        {
+            pacing.FallbackShown();
+            cpInterstitial.Ad!.Show();
+            return;
+        }
+        StartRoutine(AtEndOfFrame(() => InterstitialFailEvent?.Invoke()));
     }
 
     void OnCpClicked() => InterstitialClickEvent?.Invoke();
@@ -127,14 +122,11 @@ public sealed class InterstitialMechanism : Behaviour
         InterstitialDisplayEvent?.Invoke(lastPlacement);
     }
 
+    // No new ad is loaded here: the next readiness test or show asks for one.
     void OnCpHidden() => StartRoutine(AtEndOfFrame(() =>
     {
         DestroyCpInterstitial();
-        if (showBannerAgain)
-        {
-            KVSDK.ShowBanner();
-            showBannerAgain = false;
-        }
+        BannerBack();
         InterstitialCloseEvent?.Invoke();
     }));
 
@@ -144,67 +136,22 @@ public sealed class InterstitialMechanism : Behaviour
         InterstitialFailEvent?.Invoke();
     }));
 
-    /// <summary>Loads a cross-promotion interstitial when none is held; true when one is held.</summary>
-    public bool IsCpInterstitialReady()
+    void BannerBack()
     {
-        if (cpInterstitial is null) LoadCpInterstitial();
-        return cpInterstitial is not null;
+        if (!showBannerAgain) return;
+        showBannerAgain = false;
+        KVSDK.ShowBanner();
     }
 
-    public bool IsCpInterstitialAllowed() => (cpInterstitialMaxNumber < 0 || cpInterstitialCounter < cpInterstitialMaxNumber) && IsCpFirstAllowed();
-
-    bool IsCpFirstAllowed()
-    {
-        if (firstNonCPFired) return true;
-        if (!cpDelayIsOn) return false;
-        if (RuntimeEngine.Current.Time.UnscaledTime - mediationStartTime <= cpPreFillDelay) return false;
-        firstNonCPFired = true;
-        return true;
-    }
-
-    public bool IsInterstitialReady(string placement)
-    {
-        if (adsProvider is not null && adsProvider.IsInterstitialReady(placement)) return true;
-        var held = IsCpInterstitialReady();
-        return IsCpFirstAllowed() && cpAvailabilityCheck && held;
-    }
-
-    public void StartCachingInterstitial() => adsProvider?.StartCachingInterstitial();
-
-    /// <summary>Every n-th request is the cross-promotion ad's turn; the mediated ad otherwise, the cross-promotion ad as fallback.</summary>
-    public void ShowInterstitial(string placement)
-    {
-        lastPlacement = placement;
-        if (cpInterstitialInterval >= 1 && normalAdsCounter + 1 >= cpInterstitialInterval &&
-            IsCpInterstitialReady() && IsCpInterstitialAllowed())
-        {
-            normalAdsCounter = 0;
-            cpInterstitialCounter++;
-            cpInterstitial!.Show();
-            return;
-        }
-        if (adsProvider is not null && adsProvider.IsInterstitialReady(placement))
-        {
-            firstNonCPFired = true;
-            normalAdsCounter++;
-            adsProvider.ShowAdWithLocation(placement);
-            return;
-        }
-        // The fallback leaves the cap's counter alone.
-        if (cpInterstitialInterval >= 0 && IsCpInterstitialReady() && IsCpInterstitialAllowed())
-        {
-            normalAdsCounter = 0;
-            cpInterstitial!.Show();
-            return;
-        }
-        StartRoutine(AtEndOfFrame(() => InterstitialFailEvent?.Invoke()));
-    }
-
-    static System.Collections.IEnumerator AtEndOfFrame(Action then)
+    static System.Collections.IEnumerator AtEndOfFrame(Action action)
     {
         yield return WaitEndOfFrame.Instance;
-        then();
+        action();
     }
 
-    public string LastPlacement => lastPlacement;
+    protected override void OnDestroy()
+    {
+        Core.WillDeinitialize -= DestroyCpInterstitial;
+        if (Core.GetService<IFirebaseRemoteConfigService>() is { } remote) remote.RemoteConfigLoadingSucceeded -= GetConfiguration;
+    }
 }

@@ -75,6 +75,7 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         Log.Info("START Init IronSource");
         interstitialCaching = autoInterstitialCaching;
         var appKey = KVSDK.GetLocalParameter("IronSource_id");
+        IronSourceAdQuality.StartAdQuality(appKey);
         var tracker = new SceneObject("AdImpressionTracker", SceneObject).AddComponent<AdImpressionTracker>();
         impressionTracker = tracker;
         tracker.Initialize();
@@ -119,6 +120,7 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
     {
         SdkConsentHandler.SetFacebookAudienceNetworkConsent();
         consent = hasConsent;
+        IronSourceAdQuality.SetUserConsent(consent);
         sdk?.SetConsent(consent);
         sdk?.SetMetaData("do_not_sell", consent ? "false" : "true");
     }
@@ -150,6 +152,12 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
     {
         if (whileCachingInterstitial && Now - lastInterstitialCacheTime >= ResetAdsCacheTime) whileCachingInterstitial = false;
         return whileCachingInterstitial;
+    }
+
+    public bool IsBannerStillCaching()
+    {
+        if (isBannerCaching && Now - lastBannerCacheTime >= ResetAdsCacheTime) isBannerCaching = false;
+        return isBannerCaching;
     }
 
     public bool IsInterstitialReady(string placement)
@@ -322,8 +330,12 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         if (KVSDK.GetParameter("KVSDK_DISABLE_SENDING_IMPRESSION_DATA_IS") != "TRUE") impressionTracker?.TrackImpression(AdMediationName, revenue);
         Core.GetService<IFirebaseService>()?.LogEvent("ad_impression", new Dictionary<string, object>
         {
-            ["ad_platform"] = "ironSource", ["ad_source"] = impression.AdNetwork, ["ad_format"] = impression.AdUnit,
-            ["ad_unit_name"] = impression.Placement, ["currency"] = "USD", ["value"] = revenue,
+            ["ad_platform"] = "ironSource",
+            ["ad_source"] = impression.AdNetwork,
+            ["ad_format"] = impression.AdUnit,
+            ["ad_unit_name"] = impression.Placement,
+            ["currency"] = "USD",
+            ["value"] = revenue,
         });
         Core.GetService<IAttributionService>()?.LogAdRevenue(impression.AdNetwork, AdRevenueMediation.DefaultMediation, revenue, "USD",
             new Dictionary<string, string> { ["ad_format"] = impression.AdUnit, ["ad_unit_name"] = impression.InstanceName });
@@ -451,5 +463,6 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         public void OnBannerLoaded() => Main(() => { if (Alive) provider.BannerLoaded(); });
         public void OnBannerLoadFailed(string error) => Main(() => { if (Alive) provider.BannerLoadFailed(); });
         public void OnBannerClicked() => Main(() => { if (Alive) provider.ClickOnBannerEvent?.Invoke(AdMediationName); });
+        public void OnSegmentReceived(string segment) => Main(() => Log.InfoFormat("IronSourceProvider :: onSegmentReceivedEvent :: {0}", segment));
     }
 }

@@ -8,6 +8,8 @@ public static class KVCoreModules
         ("KVSDK", KVSDK.Version),
         ("Core", "1.59.2/veltrane"),
         ("Advertisements", "1.59.2/ads"),
+        ("CrossPromo", "1.59.2/crosspromo"),
+        ("Quob", "1.59.2/quob"),
         ("Mediation", "1.0.0/desktop"),
         ("Application Identifier", "com.brickmoor.game"),
         ("Product Name", "Brickmoor"),

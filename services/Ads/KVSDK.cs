@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
 using Claunia.PropertyList;
@@ -55,14 +56,21 @@ public sealed class KVSDK : Behaviour
     IAdsProvider? adsProvider;
     AppsFlyerProvider? appsFlyer;
     AnalyticsTracker? analyticsTracker;
+    WhitelistMechanism? whitelistMechanism;
+    DeviceRegionMechanism? deviceRegionMechanism;
     BannerMechanism? bannerMechanism;
     bool isFirstSession;
+    // A phone without a tracking prompt never waits for one.
+    readonly bool shouldWaitForAttPopup = false;
     string? customUserId;
     bool adsInitialized;
     bool waitingForRemoteConfig;
     InterstitialMechanism? interstitialMechanism;
     RewardedMechanism? rewardedMechanism;
     IConsentService? consentService;
+    Veltrane.CrossPromo.IAd? currentlyDisplayedMoreGames;
+    SceneObject? fpsCounterObject;
+    bool reviewPopupShowed;
     bool isPaused;
 
     /// <summary>The facade; started when none exists; none once it has been destroyed.</summary>
@@ -85,6 +93,9 @@ public sealed class KVSDK : Behaviour
     public AppsFlyerProvider? AttributionBridge => appsFlyer;
     public InterstitialMechanism? Interstitials => interstitialMechanism;
     public RewardedMechanism? Rewarded => rewardedMechanism;
+    public WhitelistMechanism? Whitelist => whitelistMechanism;
+    public bool ReviewPopupShowed => reviewPopupShowed;
+    public FPSCounter? FpsCounter => fpsCounterObject is { IsDestroyed: false } o ? o.GetComponent<FPSCounter>() : null;
 
     public static void StartKVSDK()
     {
@@ -111,6 +122,9 @@ public sealed class KVSDK : Behaviour
             facade.isFirstSession = true;
             prefs.SetInt(FirstSessionKey, 0);
         }
+        facade.whitelistMechanism = facade.Child<WhitelistMechanism>("WhitelistMechanism");
+        facade.whitelistMechanism.Initialize();
+        facade.deviceRegionMechanism = facade.Child<DeviceRegionMechanism>("DeviceRegionMechanism");
         facade.analyticsTracker = facade.Child<AnalyticsTracker>("AnalyticsTracker");
 
         if (Core.IsInitialized) facade.OnCoreInitialization();
@@ -188,6 +202,7 @@ public sealed class KVSDK : Behaviour
     {
         if (Core.GetService<IFirebaseRemoteConfigService>() is not { } remote) return;
         remote.FirebaseRemoteConfigInitializedSuccessful -= FetchRemoteConfig;
+        Log.Info("KVSDK :: OnFirebaseRemoteConfigInitializedSuccessfulEvent");
         Log.Info("KVSDK :: FetchRemoteConfig");
         remote.FetchRemoteConfig();
     }
@@ -285,7 +300,9 @@ public sealed class KVSDK : Behaviour
         else InitAds();
     }
 
-    static bool CheckIfIdfaReady() => true; // no tracking prompt to wait for on this platform
+    bool CheckIfIdfaReady() =>
+        !shouldWaitForAttPopup ||
+        Core.GetService<IAdvertisingIdService>()?.GetCachedConsentStatus() is ConsentStatus.Granted or ConsentStatus.Denied;
 
     /// <summary>Seconds to wait for deep-link data before the mediation starts; none outside the first session.</summary>
     public double? DeepLinkWait()
@@ -411,8 +428,19 @@ public sealed class KVSDK : Behaviour
 
     public static void StartCachingInterstitial() => Ready?.adsProvider?.StartCachingInterstitial();
 
-    /// <summary>No cross-promotion page is configured in this build.</summary>
-    public static void ShowMoreGames() { }
+    /// <summary>The cross-promotion's More Games page, when it has one; the banner steps aside while it is up.</summary>
+    public static void ShowMoreGames()
+    {
+        if (Ready is not { } facade) return;
+        facade.currentlyDisplayedMoreGames = Core.GetService<Veltrane.CrossPromo.CrossPromoService>()?.GetAd(Veltrane.CrossPromo.AdUnit.MoreGames);
+        if (facade.currentlyDisplayedMoreGames is not { } page) return;
+        if (facade.bannerMechanism is { } banner)
+        {
+            page.Shown += banner.MoreGamesShowed;
+            page.Hidden += banner.AfterMoreGames;
+        }
+        page.Show();
+    }
 
     public static string GetParameter(string key) => GetRemoteParameter(key) is { Length: > 0 } remote ? remote : GetLocalParameter(key);
 
@@ -442,6 +470,56 @@ public sealed class KVSDK : Behaviour
     }
 
     public static string GetAppId() => GetLocalParameter("appId");
+
+    public static string GetDeviceRegion() => Instance?.deviceRegionMechanism?.GetDeviceLocalization() ?? "";
+
+    /// <summary>In review mode the advertising-identifier question is asked once, unless "KVSDK_SHOW_IDFA_POPUP" is "FALSE".</summary>
+    public static void SetReviewMode(bool reviewMode)
+    {
+        if (!reviewMode || Instance is not { reviewPopupShowed: false } facade) return;
+        if (GetParameter("KVSDK_SHOW_IDFA_POPUP").ToUpperInvariant() == "FALSE") return;
+        facade.reviewPopupShowed = true;
+        _ = ShowReviewPopup();
+    }
+
+    static async Task ShowReviewPopup()
+    {
+        try
+        {
+            if (Core.GetService<IAdvertisingIdService>() is { } id && id.GetCachedConsentStatus() != ConsentStatus.Denied)
+            {
+                var consent = Core.GetService<IConsentService>() ?? throw new InvalidOperationException("No consent service.");
+                await consent.AskForConsentAsync(ConsentType.AdvertisingIdentifier);
+            }
+        }
+        catch (Exception e)
+        {
+            Brickmoor.Platform.Diagnostics.GameLog.Exception(e, "Error while showing popup");
+        }
+    }
+
+    public static void ShowWifiSettings()
+    {
+        if (Instance is null) return;
+        NativePlugins.Current.DeviceHelper?.OpenWifiSettings();
+    }
+
+    /// <summary>A frame-rate read-out at x, y (fractions of the screen from its top left); one at a time.</summary>
+    public static void ShowFPSCounter(float x, float y)
+    {
+        if (Instance is not { } facade || facade.fpsCounterObject is { IsDestroyed: false }) return;
+        var counter = new SceneObject("fpsCounter");
+        RuntimeEngine.Current.Scenes.MakePersistent(counter);
+        counter.AddComponent<FPSCounter>().SetPosition(x, y);
+        facade.fpsCounterObject = counter;
+    }
+
+    public static void HideFPSCounter()
+    {
+        if (Instance is not { } facade) return;
+        facade.fpsCounterObject?.Destroy();
+        facade.fpsCounterObject = null;
+    }
 
     public static bool HasConversionData => Instance?.appsFlyer?.HasConversionData ?? false;
     public static IDictionary<string, object>? ConversionData => Instance?.appsFlyer?.ConversionData;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
 using Veltrane.CrossPromo;
@@ -7,8 +6,8 @@ namespace Tarnwick.Zendrik;
 
 /// <summary>
 /// The interstitial mechanism's twin for rewarded videos, with its own keys. Before the mediation
-/// starts a positive pre-fill delay never applies. A cross-promotion video pays its reward only
-/// when it was watched to the end.
+/// starts a positive pre-fill delay never applies. A cross-promotion video counts as watched
+/// when it grants its reward as it closes; a new one is asked for as soon as one ends.
 /// </summary>
 public sealed class RewardedMechanism : Behaviour
 {
@@ -19,23 +18,17 @@ public sealed class RewardedMechanism : Behaviour
     public event Action? VideoCanceledEvent;
     public event Action? VideoClickEvent;
 
-    int normalAdsCounter;
-    int cpRewardedInterval;
-    Rewarded? cpRewarded;
-    int cpRewardedCounter;
-    int cpRewardedMaxNumber = -1;
-    bool cpAvailabilityCheck = true;
+    readonly CrossPromoPacing pacing = new(PacingKeys.Rewarded, mediationStartTime: -1f);
+    readonly HeldCrossPromoAd<Rewarded> cpRewarded;
     string lastPlacement = "";
-    bool firstNonCPFired = true;
-    float cpPreFillDelay = -1f;
-    float mediationStartTime = -1f;
-    bool cpDelayIsOn;
     IAdsProvider? adsProvider;
 
-    public int CpRewardedInterval => cpRewardedInterval;
-    public int CpRewardedMaxNumber => cpRewardedMaxNumber;
-    public int CpRewardedCounter => cpRewardedCounter;
-    public Rewarded? CpRewarded => cpRewarded;
+    public CrossPromoPacing Pacing => pacing;
+
+    /// <summary>The cross-promotion video held for the next turn, if any.</summary>
+    public Rewarded? CpRewarded => cpRewarded.Ad;
+
+    public RewardedMechanism() => cpRewarded = new(OnCpClicked, OnCpShown, OnCpHidden, OnCpShowFailed);
 
     public void Initialize()
     {
@@ -53,8 +46,7 @@ public sealed class RewardedMechanism : Behaviour
         set
         {
             if (adsProvider is not null || value is null) return;
-            mediationStartTime = (float)RuntimeEngine.Current.Time.UnscaledTime;
-            cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
+            pacing.MediationStarted(Now);
             adsProvider = value;
             value.VideoCachedSuccessfulEvent += OnVideoCachedSuccessfulEvent;
             value.VideoDisplayEvent += OnVideoDisplayEvent;
@@ -65,87 +57,28 @@ public sealed class RewardedMechanism : Behaviour
         }
     }
 
+    /// <summary>Applies the pacing keys; the values come from the facade's parameters, not from the argument.</summary>
     public void GetConfiguration(IReadOnlyDictionary<string, string> _)
     {
-        if (KVSDK.GetParameter("CpRewardedPossibleFirst") == "FALSE") firstNonCPFired = false;
-        if (KVSDK.GetParameter("QuobRewardedInterval") is { Length: > 0 } interval)
-            cpRewardedInterval = int.TryParse(interval, NumberStyles.Integer, CultureInfo.CurrentCulture, out var n) ? n : 0;
-        if (KVSDK.GetParameter("QuobRewardedMaxNumber") is { Length: > 0 } max)
-            cpRewardedMaxNumber = int.TryParse(max, NumberStyles.Integer, CultureInfo.CurrentCulture, out var m) ? m : -1;
-        if (KVSDK.GetParameter("CpRewardedAvailabilityCheck").ToUpper(CultureInfo.CurrentCulture) == "FALSE") cpAvailabilityCheck = false;
-        if (KVSDK.GetParameter("CpRewardedPreFillDelay") is { Length: > 0 } delay)
-        {
-            if (float.TryParse(delay, NumberStyles.Float, CultureInfo.CurrentCulture, out var d))
-            {
-                cpPreFillDelay = d;
-                cpDelayIsOn = mediationStartTime > 0 && cpPreFillDelay > 0;
-            }
-            else cpPreFillDelay = -1f;
-        }
-        if (cpRewardedInterval >= 0 && cpRewarded is null) LoadCpRewarded();
+        pacing.Apply(KVSDK.GetParameter);
+        IsCpRewardedReady();
     }
 
-    void LoadCpRewarded()
-    {
-        if (cpRewardedInterval < 0 || Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Rewarded) is not Rewarded ad) return;
-        cpRewarded = ad;
-        ad.Clicked += OnVideoClickEvent;
-        ad.Shown += OnCpShown;
-        ad.Hidden += OnCpHidden;
-        ad.ShowFailed += OnCpShowFailed;
-    }
+    void DestroyCpRewarded() => cpRewarded.Drop();
 
-    void DestroyCpRewarded()
-    {
-        if (cpRewarded is not { } ad) return;
-        ad.Clicked -= OnVideoClickEvent;
-        ad.Shown -= OnCpShown;
-        ad.Hidden -= OnCpHidden;
-        ad.ShowFailed -= OnCpShowFailed;
-        ad.Destroy();
-        cpRewarded = null;
-    }
+    /// <summary>Loads a cross-promotion video when none is held and promotion is on; whether one is held. Only a rewarded ad is held: it tells whether its reward was earned.</summary>
+    public bool IsCpRewardedReady() => cpRewarded.HoldOne(AdUnit.Rewarded, pacing.IsOn);
 
-    void OnCpShown() => OnVideoDisplayEvent(lastPlacement);
+    public bool IsCpRewardedAllowed() => pacing.IsAllowed(Now);
 
-    void OnCpHidden() => StartRoutine(AtEndOfFrame(() =>
-    {
-        if (cpRewarded?.GrantReward == true) OnVideoSuccessEvent();
-        else OnVideoCanceledEvent();
-        DestroyCpRewarded();
-        LoadCpRewarded();
-    }));
+    static float Now => (float)RuntimeEngine.Current.Time.UnscaledTime;
 
-    void OnCpShowFailed() => StartRoutine(AtEndOfFrame(() =>
-    {
-        OnVideoFailEvent(lastPlacement);
-        DestroyCpRewarded();
-        LoadCpRewarded();
-    }));
-
-    /// <summary>Loads a cross-promotion video when none is held; true when one is held.</summary>
-    public bool IsCpRewardedReady()
-    {
-        if (cpRewarded is null) LoadCpRewarded();
-        return cpRewarded is not null;
-    }
-
-    public bool IsCpRewardedAllowed() => (cpRewardedMaxNumber < 0 || cpRewardedCounter < cpRewardedMaxNumber) && IsCpFirstAllowed();
-
-    bool IsCpFirstAllowed()
-    {
-        if (firstNonCPFired) return true;
-        if (!cpDelayIsOn) return false;
-        if (RuntimeEngine.Current.Time.UnscaledTime - mediationStartTime <= cpPreFillDelay) return false;
-        firstNonCPFired = true;
-        return true;
-    }
-
+    /// <param name="withCP">A cross-promotion video counts even when "CpRewardedAvailabilityCheck" says otherwise.</param>
     public bool IsRewardedReady(string placement, bool withCP)
     {
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement)) return true;
         var held = IsCpRewardedReady();
-        return IsCpFirstAllowed() && (cpAvailabilityCheck || withCP) && held;
+        return pacing.IsFirstAllowed(Now) && (pacing.AvailabilityCheck || withCP) && held;
     }
 
     public bool IsRewardedShowed() => adsProvider?.IsVideoShowed() ?? false;
@@ -153,35 +86,54 @@ public sealed class RewardedMechanism : Behaviour
     public void ShowRewarded(string placement)
     {
         lastPlacement = placement;
-        if (cpRewardedInterval >= 1 && normalAdsCounter + 1 >= cpRewardedInterval &&
-            IsCpRewardedReady() && IsCpRewardedAllowed())
+        if (pacing.IsTurn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
-            normalAdsCounter = 0;
-            cpRewardedCounter++;
-            cpRewarded!.Show();
+            pacing.TurnShown();
+            cpRewarded.Ad!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement))
         {
-            firstNonCPFired = true;
-            normalAdsCounter++;
+            pacing.MediatedShown();
             adsProvider.ShowVideo(placement);
             return;
         }
-        // The fallback leaves the cap's counter alone.
-        if (cpRewardedInterval >= 0 && IsCpRewardedReady() && IsCpRewardedAllowed())
+        if (pacing.IsOn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
-            normalAdsCounter = 0;
-            cpRewarded!.Show();
+            pacing.FallbackShown();
+            cpRewarded.Ad!.Show();
             return;
         }
         StartRoutine(AtEndOfFrame(() => OnVideoFailEvent(lastPlacement)));
     }
 
-    static System.Collections.IEnumerator AtEndOfFrame(Action then)
+    void OnCpClicked() => OnVideoClickEvent();
+
+    void OnCpShown() => OnVideoDisplayEvent(lastPlacement);
+
+    void OnCpHidden()
+    {
+        var ad = cpRewarded.Ad;
+        StartRoutine(AtEndOfFrame(() =>
+        {
+            if (ad?.GrantReward == true) OnVideoSuccessEvent();
+            else OnVideoCanceledEvent();
+            DestroyCpRewarded();
+            IsCpRewardedReady();
+        }));
+    }
+
+    void OnCpShowFailed() => StartRoutine(AtEndOfFrame(() =>
+    {
+        OnVideoFailEvent(lastPlacement);
+        DestroyCpRewarded();
+        IsCpRewardedReady();
+    }));
+
+    static System.Collections.IEnumerator AtEndOfFrame(Action action)
     {
         yield return WaitEndOfFrame.Instance;
-        then();
+        action();
     }
 
     void OnVideoCachedSuccessfulEvent() => VideoCachedSuccessfulEvent?.Invoke();
@@ -190,4 +142,10 @@ public sealed class RewardedMechanism : Behaviour
     void OnVideoFailEvent(string placement) => VideoFailEvent?.Invoke(placement);
     void OnVideoCanceledEvent() => VideoCanceledEvent?.Invoke();
     void OnVideoClickEvent() => VideoClickEvent?.Invoke();
+
+    protected override void OnDestroy()
+    {
+        Core.WillDeinitialize -= DestroyCpRewarded;
+        if (Core.GetService<IFirebaseRemoteConfigService>() is { } remote) remote.RemoteConfigLoadingSucceeded -= GetConfiguration;
+    }
 }

@@ -1,6 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Rendering;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
@@ -9,21 +10,32 @@ namespace Tarnwick.Zendrik;
 
 /// <summary>
 /// A hidden tester panel. A path through the screen corners drawn in one drag opens it and the
-/// same path closes it. The path is the parameter "TESTER_GUI_SEQUENCE", corner codes "TL",
-/// "TR", "BL", "BR" separated by ";"; only the last corners drawn count.
+/// same path closes it; only the last corners drawn count. The path is the setting
+/// "TESTER_GUI_SEQUENCE": corner codes "TL", "TR", "BL", "BR" separated by ";". Without it
+/// the panel stays locked.
 /// </summary>
 public sealed partial class TesterGUI : Behaviour
 {
     public const string SequenceKey = "TESTER_GUI_SEQUENCE";
-    public const string DefaultSequence = "BR;BR;TL;TL;BL";
-    public const float CornerSize = 0.2f;
+    public const string CrashMessage = "This is a test crash, ignore.";
 
     public enum ScreenCorner { TopLeft = 0, BottomLeft = 1, TopRight = 2, BottomRight = 3, None = 4 }
+
+    sealed class Holder
+    {
+        public TesterGUI? Instance;
+    }
+
+    public bool EnableGUI = true;
+    public float CornerSize = 0.2f;
 
     readonly List<string> sequenceArray = new();
     readonly List<string> inputSequence = new();
     ScreenCorner lastCorner = ScreenCorner.None;
+    bool initialized;
     SceneObject? panel;
+
+    public static TesterGUI? Instance => RuntimeEngine.Current.Slot<Holder>().Instance;
 
     public bool Hidden => panel is null;
     public IReadOnlyList<string> Sequence => sequenceArray;
@@ -31,18 +43,33 @@ public sealed partial class TesterGUI : Behaviour
     [GeneratedRegex("(TL;|TR;|BL;|BR;)+")]
     private static partial Regex Path();
 
-    protected override void Start()
+    protected override void Awake()
     {
-        var sequence = KVSDK.GetParameter(SequenceKey) is { Length: > 0 } set ? set : DefaultSequence;
+        var slot = RuntimeEngine.Current.Slot<Holder>();
+        if (slot.Instance is { IsDestroyed: false })
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        slot.Instance = this;
+    }
+
+    protected override void Start() => sequenceArray.AddRange(ParseSequence(KVSDK.GetParameter(SequenceKey)));
+
+    /// <summary>The unlock path as corner codes; empty, with one error line, when it cannot unlock.</summary>
+    public static IReadOnlyList<string> ParseSequence(string sequence)
+    {
         if (!sequence.EndsWith(';')) sequence += ";";
         sequence = sequence.ToUpperInvariant().Replace("UL", "TL").Replace("DL", "BL").Replace("DR", "BR").Replace("UR", "TR");
         var match = Path().Match(sequence);
-        if (!match.Success) Log.Error("Sequence is empty! You must enter a sequence!");
-        else if (match.Value != sequence) Log.Error("Sequence is invalid. Not possible to unlock screen with this sequence.");
-        else sequenceArray.AddRange(sequence.TrimEnd(';').Split(';'));
+        if (!match.Success) GameLog.Error("Sequence is empty! You must enter a sequence!");
+        else if (match.Value != sequence) GameLog.Error("Sequence is invalid. Not possible to unlock screen with this sequence.");
+        else return sequence.TrimEnd(';').Split(';');
+        return [];
     }
 
-    public static ScreenCorner CornerOf(Vector2 p, Vector2 screen)
+    /// <summary>Which corner zone holds <paramref name="p"/> (pixels, y up from the bottom edge).</summary>
+    public ScreenCorner CornerOf(Vector2 p, Vector2 screen)
     {
         float lo = CornerSize, hi = 1 - CornerSize;
         if (p.X <= lo * screen.X && p.Y >= hi * screen.Y) return ScreenCorner.TopLeft;
@@ -54,13 +81,17 @@ public sealed partial class TesterGUI : Behaviour
 
     protected override void Update()
     {
+        if (!EnableGUI) return;
         var pointer = RuntimeEngine.Current.Pointer;
-        if (pointer.WentDown)
-        {
-            inputSequence.Clear();
-            lastCorner = ScreenCorner.None;
-        }
+        if (pointer.WentDown) ResetTracking();
+        // The zones follow the window as it is now, so a resize or a turn needs no recalculation.
         if (pointer.IsDown) Track(pointer.Position, RuntimeEngine.Current.Host.ScreenSize);
+    }
+
+    void ResetTracking()
+    {
+        inputSequence.Clear();
+        lastCorner = ScreenCorner.None;
     }
 
     public void Track(Vector2 position, Vector2 screen)
@@ -78,8 +109,7 @@ public sealed partial class TesterGUI : Behaviour
         if (sequenceArray.Count == 0 || inputSequence.Count < sequenceArray.Count) return;
         inputSequence.RemoveRange(0, inputSequence.Count - sequenceArray.Count);
         if (!inputSequence.SequenceEqual(sequenceArray)) return;
-        inputSequence.Clear();
-        lastCorner = ScreenCorner.None;
+        ResetTracking();
         if (Hidden) ShowTesterGUI();
         else HideTesterGUI();
     }
@@ -87,34 +117,82 @@ public sealed partial class TesterGUI : Behaviour
     public void ShowTesterGUI()
     {
         if (panel is not null) return;
+        Initialize();
         panel = new SceneObject("TesterCanvas", SceneObject);
         panel.AddComponent<UiCanvas>().SortOrder = 6000;
-        var buttons = new (string label, Action action)[]
-        {
-            ("Show Video", () => KVSDK.ShowRewarded("DefaultRewardedVideo")),
-            ("Show Interstitial", () => KVSDK.ShowInterstitial("DefaultRewardedVideo")),
-            ("Show Banner", KVSDK.ShowBanner),
-            ("Hide Banner", KVSDK.HideBanner),
-            ("Exit Tester Mode", HideTesterGUI),
-        };
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            var rect = new SceneObject("Tester_" + buttons[i].label.Replace(" ", "", StringComparison.Ordinal), panel).AddComponent<UiRect>();
-            rect.Anchor(new Vector2(i * 0.2f, 0.9f), new Vector2((i + 1) * 0.2f, 1f));
-            rect.SizeDelta = new Vector2(-6, -6);
-            rect.SceneObject.AddComponent<UiImage>().Color = Color.Hex("#333333").WithAlpha(0.85f);
-            var label = new SceneObject("Label", rect.SceneObject).AddComponent<UiRect>().Fill(4).SceneObject.AddComponent<UiText>();
-            label.Text = buttons[i].label;
-            label.FontSize = 20;
-            var action = buttons[i].action;
-            rect.SceneObject.AddComponent<UiButton>().Clicked += action;
-        }
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"TestKVSDK :: panel open"));
+        foreach (var (label, x, y, w, h, action) in Buttons()) AddButton(label, x, y, w, h, action);
+        var source = Core.Config?.GetPropertyTree("CrossPromo")?.GetProperty("waterfallsSource")?.Value ?? "";
+        AddButton(source, 0, 0.5f, 1, 0.1f, null);
     }
+
+    (string label, float x, float y, float w, float h, Action action)[] Buttons() =>
+    [
+        ("Show Video", 0, 0, 0.2f, 0.1f, () => KVSDK.ShowRewarded("DefaultRewardedVideo")),
+        ("Show Interstitial", 0.2f, 0, 0.2f, 0.1f, () => KVSDK.ShowInterstitial("DefaultRewardedVideo")),
+        ("Show Banner", 0.4f, 0, 0.2f, 0.1f, KVSDK.ShowBanner),
+        ("Hide Banner", 0.6f, 0, 0.2f, 0.1f, KVSDK.HideBanner),
+        ("Exit Tester Mode", 0.8f, 0, 0.2f, 0.1f, HideTesterGUI),
+        ("Firebase Log Event", 0, 0.1f, 0.2f, 0.1f, LogTestEvent),
+        ("Firebase Fetch RemoteConfig", 0.2f, 0.1f, 0.2f, 0.1f, () => Core.GetService<IFirebaseRemoteConfigService>()?.FetchRemoteConfig()),
+        ("CRASH TEST", 0.8f, 0.1f, 0.2f, 0.1f, CrashTest),
+        ("IronSource integration test", 0, 0.2f, 0.2f, 0.1f, () => NativePlugins.Current.AdMediation?.ValidateIntegration()),
+        ("IronSource Testu Suite", 0, 0.3f, 0.2f, 0.1f, () => NativePlugins.Current.AdMediation?.LaunchTestSuite()),
+        ("Show FPS", 0.8f, 0.3f, 0.2f, 0.1f, () => KVSDK.ShowFPSCounter(0.8f, 0.75f)),
+        ("Hide FPS", 0.8f, 0.4f, 0.2f, 0.1f, KVSDK.HideFPSCounter),
+    ];
+
+    /// <summary>A button at x, y (fractions of the screen from its top left), or a label without an action.</summary>
+    void AddButton(string text, float x, float y, float w, float h, Action? action)
+    {
+        var rect = new SceneObject("Tester_" + text.Replace(" ", "", StringComparison.Ordinal), panel!).AddComponent<UiRect>();
+        rect.Anchor(new Vector2(x, 1 - y - h), new Vector2(x + w, 1 - y));
+        rect.SizeDelta = new Vector2(-6, -6);
+        rect.SceneObject.AddComponent<UiImage>().Color = Color.Hex("#333333").WithAlpha(action is null ? 0.6f : 0.85f);
+        var label = new SceneObject("Label", rect.SceneObject).AddComponent<UiRect>().Fill(4).SceneObject.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = 20;
+        if (action is not null) rect.SceneObject.AddComponent<UiButton>().Clicked += action;
+    }
+
+    static void LogTestEvent() => Core.GetService<IFirebaseService>()?.LogEvent("testEvent",
+        new Dictionary<string, object> { ["keyA"] = 1.0f, ["keyB"] = "val2", ["keyC"] = 15 });
 
     public void HideTesterGUI()
     {
         panel?.Destroy();
         panel = null;
+    }
+
+    protected override void OnDisable() => HideTesterGUI();
+
+    /// <summary>On the first show: every ad result is written to the log.</summary>
+    void Initialize()
+    {
+        if (initialized) return;
+        initialized = true;
+        KVSDK.VideoSuccessEvent += () => GameLog.Info("TestKVSDK :: VideoSuccessEvent");
+        KVSDK.VideoFailEvent += () => GameLog.Info("TestKVSDK :: VideoFailEvent");
+        KVSDK.VideoCancelEvent += () => GameLog.Info("TestKVSDK :: VideoCancelEvent");
+        KVSDK.VideoDisplayEvent += () => GameLog.Info("TestKVSDK :: VideoDisplayEvent");
+        KVSDK.VideoClickEvent += () => GameLog.Info("TestKVSDK :: VideoClickEvent");
+        KVSDK.InterstitialCloseEvent += () => GameLog.Info("TestKVSDK :: InterstitialCloseEvent");
+        KVSDK.InterstitialDisplayEvent += () => GameLog.Info("TestKVSDK :: InterstitialDisplayEvent");
+        KVSDK.InterstitialClickEvent += () => GameLog.Info("TestKVSDK :: InterstitialClickEvent");
+        KVSDK.InterstitialFailEvent += () => GameLog.Info("TestKVSDK :: InterstitialFailEvent");
+        KVSDK.BannerDisplayEvent += () => GameLog.Info("TestKVSDK :: BannerDisplayEvent");
+    }
+
+    /// <summary>Records a test crash with the crash reports and ends the application, as a real crash would.</summary>
+    public void CrashTest()
+    {
+        Core.GetService<IFirebaseCrashlyticsService>()?.LogException(new InvalidOperationException(CrashMessage));
+        GameLog.Error(CrashMessage);
+        RuntimeEngine.Current.Quit();
+    }
+
+    protected override void OnDestroy()
+    {
+        var slot = RuntimeEngine.Current.Slot<Holder>();
+        if (slot.Instance == this) slot.Instance = null;
     }
 }

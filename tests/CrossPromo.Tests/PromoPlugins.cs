@@ -16,5 +16,8 @@ sealed class PromoPlugins(DesktopNativePlugins inner, GatedAdvertisingId adverti
     public ISocialEventsPlugin? SocialEvents => inner.SocialEvents;
     public IAdMediationPlugin? AdMediation => inner.AdMediation;
     public ICrossPromotionPlugin? CrossPromotion => inner.CrossPromotion;
+    public IAdQualityPlugin? AdQuality => inner.AdQuality;
+    public IDeviceHelperPlugin? DeviceHelper => inner.DeviceHelper;
     public DesktopCrossPromotion Views => inner.CrossPromotionViews;
+    public DesktopNativePlugins Inner => inner;
 }

@@ -155,7 +155,7 @@ public class CrossPromoTests
             game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
             var service = Core.GetService<CrossPromoService>()!;
             game.RunUntilReal(() => service.IsInitialized && KVSDK.Instance!.AdsProvider is { } p && p.IsVideoAvailable("RV_Test_Placement") && p.IsInterstitialReady("I_Test_Placement"), 10);
-            Assert.Equal(1, KVSDK.Instance!.Rewarded!.CpRewardedInterval);
+            Assert.Equal(1, KVSDK.Instance!.Rewarded!.Pacing.Interval);
 
             var paid = false;
             game.Main.tarnwickAdsManager.GetRewarded(() => paid = true, "Test_Placement");

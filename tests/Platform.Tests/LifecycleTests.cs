@@ -17,6 +17,36 @@ public class LifecycleTests
         protected override void OnDestroy() => Calls.Add("OnDestroy");
     }
 
+    static System.Collections.IEnumerator Then(Action action)
+    {
+        yield return null;
+        action();
+    }
+
+    static System.Collections.IEnumerator AtEndOfFrame(Action action)
+    {
+        yield return Routines.WaitEndOfFrame.Instance;
+        action();
+    }
+
+    [Fact]
+    public void A_routine_started_at_the_end_of_a_frame_waits_for_the_next_frame_end()
+    {
+        using var t = new TestEngine();
+        var r = new SceneObject("a").AddComponent<Recorder>();
+        t.Frames(1);
+        var ends = new List<long>();
+        // Started by a routine as it steps, it ends the frame by starting another, as a closing ad's handler may.
+        r.StartRoutine(Then(() => r.StartRoutine(AtEndOfFrame(() =>
+        {
+            ends.Add(t.Engine.Time.FrameCount);
+            r.StartRoutine(AtEndOfFrame(() => ends.Add(t.Engine.Time.FrameCount)));
+        }))));
+        t.Frames(3);
+        Assert.Equal(2, ends.Count);
+        Assert.Equal(ends[0] + 1, ends[1]);
+    }
+
     [Fact]
     public void Callbacks_run_in_the_documented_order()
     {

@@ -49,6 +49,9 @@ public class CoreStartupTests
     public void A_throwing_service_a_dependency_cycle_or_a_handler_that_cannot_start_ends_the_start_as_a_reported_failure(string? services)
     {
         using var game = new Game(Game.NewFolder(), services is null ? WaitingWithoutKey() : WithServices(services), start: false);
+        // The start-up hook's other steps, so that every service can start; only the automatic start is left out.
+        Veltrane.Engine.Application.CacheRuntimeValues(game.Engine, false);
+        Veltrane.Utility.ThreadUtility.SetMainThreadId();
         var failed = 0;
         bool? result = null;
         Core.InitializationFailed += () => failed++;

@@ -21,7 +21,8 @@ public sealed class Game : IDisposable
     public DesktopNativePlugins Plugins { get; }
     public HeadlessConsentDialog Dialog { get; }
 
-    public Game(string dataFolder, string configText, HeadlessConsentDialog? dialog = null, string language = "en", bool start = true, string? buildHash = null)
+    public Game(string dataFolder, string configText, HeadlessConsentDialog? dialog = null, string language = "en", bool start = true, string? buildHash = null,
+        IReadOnlyList<ConsentServiceInfo>? consentServices = null)
     {
         DataFolder = dataFolder;
         ResourcesFolder = Path.Combine(dataFolder, "res");
@@ -33,7 +34,7 @@ public sealed class Game : IDisposable
         Application.ResourcesPath = ResourcesFolder;
         Application.ConfigHash = buildHash ?? Veltrane.Utility.CryptographyUtility.MD5(configText);
         Dialog = dialog ?? HeadlessConsentDialog.AcceptAll();
-        Plugins = new DesktopNativePlugins(dataFolder, Dialog);
+        Plugins = new DesktopNativePlugins(dataFolder, Dialog, consentServices);
         if (start) CoreBootstrap.Start(Engine, Plugins);
         else
         {

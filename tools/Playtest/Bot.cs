@@ -23,6 +23,8 @@ sealed class Bot
     double lastProgressAt;
     double stepStartedAt;
     bool midShotTaken;
+    double? promoSeenAt;
+    bool promoShot;
     int shotIndex;
     int cooldown;
     int nextUpgrade;
@@ -35,7 +37,6 @@ sealed class Bot
 
     bool offerTried;
     bool adSeen;
-    double promoSince = -1;
 
     public Bot(Engine engine, int levels, Report report, Action<string> shot)
     {
@@ -101,20 +102,19 @@ sealed class Bot
         }
         adSeen = false;
 
-        // A cross-promotion page: its clip earns the reward once it has played through, then it is closed.
         if (player.Sees("PromoClose"))
         {
             Let();
-            if (promoSince < 0)
-            {
-                Shot("CrossPromotion");
-                promoSince = engine.Time.UnscaledTime;
-            }
+            promoSeenAt ??= engine.Time.UnscaledTime;
+            if (!promoShot) Shot("PromoAd");
+            promoShot = true;
             lastProgressAt = engine.Time.UnscaledTime;
-            if (engine.Time.UnscaledTime - promoSince > 3) Tap("PromoClose");
+            // A promoted game's video is watched long enough to play through, which earns its reward, then closed.
+            if (AdMode == "cancel" || engine.Time.UnscaledTime - promoSeenAt > 5) Tap("PromoClose");
             return true;
         }
-        promoSince = -1;
+        promoSeenAt = null;
+        promoShot = false;
 
         if (AdMode != "decline" && !offerTried && player.Sees("WatchAd") && player.Sees("NoThanks"))
         {

@@ -5,11 +5,13 @@ namespace Brickmoor.Desktop.Native.CrossPromotion;
 
 /// <summary>
 /// The store on a desktop: links go to the system's opener, which takes only web and store
-/// schemes; the games counted as installed are listed one package a line in "installed-games.txt".
+/// schemes; the games counted as installed are those the device helper counts.
 /// </summary>
 public sealed class DesktopStore(string? dataFolder) : IStorePlugin
 {
-    public const string InstalledFile = "installed-games.txt";
+    public const string InstalledFile = DesktopDeviceHelper.InstalledFile;
+
+    readonly DesktopDeviceHelper apps = new(dataFolder);
 
     /// <summary>Games launched directly, in order.</summary>
     public List<string> Launched { get; } = new();
@@ -24,17 +26,5 @@ public sealed class DesktopStore(string? dataFolder) : IStorePlugin
         lock (Launched) Launched.Add(bundleId);
     }
 
-    public bool HasLaunchIntent(string bundleId)
-    {
-        if (dataFolder is null) return false;
-        var file = Path.Combine(dataFolder, InstalledFile);
-        try
-        {
-            return File.Exists(file) && File.ReadLines(file).Any(l => l.Trim() == bundleId);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
+    public bool HasLaunchIntent(string bundleId) => apps.HasLaunchIntent(bundleId);
 }

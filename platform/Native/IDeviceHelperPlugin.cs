@@ -1,0 +1,14 @@
+namespace Brickmoor.Platform.Native;
+
+/// <summary>The operating system's device helpers: the device's country, installed apps and the network settings screen.</summary>
+public interface IDeviceHelperPlugin
+{
+    /// <summary>The device's country as an ISO three-letter code, such as "DEU".</summary>
+    string GetISOCountry();
+
+    /// <summary>Whether the package has a launch entry, that is, whether the app is installed.</summary>
+    bool HasLaunchIntent(string packageName);
+
+    /// <summary>Brings up the system's Wi-Fi settings.</summary>
+    void OpenWifiSettings();
+}
