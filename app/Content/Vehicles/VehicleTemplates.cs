@@ -120,7 +120,7 @@ public static partial class VehicleTemplates
         sphere.Transform.LocalPosition = new Vector3(1.5f, 1.6f, 0.4f);
         return new PaintVehicle
         {
-            sprayFx = spray, painter = sphere.AddComponent(new PaintSphere { Radius = 2.2f, Rate = 9f }),
+            sprayFx = spray, painter = sphere.AddComponent(new PaintSphere { Radius = 2.2f, Span = 2.4f, Rate = 9f }),
             vibrate = vibrate, sound = Engine(root, 110),
         };
     }
