@@ -22,6 +22,12 @@ public sealed class ShopMenu : PanelManager
         if (initialized) return;
         initialized = true;
         base.Initialize();
+        // The menu's two prompts never stand on top of each other: each waits while the other is on screen.
+        if (tutorial is { } hint)
+        {
+            hint.waitWhile = () => MainManager.Instance.ratePanel is { } rate && rate.SceneObject.ActiveSelf;
+            if (review is not null) review.waitWhile = () => hint.IsShowing;
+        }
         tutorial?.Initialize();
         review?.Initialize();
         for (var i = 0; i < bundleButtons.Count && i < shopManager.bundles.Length; i++)
