@@ -227,8 +227,9 @@ public sealed class StepBuilders
     /// <summary>The placer lays parquet on every area of the house's floor.</summary>
     public void LayParquet(Transform floor, HouseDesign house)
     {
-        // Rows exactly a board apart, centred in the house: the boards meet without gaps or overlaps.
-        var span = house.Depth - 2.2f;
+        // Rows exactly a board apart, centred in the house: the boards meet without gaps or overlaps and
+        // the outer rows run along the walls, never through them.
+        var span = house.Depth - 1f;
         var count = Math.Max(3, (int)MathF.Floor(span) + 1);
         var rows = Enumerable.Range(0, count).Select(i => house.Center.Z + i - (count - 1) / 2f).ToArray();
         var xMin = house.Center.X - house.HalfWidth + 1.2f;
