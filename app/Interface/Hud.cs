@@ -103,7 +103,11 @@ public static class Hud
             face.Shadow = true;
             var iconRect = Ui.Rect(slot.SceneObject, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12, -12));
             var icon = iconRect.SceneObject.AddComponent<UiImage>();
-            var progress = slot.SceneObject.AddComponent(new StepProgress { stepIcon = icon, lineImage = face });
+            // Each icon sits at its step's end and ticks the moment the step is done, as a resumed bar shows it.
+            var progress = slot.SceneObject.AddComponent(new StepProgress
+            {
+                stepIcon = icon, lineImage = face, compareType = StepProgress.CompareType.Approximately,
+            });
             progress.pendingColor = Color.Hex("#8a7a6c");
             progress.completedColor = Color.Hex("#3fae3a");
             icons.Add(progress);

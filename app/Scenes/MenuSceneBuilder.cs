@@ -38,7 +38,8 @@ public static class MenuSceneBuilder
         var canvas = Ui.Canvas("MenuCanvas", 10);
         canvas.Transform.SetParent(root.Transform, false);
         controller.mainMenu = MenuPanel.Build(canvas);
-        controller.shopMenu = ShopBuilder.Build(canvas, openShop: controller.mainMenu.Shop);
+        // On the grass between the plots, clear of the houses either side of the street.
+        controller.shopMenu = ShopBuilder.Build(canvas, new Vector2(84, 560), openShop: controller.mainMenu.Shop);
         var settings = Ui.Button(canvas, "Settings", "", new Vector2(0, 1), new Vector2(52, -56), new Vector2(72, 72), Ui.Cream,
             Color.Hex("#d9c7a8"));
         Icons.Place(settings.SceneObject, Icons.Gear, 44);
@@ -51,10 +52,10 @@ public static class MenuSceneBuilder
         var rig = new SceneObject("MenuCamera", root);
         controller.menuCamera = rig.AddComponent(new MenuCamera { cameraTarget = target.Transform, moveCameraTime = 0.9f });
         var look = new SceneObject("LookPoint", root);
-        look.AddComponent(new MapFraming { target = target.Transform, keepSide = 0.55f, back = -1.5f });
+        var framing = look.AddComponent(new MapFraming { target = target.Transform, keepSide = 0.12f, back = -1.5f });
         var view = new SceneObject("CM Menu", rig);
         // Looks down the street from behind and above, a little ahead of the plot so the panel leaves it clear.
-        view.AddComponent(new VirtualCamera
+        framing.view = view.AddComponent(new VirtualCamera
         {
             Follow = look.Transform,
             LookAt = look.Transform,

@@ -13,6 +13,9 @@ public sealed class AppReview : Behaviour, IInitializable
 {
     public int showRate = 3;
 
+    /// <summary>While this holds (another prompt is on screen), a prompt that is due waits for it to go.</summary>
+    public Func<bool> waitWhile = () => false;
+
     public void Initialize()
     {
         var prefs = Engine.Current.Prefs;
@@ -35,8 +38,16 @@ public sealed class AppReview : Behaviour, IInitializable
     public void GetRateView() =>
         AddSubscription(Observable.Timer(TimeSpan.FromSeconds(1)).TakeUntilDisabled(this).Subscribe(_ =>
         {
-            if (Engine.Current.Prefs.GetInt("AndroidRate") != 1) GetRateAndroid();
+            if (!waitWhile()) AskUnlessRated();
+            else
+                AddSubscription(Observable.EveryUpdate().TakeUntilDisabled(this).Where(_ => !waitWhile()).Take(1)
+                    .Subscribe(_ => AskUnlessRated()));
         }));
+
+    void AskUnlessRated()
+    {
+        if (Engine.Current.Prefs.GetInt("AndroidRate") != 1) GetRateAndroid();
+    }
 
     public void GetRateAndroid()
     {

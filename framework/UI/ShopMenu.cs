@@ -32,6 +32,12 @@ public sealed class ShopMenu : PanelManager, IInitializable
         var main = MainManager.Instance;
         if (currencyPanel is not null && main.CurrencyManager.currencies.Length > 0)
             currencyPanel.Initialize(main.CurrencyManager.currencies[0]);
+        // The menu's two prompts never stand on top of each other: each waits while the other is on screen.
+        if (tutorial is { } hint)
+        {
+            hint.waitWhile = () => MainManager.Instance.AndroidRatePanel is { } rate && rate.SceneObject.ActiveSelf;
+            if (review is not null) review.waitWhile = () => hint.IsShowing;
+        }
         tutorial?.Initialize();
         review?.Initialize();
         var bundles = main.ShopManager.bundles;

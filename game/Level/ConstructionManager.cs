@@ -32,7 +32,10 @@ public sealed class ConstructionManager : Behaviour, IInitializable
             }
         }
         ((StepCompletePanel)MainManager.Instance.UIManager.StepCompletePanel!).SetReward(stepReward);
-        if (!StartCurrentFloor()) FinishConstruction();
+        if (StartCurrentFloor()) return;
+        // Resumed at the sale: the bar shows the last floor done, as it stood when its last step ended.
+        if (floors.Length > 0) floors[^1].ShowDone();
+        FinishConstruction();
     }
 
     public bool StartCurrentFloor()

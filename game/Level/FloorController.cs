@@ -54,6 +54,15 @@ public sealed class FloorController : Behaviour
         if (!StartCurrentStep()) FloorDone();
     }
 
+    /// <summary>The chapter bar of this floor with every step done, for a level resumed after its last floor.</summary>
+    public void ShowDone()
+    {
+        var bar = Bar;
+        bar.SetSteps(steps.Select(s => (StepData)s.Step).ToList(), false);
+        bar.SetStepsCompleted(steps.Count(s => s.Step.showInProgress));
+        bar.SetFill(1);
+    }
+
     public bool StartCurrentStep()
     {
         if (_currentStep >= steps.Count) return false;

@@ -2,7 +2,9 @@ using Brickmoor.Game.Interfaces;
 using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
+using Brickmoor.Platform.Streams;
 using Brickmoor.Platform.UI;
+using R3;
 
 /// <summary>
 /// The shop's one-time overlay: a dimmed panel, a mask and a pointing hand fade in until the player
@@ -23,6 +25,12 @@ public sealed class ShopTutorial : Behaviour, IInitializable
 
     public const string Key = "ShopTutorial";
 
+    /// <summary>While this holds (another prompt is on screen), the overlay waits for it to go before it opens.</summary>
+    public Func<bool> waitWhile = () => false;
+
+    /// <summary>On screen: fading in, waiting for its tap, or fading out.</summary>
+    public bool IsShowing => isShowed || panel.SceneObject.ActiveSelf;
+
     public void Initialize()
     {
         if (Engine.Current.Prefs.HasKey(Key))
@@ -30,6 +38,16 @@ public sealed class ShopTutorial : Behaviour, IInitializable
             Close();
             return;
         }
+        Close();
+        if (!waitWhile()) FadeIn();
+        else
+            // The overlay's own object is off until it opens, so the wait ends with this component, not with its object.
+            AddSubscription(Observable.EveryUpdate().Where(_ => !waitWhile()).Take(1).Subscribe(_ => FadeIn()));
+    }
+
+    void FadeIn()
+    {
+        if (Engine.Current.Prefs.HasKey(Key)) return;
         Open();
         isShowed = true;
         SetAlpha(1, fadeInDuration, fadeInEase, null);

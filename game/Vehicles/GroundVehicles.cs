@@ -49,6 +49,16 @@ public abstract class GroundVehicle : ConstructionVehicle
             .Subscribe(_ => work());
     }
 
+    /// <summary>
+    /// At the end of its path the vehicle stands on the last stretch of a layer it lays behind
+    /// itself: that stretch is laid as it stops, so the finished step looks as it does on resume.
+    /// </summary>
+    protected static void LayRest(SplineMesh? land)
+    {
+        if (land is null || land.ClipTo >= 1) return;
+        Platform.Tweens.Animate.Float(land.ClipTo, 1f, 0.4f, to => land.SetClipRange(land.ClipFrom, to)).SetLink(land);
+    }
+
     public override void StopVehicle()
     {
         base.StopVehicle();
@@ -151,6 +161,12 @@ public sealed class StoneFiller : GroundVehicle
         stonesStorage.UpdateObjects();
     }
 
+    public override void StopVehicle()
+    {
+        base.StopVehicle();
+        if (follower is { Percent: >= 0.99f }) LayRest(_land);
+    }
+
     public void SetEmission(bool active)
     {
         vibrate.canVibrate = active;
@@ -181,6 +197,12 @@ public sealed class ConcreteSmoothing : GroundVehicle
         {
             if (_land?.Spline is { } spline) _land.SetClipRange(0, spline.Project(digPoint.Position));
         });
+    }
+
+    public override void StopVehicle()
+    {
+        base.StopVehicle();
+        if (SceneObject.GetComponentInParent<SplineFollower>() is { Percent: >= 0.99f }) LayRest(_land);
     }
 }
 

@@ -29,14 +29,18 @@ public sealed class Paintable : Behaviour
     protected override void OnEnable() => all.Add(this);
     protected override void OnDisable() => all.Remove(this);
 
-    /// <summary>Adds paint around a world point; returns whether any vertex changed.</summary>
-    public bool Paint(Vector3 worldCenter, float radius, Color color, float strength)
+    /// <summary>
+    /// Adds paint around a world point, or round an upright segment of <paramref name="span"/> through it;
+    /// returns whether any vertex changed.
+    /// </summary>
+    public bool Paint(Vector3 worldCenter, float radius, Color color, float strength, float span = 0)
     {
         var mesh = Renderer.Mesh;
         if (mesh is null) return false;
         original ??= mesh.Colors.ToArray();
         coverage ??= new float[mesh.VertexCount];
         var local = Transform.InverseTransformPoint(worldCenter);
+        var half = Transform.InverseTransformDirection(Vector3.UnitY * (span / 2)) / Vector3.Max(new Vector3(0.0001f), Transform.LossyScale);
         var scale = Transform.LossyScale;
         var localRadius = radius / MathF.Max(0.0001f, MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
         var changed = false;
@@ -44,7 +48,7 @@ public sealed class Paintable : Behaviour
         var colors = mesh.Colors;
         for (var i = 0; i < positions.Length; i++)
         {
-            var d = Vector3.Distance(positions[i], local);
+            var d = Vector3.Distance(positions[i], NearestOnStroke(positions[i], local, half));
             if (d > localRadius) continue;
             var add = strength * (1 - d / localRadius);
             if (coverage[i] >= 1) continue;
@@ -54,6 +58,14 @@ public sealed class Paintable : Behaviour
         }
         if (changed) mesh.MarkChanged();
         return changed;
+    }
+
+    static Vector3 NearestOnStroke(Vector3 p, Vector3 center, Vector3 half)
+    {
+        var lengthSquared = half.LengthSquared();
+        if (lengthSquared < 1e-8f) return center;
+        var t = Math.Clamp(Vector3.Dot(p - center, half) / lengthSquared, -1f, 1f);
+        return center + half * t;
     }
 
     /// <summary>Paints everything at once, as a finished step on resume.</summary>

@@ -105,14 +105,22 @@ public sealed class BootedGame : IDisposable
     public void DismissPrompts()
     {
         if (!DismissesPrompts) return;
-        // A prompt still fading in already blocks the screen: let it arrive, then answer it.
-        for (var i = 0; i < 120 && Prompts.Any(p => Showing(p) && !Interactable(p)); i++) Engine.RunFrame();
-        foreach (var prompt in Prompts)
+        // One prompt waits for the other, so answering one may bring the next: answer until none is left.
+        for (var round = 0; round < Prompts.Length + 1; round++)
         {
-            if (!Interactable(prompt)) continue;
-            Press(prompt);
-            // It blocks the screen until it has faded out completely.
-            for (var i = 0; i < 120 && Showing(prompt); i++) Engine.RunFrame();
+            // A prompt still fading in already blocks the screen: let it arrive, then answer it.
+            for (var i = 0; i < 120 && Prompts.Any(p => Showing(p) && !Interactable(p)); i++) Engine.RunFrame();
+            var answered = false;
+            foreach (var prompt in Prompts)
+            {
+                if (!Interactable(prompt)) continue;
+                Press(prompt);
+                answered = true;
+                // It blocks the screen until it has faded out completely; the next may come a frame later.
+                for (var i = 0; i < 120 && Showing(prompt); i++) Engine.RunFrame();
+                Frames(2);
+            }
+            if (!answered) return;
         }
     }
 

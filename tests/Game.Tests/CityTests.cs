@@ -82,6 +82,27 @@ public class CityTests
         Assert.False(game.IsLoaded(ScenePaths.Menu));
     }
 
+    /// <summary>Each row: a window size. The current plot and the built one across the street both fit across the screen.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1280, 720)]
+    public void The_map_shows_both_sides_of_the_street_in_a_narrow_window_and_a_wide_one(int width, int height)
+    {
+        using var game = AtMenu(0, 1, 1);
+        game.Host.ScreenSize = new System.Numerics.Vector2(width, height);
+        game.Frames(240);
+        var camera = game.Engine.Scenes.FindFirst<Brickmoor.Platform.Rendering.Camera>()!;
+        var view = Brickmoor.Desktop.Rendering.ClipSpace.ViewProjection(camera, width / (float)height);
+        var half = 6f * Brickmoor.App.Content.Menu.MapModels.Scale;
+        foreach (var level in City(game).neighborhoods[0].levels.Take(2))
+            foreach (var side in new[] { -half, half })
+            {
+                var ndc = Brickmoor.Desktop.Rendering.ClipSpace.ToNdc(level.Transform.Position + new System.Numerics.Vector3(side, 0, 0), view);
+                Assert.True(ndc is { X: > -1 and < 1 }, $"{level.SceneObject.Name}'s lawn runs off the side of a {width}x{height} window");
+            }
+    }
+
     [Fact]
     public void The_bar_waits_for_the_won_level_and_play_is_locked_while_it_runs()
     {

@@ -56,8 +56,11 @@ public class SettingsPanelTests
         Assert.True(game.Interactable("CloseSettings"));
     }
 
+    // On screen at all, fading ones included.
+    static bool Both(BootedGame game) => game.IsVisible("Rate") && game.IsVisible("ShopTutorial");
+
     [Fact]
-    public void The_rate_prompt_comes_on_the_first_menu_start_and_never_after_rating()
+    public void The_rate_prompt_waits_for_the_shop_hint_comes_on_the_first_menu_start_and_never_after_rating()
     {
         using var game = new BootedGame { DismissesPrompts = false };
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
@@ -65,10 +68,32 @@ public class SettingsPanelTests
         ShopBuilder.Build(canvas);
         game.Frames(2);
         Assert.Equal(0, game.Engine.Prefs.GetInt("RateMe", -1));
-        game.RunUntil(() => game.Interactable("Rate"), 200);
+        // The shop's hint came first; the prompt that fell due a second later waits behind it.
+        for (var i = 0; i < 300; i++, game.Frames(1)) Assert.False(Both(game), "the rate prompt stands over the shop's hint");
+        Assert.True(game.Interactable("ShopTutorial"));
+        Assert.False(game.Visible("Rate"));
+        game.Tap("ShopTutorial");
+        game.RunUntil(() => game.Interactable("Rate") || Both(game), 200);
+        Assert.False(Both(game), "the rate prompt came while the hint was still fading");
         game.Tap("Rate");
         Assert.Equal(1, game.Engine.Prefs.GetInt("AndroidRate"));
         Assert.Contains(game.Host.RecordingDevice.OpenedUrls, u => u.StartsWith("https://play.google.com/store/apps/details?id=", StringComparison.Ordinal));
         game.RunUntil(() => !game.Visible("Rate"), 60);
+    }
+
+    [Fact]
+    public void The_shop_hint_waits_while_the_rate_prompt_is_open()
+    {
+        using var game = new BootedGame { DismissesPrompts = false };
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        // Not due by the cadence: the prompt still open is one from before.
+        game.Engine.Prefs.SetInt("RateMe", 1);
+        game.Main.EventManager.InvokeEvent(EventTypes.AndroidRatePanelOpen, null);
+        game.RunUntil(() => game.Interactable("Later"), 120);
+        ShopBuilder.Build(Brickmoor.App.Interface.Ui.Canvas("TestMenu", 10));
+        for (var i = 0; i < 120; i++, game.Frames(1)) Assert.False(game.IsVisible("ShopTutorial"), "the shop's hint opened over the rate prompt");
+        game.Tap("Later");
+        game.RunUntil(() => game.Interactable("ShopTutorial"), 200);
+        Assert.False(game.Visible("Rate"));
     }
 }

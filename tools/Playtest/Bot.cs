@@ -17,6 +17,8 @@ sealed class Bot
     Player player = null!;
     int releaseIn;
     int restFrames;
+    int browseFrames;
+    bool browsed;
     int stalled;
     bool holding;
     int lastStepMarker = -1;
@@ -28,6 +30,10 @@ sealed class Bot
     int shotIndex;
     int cooldown;
     int nextUpgrade;
+    double heldSeconds;
+    string stepName = "";
+    float speed;
+    int staminaRests;
     static readonly string[] Upgrades = { "BuySpeed", "BuyStamina", "BuyIncome" };
 
     public Action<Vector2, bool> Press { get; set; } = (_, _) => { };
@@ -46,19 +52,20 @@ sealed class Bot
         this.shot = shot;
     }
 
-    static readonly Vector2[] HoldPoints = { new(0.5f, 0.45f), new(0.5f, 0.3f), new(0.3f, 0.4f), new(0.7f, 0.4f), new(0.5f, 0.6f) };
-    Vector2 holdAt;
+    static readonly Vector2[] HoldSpots = { new(0.5f, 0.45f), new(0.5f, 0.62f), new(0.5f, 0.32f), new(0.25f, 0.5f), new(0.75f, 0.5f) };
 
-    /// <summary>Where to hold: the middle of the field, or beside it when a floating offer covers the middle.</summary>
+    /// <summary>Where a player would put the finger down: on the field, not on a button that happens to be there.</summary>
     Vector2 FreeSpot()
     {
-        foreach (var p in HoldPoints)
+        foreach (var spot in HoldSpots)
         {
-            var at = engine.Host.ScreenSize * p;
+            var at = engine.Host.ScreenSize * spot;
             if (engine.Ui.Raycast(at) is not { } hit || hit.SceneObject.Name == "TouchArea") return at;
         }
-        return engine.Host.ScreenSize * HoldPoints[0];
+        return engine.Host.ScreenSize * HoldSpots[0];
     }
+
+    Vector2 holdAt;
 
     void Shot(string what) => shot($"{shotIndex++:000}-{what}.png");
 
@@ -73,19 +80,33 @@ sealed class Bot
         if (releaseIn > 0 && --releaseIn == 0) Press(lastPress, false);
         if (cooldown > 0) { cooldown--; return true; }
 
+        if (holding) heldSeconds += engine.Time.DeltaTime;
+        if (engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>() is { } driving && driving.SceneObject.ActiveInHierarchy)
+        {
+            stepName = driving.Transform.Parent?.SceneObject.Name ?? "";
+            speed = driving.Data.Speed;
+        }
         var marker = prefs.GetInt("CurrentFloor", 0) * 100 + prefs.GetInt("CurrentStep", 0);
         if (marker != lastStepMarker)
         {
             if (lastStepMarker >= 0 && prefs.HasKey("CurrentStep")) report.StepsCompleted++;
+            // A step's holding ends when its marker moves on; the sale at the end is no step.
+            if (lastStepMarker >= 0 && heldSeconds > 0.5) report.Step(stepName, heldSeconds, staminaRests, speed);
+            heldSeconds = 0;
+            staminaRests = 0;
             lastStepMarker = marker;
             lastProgressAt = engine.Time.UnscaledTime;
             stepStartedAt = engine.Time.Time;
             midShotTaken = false;
+            browsed = false;
             offerTried = false;
         }
         if (engine.Time.UnscaledTime - lastProgressAt > 240)
         {
             report.Stuck = true;
+            Console.Error.WriteLine("STUCK at " + marker + ": " + string.Join(",", engine.Ui.BuildDrawList().Where(i => i.Alpha > 0.5f).Select(i => i.Graphic.SceneObject.Name).Distinct()));
+            var f = engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()?.follower;
+            Console.Error.WriteLine($"follower {f?.IsFollowing} {f?.Speed} holding {holding} rest {restFrames} browse {browseFrames}");
             return false;
         }
 
@@ -134,18 +155,26 @@ sealed class Bot
             Shot(name);
             if (name is "Next" or "Accept") lastProgressAt = engine.Time.UnscaledTime;
             // A win panel seen is a level won; the last one is pictured and play ends there.
-            if (name == "Next" && ++report.LevelsCompleted >= levels) return false;
+            if (name == "Next")
+            {
+                report.LevelWon(engine.Time.Time, prefs.GetFloat("Currency0"));
+                if (++report.LevelsCompleted >= levels) return false;
+            }
             Tap(name);
             return true;
         }
 
-        if (!holding && restFrames == 0)
+        if (browseFrames > 0) browseFrames--;
+        // Two houses sold and nothing worn yet: the bot saves for a bundle instead of buying upgrades.
+        var saving = report.LevelsCompleted >= 2 && report.BundlesEquipped == 0;
+        if (!holding && !saving && (restFrames == 0 || browseFrames > 0))
             // Take turns, so every upgrade gets bought, not only the cheapest.
             for (var k = 0; k < Upgrades.Length; k++)
             {
                 var upgrade = Upgrades[(nextUpgrade + k) % Upgrades.Length];
                 if (!player.Sees(upgrade)) continue;
                 nextUpgrade = (nextUpgrade + k + 1) % Upgrades.Length;
+                report.UpgradeBought(report.StepsCompleted);
                 Tap(upgrade);
                 return true;
             }
@@ -166,6 +195,14 @@ sealed class Bot
             restFrames--;
             return true;
         }
+        // Early in every step the bot lets go for a moment to buy what it can afford, as a player would.
+        if (holding && !browsed && engine.Time.Time - stepStartedAt > 1)
+        {
+            browsed = true;
+            Let();
+            restFrames = browseFrames = 40;
+            return true;
+        }
         if (!holding)
         {
             holdAt = FreeSpot();
@@ -176,6 +213,7 @@ sealed class Bot
         stalled = follower.Speed < 0.01f ? stalled + 1 : 0;
         if (stalled > 40)
         {
+            staminaRests++;
             Let();
             restFrames = 150;
             stalled = 0;
@@ -219,6 +257,7 @@ sealed class Bot
             && player.FindStartingWith("Select") is not null)
         {
             report.BundlesEquipped++;
+            report.BundleAfterLevels = report.LevelsCompleted;
             Shot("Shop");
             return true;
         }

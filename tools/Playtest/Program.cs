@@ -9,7 +9,8 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Playtest;
 
 // The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
-//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--record FILE.wav]
+//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--detail] [--record FILE.wav]
+//   (--detail writes every step's seconds of holding to the error output)
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
 //   monkey [--seed S] [--minutes M] [--data DIR]   (play with disturbances and restarts, see Monkey)
 //   save --data DIR   (the saved progress of a data folder, see SaveCheck)
@@ -37,7 +38,7 @@ if (shots is not null) Directory.CreateDirectory(shots);
 var errors = new List<string>();
 GameLog.Written += (level, message) => { if (level == LogLevel.Error) lock (errors) errors.Add(message); };
 
-var report = new Report();
+var report = new Report { Detail = argv.Contains("--detail") };
 if (argv.Contains("--window"))
 {
     var options = DesktopOptions.FromArgs(argv) with { DataFolder = data, Seed = seed, Uncapped = true };
@@ -78,6 +79,10 @@ Console.WriteLine(JsonSerializer.Serialize(new
 {
     levelsCompleted = report.LevelsCompleted, stepsCompleted = report.StepsCompleted, bundlesEquipped = report.BundlesEquipped, errors = report.Errors,
     gameSeconds = Math.Round(report.GameSeconds, 1), stuck = report.Stuck,
+    levelSeconds = report.LevelSeconds.Select(s => Math.Round(s)).ToArray(),
+    stepHeldSeconds = new { min = Math.Round(report.StepHeld.DefaultIfEmpty().Min(), 1), mean = Math.Round(report.StepHeld.DefaultIfEmpty().Average(), 1), max = Math.Round(report.StepHeld.DefaultIfEmpty().Max(), 1) },
+    staminaRestsPerLevel = report.RestsPerLevel.ToArray(), moneyAtWin = report.MoneyAtWin.ToArray(),
+    upgradesBought = report.UpgradesBought, firstUpgradeAfterSteps = report.FirstUpgradeAfterSteps, bundleAfterLevels = report.BundleAfterLevels,
     videosRewarded = report.VideosRewarded, interstitialsShown = report.InterstitialsShown,
 }));
 return report.Errors > 0 || report.Stuck || report.LevelsCompleted < levels ? 1 : 0;
@@ -92,6 +97,43 @@ sealed class Report
     public bool Stuck;
     public int VideosRewarded;
     public int InterstitialsShown;
+    public readonly List<double> LevelSeconds = new();
+    public readonly List<double> StepHeld = new();
+    public readonly List<int> RestsPerLevel = new();
+    public readonly List<int> MoneyAtWin = new();
+    public int FirstUpgradeAfterSteps = -1;
+    public int BundleAfterLevels = -1;
+    double levelStartedAt;
+    int rests;
+
+    /// <summary>Seconds of holding one step took, and how often the vehicle tired in it.</summary>
+    public bool Detail;
+
+    public void Step(string name, double held, int staminaRests, float speed)
+    {
+        StepHeld.Add(held);
+        if (Detail) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {LevelsCompleted + 1} {name,-13} held {held,5:0.0} s  rests {staminaRests}  speed {speed:0.00}"));
+        rests += staminaRests;
+    }
+
+    /// <summary>Game seconds from the previous win (or the start) to this one.</summary>
+    public void LevelWon(double now, float money)
+    {
+        if (Detail) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {LevelsCompleted + 1}: {now - levelStartedAt:0} s, {money:0} coins"));
+        LevelSeconds.Add(now - levelStartedAt);
+        levelStartedAt = now;
+        RestsPerLevel.Add(rests);
+        MoneyAtWin.Add((int)money);
+        rests = 0;
+    }
+
+    public int UpgradesBought;
+
+    public void UpgradeBought(int stepsDone)
+    {
+        UpgradesBought++;
+        if (FirstUpgradeAfterSteps < 0) FirstUpgradeAfterSteps = stepsDone;
+    }
 
     /// <summary>Counts what the ads facade reports, not what the bot meant to do.</summary>
     public void CountAds()

@@ -70,6 +70,7 @@ public static class Neighbourhoods
             var ground = f.Floor("Ground");
             s.Demolish(ground, f.Shed);
             s.Bulldoze(ground, out _);
+            s.PourStones(ground);
             s.LayIron(ground);
             s.PourCement(ground);
             s.SmoothCement(ground);
@@ -109,11 +110,14 @@ public static class Neighbourhoods
             var s = f.Steps;
             var ground = f.Floor("Ground");
             s.Demolish(ground, f.Shed);
+            s.Bulldoze(ground, out _);
             s.PourStones(ground);
+            s.LayIron(ground);
             s.PourCement(ground);
             s.SmoothCement(ground);
             var house = f.Floor("House");
             s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
+            s.LayParquet(house, f.House);
             s.PlaceProps(house, f.House, f.Palette);
         });
 
@@ -128,6 +132,7 @@ public static class Neighbourhoods
             var pool = s.Pool(new Vector3(0.8f, 0, -3.6f), 4.4f, 2.6f);
             s.DigPool(garden, pool);
             var house = f.Floor("House");
+            Foundation(s, house, f.House);
             var walls = s.BuildWalls(house, f.House);
             s.LayParquet(house, f.House);
             s.PaintWalls(house, f.House, walls);
@@ -164,6 +169,7 @@ public static class Neighbourhoods
             var ground = f.Floor("Ground");
             s.Demolish(ground, f.Shed);
             s.Bulldoze(ground, out _);
+            s.LayIron(ground);
             s.PourCement(ground);
             s.SmoothCement(ground);
             var house = f.Floor("House");
@@ -189,8 +195,26 @@ public static class Neighbourhoods
             var melons = f.Floor("Melons");
             Farm(s, melons, s.Field(new Vector3(3.2f, 0, 0.6f), 4f, 8.4f, CropKind.Watermelon));
             var pumpkins = f.Floor("Pumpkins");
-            Farm(s, pumpkins, s.Field(new Vector3(-2.4f, 0, -3.6f), 5f, 4f, CropKind.Pumpkin, 2));
+            Farm(s, pumpkins, s.Field(new Vector3(-2.4f, 0, -3.6f), 5f, 4f, CropKind.Pumpkin));
         });
+
+    /// <summary>
+    /// A slab under a house that stands where the plot's rows do not reach: stones, iron and cement
+    /// in rows across its own footprint.
+    /// </summary>
+    static void Foundation(StepBuilders s, Transform floor, HouseDesign house)
+    {
+        var (xMin, xMax, rows) = (s.XMin, s.XMax, s.Rows);
+        s.XMin = house.Center.X - house.HalfWidth + 0.4f;
+        s.XMax = house.Center.X + house.HalfWidth - 0.4f;
+        var z = house.Center.Z - house.HalfDepth + 0.6f;
+        s.Rows = Enumerable.Range(0, 3).Select(i => z + i * (house.Depth - 1.2f) / 2).ToArray();
+        s.PourStones(floor);
+        s.LayIron(floor);
+        s.PourCement(floor);
+        s.SmoothCement(floor);
+        (s.XMin, s.XMax, s.Rows) = (xMin, xMax, rows);
+    }
 
     /// <summary>A field from grass to harvest.</summary>
     static void Farm(StepBuilders s, Transform floor, FarmField field)

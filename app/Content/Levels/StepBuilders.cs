@@ -124,8 +124,12 @@ public sealed class StepBuilders
     /// <summary>The wrecker rolls through the old shed; its planks come loose and tumble.</summary>
     public void Demolish(Transform floor, SceneObject shed)
     {
-        // Round the plot and back through the shed, so the wrecker has a little way to build up speed.
-        var path = new List<Vector3> { new(-4.5f, 0, -5f), new(-3.5f, 0, 1f), new(-1f, 0, 4.5f), new(1.5f, 0, 0.5f), new(3.5f, 0, 3.5f), new(4.5f, 0, 5.2f) };
+        // Along the street, round the plot and back through the shed, so the wrecker has a way to build up speed.
+        var path = new List<Vector3>
+        {
+            new(4.2f, 0, -5.4f), new(0, 0, -5.8f), new(-4.5f, 0, -5f), new(-3.5f, 0, 1f), new(-1f, 0, 4.5f), new(1.5f, 0, 0.5f),
+            new(3.5f, 0, 3.5f), new(4.5f, 0, 5.2f),
+        };
         var step = Step<FloorStep>(floor, "Demolish", "STEP_DEMOLISH", ConstructionVehicles.Destroyer, path);
         step.loadOperation = step.SceneObject.AddComponent(new RemoveStepLoad { removed = new[] { shed } });
         // The loose planks are cleared away once the wrecker is through.
@@ -225,7 +229,11 @@ public sealed class StepBuilders
     /// <summary>The placer lays parquet on every area of the house's floor.</summary>
     public void LayParquet(Transform floor, HouseDesign house)
     {
-        var rows = new[] { house.Center.Z - house.HalfDepth + 1.1f, house.Center.Z, house.Center.Z + house.HalfDepth - 1.1f };
+        // Rows exactly a board apart, centred in the house: the boards meet without gaps or overlaps and
+        // the outer rows run along the walls, never through them.
+        var span = house.Depth - 1f;
+        var count = Math.Max(3, (int)MathF.Floor(span) + 1);
+        var rows = Enumerable.Range(0, count).Select(i => house.Center.Z + i - (count - 1) / 2f).ToArray();
         var xMin = house.Center.X - house.HalfWidth + 1.2f;
         var xMax = house.Center.X + house.HalfWidth - 1.2f;
         var path = Paths.Serpentine(xMin, xMax, rows, 0.3f);
@@ -237,7 +245,8 @@ public sealed class StepBuilders
             {
                 var area = new SceneObject("Area", areas);
                 area.Transform.LocalPosition = new Vector3(x, 0.3f, z);
-                WithTrigger<SceneObject>(area, new Vector3(1.6f, 1f, 1.6f), "Floor");
+                // No deeper than a row, so the placer lays only the row it drives along.
+                WithTrigger<SceneObject>(area, new Vector3(1.6f, 1f, 0.9f), "Floor");
                 var pieces = new List<SceneObject>();
                 for (var i = 0; i < 4; i++)
                 {
@@ -442,10 +451,12 @@ public sealed class StepBuilders
     /// </summary>
     public void DigPool(Transform floor, PoolSite pool)
     {
-        var rows = new[] { pool.Center.Z - pool.HalfDepth * 0.5f, pool.Center.Z + pool.HalfDepth * 0.5f };
-        var path = Paths.Serpentine(pool.Center.X - pool.HalfWidth - 0.4f, pool.Center.X + pool.HalfWidth + 0.4f, rows);
+        // Three passes over the heap, along both rims and the middle; rows far enough apart that the blade
+        // always reads its own row.
+        var rows = new[] { pool.Center.Z - pool.HalfDepth, pool.Center.Z, pool.Center.Z + pool.HalfDepth };
+        var path = Paths.Serpentine(pool.Center.X - pool.HalfWidth - 1f, pool.Center.X + pool.HalfWidth + 1f, rows);
         var dig = Step<BulldozerStep>(floor, "DigPool", "STEP_DIG_POOL", ConstructionVehicles.Bulldozer, path);
-        var heap = Layer(plot, "PoolEarth", path, pool.Depth / 2 + 1.2f, 0.7f, Color.Hex("#9b6b45"), Color.Hex("#7d5233"), 0.72f);
+        var heap = Layer(plot, "PoolEarth", path, pool.HalfDepth + 0.6f, 0.7f, Color.Hex("#9b6b45"), Color.Hex("#7d5233"), 0.72f);
         dig.land = heap;
         dig.loadOperation = dig.SceneObject.AddComponent(new LandStepLoad { land = heap, clears = true });
 
@@ -548,11 +559,9 @@ public sealed class StepBuilders
     void PoolLadder(Transform floor, PoolSite pool)
     {
         var edge = pool.Center + new Vector3(pool.HalfWidth - 0.6f, PoolSite.RimHeight, -pool.HalfDepth - 0.15f);
-        var path = new List<Vector3>
-        {
-            edge + new Vector3(-4.5f, -PoolSite.RimHeight, -1.6f), edge + new Vector3(-2f, -PoolSite.RimHeight, -1.6f),
-            edge + new Vector3(0.8f, -PoolSite.RimHeight, -1.6f),
-        };
+        // Once round the full pool, to end beside the corner where the ladder goes in.
+        var path = Paths.AroundRight(pool.Center, pool.Width, pool.Depth, 1.7f);
+        path.Add(edge + new Vector3(0.8f, -PoolSite.RimHeight, -1.6f));
         var step = Step<FloorStep>(floor, "PoolLadder", "STEP_POOL_LADDER", ConstructionVehicles.LadderBuilder, path);
         var holder = new SceneObject("Ladder", step.SceneObject);
         holder.Transform.LocalPosition = edge;

@@ -70,8 +70,11 @@ public static partial class VehicleTemplates
             },
             ConstructionVehicles.ParquetPlacer => new ParquetVehicle
             {
-                parquetTrigger = Trigger(t, "ParquetTrigger", new Vector3(0, 0.5f, 0.6f), new Vector3(2.0f, 1.4f, 2.0f)),
+                // Narrower than the parquet's rows are apart, so it lays the row it drives and not the next.
+                parquetTrigger = Trigger(t, "ParquetTrigger", new Vector3(0, 0.5f, 0.6f), new Vector3(1.0f, 1.4f, 2.0f)),
                 stackPoint = parts.StackPoint ?? Point(t, "StackPoint", new Vector3(0, 1.0f, -0.7f)),
+                // A whole floor's boards ride on the bed: packed tight, the pile stays below a house's height.
+                stackOffset = 0.035f,
                 vfx = Effects.Dust(t, new Vector3(0, 0.2f, 1.2f)),
                 vibrate = vibrate,
             },
@@ -120,7 +123,7 @@ public static partial class VehicleTemplates
         sphere.Transform.LocalPosition = new Vector3(1.5f, 1.6f, 0.4f);
         return new PaintVehicle
         {
-            sprayFx = spray, painter = sphere.AddComponent(new PaintSphere { Radius = 2.2f, Rate = 9f }),
+            sprayFx = spray, painter = sphere.AddComponent(new PaintSphere { Radius = 2.2f, Span = 2.4f, Rate = 9f }),
             vibrate = vibrate, sound = Engine(root, 110),
         };
     }
