@@ -56,7 +56,8 @@ public sealed class DrawList
     /// <summary>Renderers seen this frame, before culling.</summary>
     public int Considered { get; private set; }
 
-    public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Matrix4x4 viewProjection, Matrix4x4? shadowViewProjection)
+    public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Matrix4x4 viewProjection, Matrix4x4? shadowViewProjection,
+        BendCull bend = default)
     {
         opaque.Clear();
         transparent.Clear();
@@ -76,9 +77,9 @@ public sealed class DrawList
             var world = r.Transform.LocalToWorld;
             var kind = material.Shader;
             var padding = kind == ShaderKind.Water ? 0.2f : 0f;
-            var visible = view.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, padding);
+            var visible = view.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, padding, bend, eye);
             var casts = shadowViewProjection is not null && r.CastShadows && kind != ShaderKind.Water &&
-                        kind != ShaderKind.Unlit && shadowView.Intersects(mesh.BoundsMin, mesh.BoundsMax, world);
+                        kind != ShaderKind.Unlit && shadowView.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, 0, bend, eye);
             if (!visible && !casts) continue;
 
             var item = new Item { Mesh = mesh, Material = material, Instance = MakeInstance(r, kind, world) };
@@ -125,6 +126,10 @@ public sealed class DrawList
             case ShaderKind.Reveal:
                 color = r.GetColor("_BaseColor");
                 p = new Vector4(r.GetFloat("_Slider", 1f), r.GetFloat("_Activation"), 0, 0);
+                break;
+            case ShaderKind.Bulge:
+                color = r.GetColor("_BaseColor");
+                p = new Vector4(r.GetFloat("_Slider"), 0, 0, 0);
                 break;
             case ShaderKind.Water:
                 color = HasColor(r, "_TopColor") ? r.GetColor("_TopColor") : r.GetColor("_BaseColor");
