@@ -65,6 +65,7 @@ public sealed class DrawList
         var view = Frustum.From(viewProjection);
         var shadowView = shadowViewProjection is { } svp ? Frustum.From(svp) : default;
         var eye = camera.Transform.Position;
+        var fogEnd = camera.FogEnd;
         Considered = renderers.Count;
 
         for (var i = 0; i < renderers.Count; i++)
@@ -77,7 +78,7 @@ public sealed class DrawList
             var world = r.Transform.LocalToWorld;
             var kind = material.Shader;
             var padding = kind == ShaderKind.Water ? 0.2f : 0f;
-            var visible = view.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, padding, bend, eye);
+            var visible = !BeyondFog(mesh, world, eye, fogEnd) && view.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, padding, bend, eye);
             var casts = shadowViewProjection is not null && r.CastShadows && kind != ShaderKind.Water &&
                         kind != ShaderKind.Unlit && shadowView.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, 0, bend, eye);
             if (!visible && !casts) continue;
@@ -106,6 +107,19 @@ public sealed class DrawList
         Emit(opaque, Opaque);
         Emit(transparent, Transparent);
         Emit(casters, Shadow);
+    }
+
+    /// <summary>
+    /// Whether all of a mesh lies past the end of the fog, where it would be drawn in the fog's
+    /// colour alone. The bend only lowers what is below the eye, which moves it further away.
+    /// </summary>
+    static bool BeyondFog(Mesh mesh, in Matrix4x4 world, Vector3 eye, float fogEnd)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2 * scale;
+        return Vector3.Distance(centre, eye) - radius > fogEnd;
     }
 
     static InstanceData MakeInstance(MeshRenderer r, ShaderKind kind, in Matrix4x4 world)
