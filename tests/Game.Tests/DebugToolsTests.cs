@@ -99,6 +99,24 @@ public class DebugToolsTests
         canvas.RemoveText("Speed");
         canvas.RemoveText("Speed");
         Assert.Empty(canvas.texts);
+
+        Assert.Null(canvas.DrawProgress("Load", new Rect(0, 0, 200, 40), Anchors.Middle, 1, 4, true));
+        canvas.progressTemplate = new Template("row", () =>
+        {
+            var o = new SceneObject("row");
+            o.AddComponent<UiRect>();
+            var title = new SceneObject("Title", o).AddComponent<UiText>();
+            var slider = new SceneObject("Slider", o).AddComponent<UiSlider>();
+            return o.AddComponent(new ZRDebuggerProgress { slider = slider, title = title }).SceneObject;
+        });
+        var row = canvas.DrawProgress("Load", new Rect(0, 0, 200, 40), Anchors.Middle, 1, 4, true)!;
+        Assert.Equal(("Load :", 4f, 1f), (row.title.Text, row.slider.Max, row.slider.Value));
+        Assert.Same(row, canvas.DrawProgress("Load", new Rect(0, 0, 200, 40), Anchors.Middle, 3, 4, false));
+        Assert.Equal(3f, row.slider.Value);
+        Assert.False(row.title.SceneObject.ActiveSelf);
+        Assert.Same(canvas.Transform, row.Transform.Parent);
+        canvas.RemoveProgress("Load");
+        Assert.Empty(canvas.progressBars);
         Assert.Equal(new Vector2(0.5f, 0), canvas.GetAnchor(Anchors.BottomMid).pivot);
         Assert.Equal(Vector2.Zero, canvas.GetAnchor((Anchors)42).min);
     }
