@@ -68,11 +68,11 @@ static class WorldShaders
                 // Stalks lean away from the effector, their tops most, their roots not at all.
                 vec2 away = world.xz - uEffector.xz;
                 float dist = length(away);
-                float k = clamp(1.0 - dist / 2.4, 0.0, 1.0);
+                float k = clamp(1.0 - dist / 2.8, 0.0, 1.0);
                 float h = clamp(aPosition.y, 0.0, 1.2) / 1.2;
                 float lean = k * k * h;
-                world.xz += (dist > 1e-3 ? away / dist : vec2(0.0)) * lean * 0.5;
-                world.y -= lean * 0.22;
+                world.xz += (dist > 1e-3 ? away / dist : vec2(0.0)) * lean * 0.6;
+                world.y -= lean * 0.25;
             }
             // The picture bends: flat near the camera, rolling away beyond uBendFlat.
             float r = max(length(world.xz - uCameraPos.xz) - uBendFlat, 0.0);
