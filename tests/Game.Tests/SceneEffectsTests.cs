@@ -101,11 +101,11 @@ public class SceneEffectsTests
         using var stage = new DecorStage();
         var sky = new Material("sky", Color.White);
         var palette = Palette(2);
-        var original = palette.colors.ToList();
+        var asAuthored = palette.colors.ToList();
         var c = new SceneObject("bg").AddComponent(new ColorController { colorPalette = palette, backgroundMat = sky, bgTransitionSpeed = 0.5f });
         // The shuffle never leaves an entry where it was, and the asset keeps its order.
-        Assert.Equal(original[1], c.Colors[0]);
-        Assert.Equal(original, palette.colors);
+        Assert.Equal(asAuthored[1], c.Colors[0]);
+        Assert.Equal(asAuthored, palette.colors);
         Assert.Equal(c.Colors[0].TopColor, c.CurrentTop);
         Assert.Equal(c.Colors[1].TopColor, c.TargetTop);
 
