@@ -164,6 +164,13 @@ public class DebugToolsTests
         Assert.Equal("60.00 FPS (16.7 ms)", plainText.Text);
         Assert.True(climbing.FPSMedian > 0 && climbing.FPSMedian <= climbing.FPSAverage * climbing.medianLearnrate + 1e-3f);
 
+        // While game time stands (an ad plays), the readouts go on with real time.
+        engine.Time.TimeScale = 0;
+        host.FrameSeconds = 0.025;
+        for (var i = 0; i < 42; i++) engine.RunFrame();
+        Assert.Equal("40.00 FPS (25.0 ms)", plainText.Text);
+        engine.Time.TimeScale = 1;
+
         host.FrameSeconds = 0.02;
         var overlay = new SceneObject("overlay").AddComponent<global::FPSDisplay>();
         for (var i = 0; i < 200; i++) engine.RunFrame();
