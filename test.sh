@@ -39,6 +39,15 @@ for proj in tests/*/*.csproj; do
     | grep -E "^(Passed|Failed)!|^\s+Failed " || true
 done
 
+# The development aids exist only in a debug build: build the game's tests that way and run those.
+if dotnet build tests/Game.Tests/Game.Tests.csproj -c Debug -warnaserror -nologo -v quiet >/dev/null; then
+  dotnet test tests/Game.Tests/Game.Tests.csproj -c Debug --no-build --nologo --filter "Category=DebugBuild" \
+    --logger "trx;LogFileName=Game.Debug.trx" --results-directory "$results" | grep -E "^(Passed|Failed)!|^\s+Failed " || true
+else
+  echo "debug build failed"
+  failed=$((failed + 1))
+fi
+
 for trx in "$results"/*.trx; do
   [ -e "$trx" ] || continue
   p=$(grep -o 'passed="[0-9]*"' "$trx" | head -1 | grep -o '[0-9]*')
@@ -59,6 +68,7 @@ window_run() {
 }
 check "headless boot" timeout 120 dotnet app/bin/Release/net10.0/Brickmoor.dll --headless --frames 600 --data "$(mktemp -d)"
 check "real window" window_run
+check "debug build boots headless" timeout 120 dotnet app/bin/Debug/net10.0/Brickmoor.dll --headless --frames 300 --data "$(mktemp -d)"
 check "playtest bot plays the first level" timeout 600 dotnet tools/Playtest/bin/Release/net10.0/Playtest.dll play --levels 1
 
 # Play disturbed by stray taps, double taps, focus changes, ad failures and restarts; the last line is its report.

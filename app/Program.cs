@@ -39,9 +39,20 @@ public static class Program
             if (consent is { } c) PublisherServices.ChooseConsent(engine, c);
             GameApp.Boot(engine);
             var shotTaken = false;
+#if DEBUG
+            // Development builds can open the debug console at start, for pictures of it.
+            var openConsole = args.Contains("--debug-console");
+#endif
             engine.Ticked += () =>
             {
                 var t = engine.Time.UnscaledTime;
+#if DEBUG
+                if (openConsole && t >= 1 && engine.Scenes.FindAll<Platform.Debug.DebugConsole>().FirstOrDefault() is { IsOpen: false } console)
+                {
+                    openConsole = false;
+                    console.Open();
+                }
+#endif
                 if (shot is not null && !shotTaken && t >= shotAt)
                 {
                     shotTaken = true;

@@ -35,6 +35,9 @@ public static class ManagerSceneBuilder
         main.shopManager = ShopCatalogue.Build(GameAssets.Current.Tuning.BundlePrices);
         Interface.ManagerPanels.Build(main);
         SoundCue.Player = main.audioManager.PlayAudio;
+#if DEBUG
+        Boot.DebugTools.Build(root);
+#endif
         _ = scene;
     }
 }

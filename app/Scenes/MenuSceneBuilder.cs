@@ -30,6 +30,9 @@ public static class MenuSceneBuilder
             FogEnd = 110,
         });
         camObject.AddComponent<CameraBrain>();
+        var tuning = Content.Design.GameAssets.Current.Tuning;
+        Content.World.SceneEffects.Bend(camera, tuning.MenuBend, tuning.MenuBendFlat);
+        Content.World.SceneEffects.DriftingSky(camera, first);
 
         // Scene start order: the controller publishes itself, then the panel, the city and the camera start.
         var root = new SceneObject("Menu");

@@ -56,7 +56,8 @@ public sealed class DrawList
     /// <summary>Renderers seen this frame, before culling.</summary>
     public int Considered { get; private set; }
 
-    public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Matrix4x4 viewProjection, Matrix4x4? shadowViewProjection)
+    public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Matrix4x4 viewProjection, Matrix4x4? shadowViewProjection,
+        BendCull bend = default)
     {
         opaque.Clear();
         transparent.Clear();
@@ -64,6 +65,7 @@ public sealed class DrawList
         var view = Frustum.From(viewProjection);
         var shadowView = shadowViewProjection is { } svp ? Frustum.From(svp) : default;
         var eye = camera.Transform.Position;
+        var fogEnd = camera.FogEnd;
         Considered = renderers.Count;
 
         for (var i = 0; i < renderers.Count; i++)
@@ -76,9 +78,9 @@ public sealed class DrawList
             var world = r.Transform.LocalToWorld;
             var kind = material.Shader;
             var padding = kind == ShaderKind.Water ? 0.2f : 0f;
-            var visible = view.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, padding);
+            var visible = !BeyondFog(mesh, world, eye, fogEnd) && view.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, padding, bend, eye);
             var casts = shadowViewProjection is not null && r.CastShadows && kind != ShaderKind.Water &&
-                        kind != ShaderKind.Unlit && shadowView.Intersects(mesh.BoundsMin, mesh.BoundsMax, world);
+                        kind != ShaderKind.Unlit && shadowView.Intersects(mesh.BoundsMin, mesh.BoundsMax, world, 0, bend, eye);
             if (!visible && !casts) continue;
 
             var item = new Item { Mesh = mesh, Material = material, Instance = MakeInstance(r, kind, world) };
@@ -107,6 +109,19 @@ public sealed class DrawList
         Emit(casters, Shadow);
     }
 
+    /// <summary>
+    /// Whether all of a mesh lies past the end of the fog, where it would be drawn in the fog's
+    /// colour alone. The bend only lowers what is below the eye, which moves it further away.
+    /// </summary>
+    static bool BeyondFog(Mesh mesh, in Matrix4x4 world, Vector3 eye, float fogEnd)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2 * scale;
+        return Vector3.Distance(centre, eye) - radius > fogEnd;
+    }
+
     static InstanceData MakeInstance(MeshRenderer r, ShaderKind kind, in Matrix4x4 world)
     {
         var alpha = r.GetFloat("_Alpha", 1f);
@@ -125,6 +140,10 @@ public sealed class DrawList
             case ShaderKind.Reveal:
                 color = r.GetColor("_BaseColor");
                 p = new Vector4(r.GetFloat("_Slider", 1f), r.GetFloat("_Activation"), 0, 0);
+                break;
+            case ShaderKind.Bulge:
+                color = r.GetColor("_BaseColor");
+                p = new Vector4(r.GetFloat("_Slider"), 0, 0, 0);
                 break;
             case ShaderKind.Water:
                 color = HasColor(r, "_TopColor") ? r.GetColor("_TopColor") : r.GetColor("_BaseColor");

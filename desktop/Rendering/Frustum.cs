@@ -28,8 +28,12 @@ public struct Frustum
         return len > 1e-12f ? p / len : p;
     }
 
-    /// <summary>Whether a local box placed by a row-vector world matrix may be in view.</summary>
-    public readonly bool Intersects(Vector3 localMin, Vector3 localMax, in Matrix4x4 world, float padding = 0)
+    /// <summary>
+    /// Whether a local box placed by a row-vector world matrix may be in view. With a bend, the box
+    /// is first lowered and stretched by the drop its nearest and farthest points get, as the shaders draw it.
+    /// </summary>
+    public readonly bool Intersects(Vector3 localMin, Vector3 localMax, in Matrix4x4 world, float padding = 0,
+        BendCull bend = default, Vector3 eye = default)
     {
         var localCenter = (localMin + localMax) / 2;
         var e = (localMax - localMin) / 2;
@@ -38,10 +42,43 @@ public struct Frustum
             MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
             MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
             MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z) + new Vector3(padding);
+        if (bend.Curvature > 0)
+        {
+            var centre = new Vector2(c.X - eye.X, c.Z - eye.Z).Length();
+            var reach = new Vector2(ext.X, ext.Z).Length();
+            var near = bend.Drop(centre - reach);
+            var far = bend.Drop(centre + reach);
+            c.Y -= (near + far) / 2;
+            ext.Y += (far - near) / 2;
+        }
         return Inside(p0, c, ext) && Inside(p1, c, ext) && Inside(p2, c, ext) &&
                Inside(p3, c, ext) && Inside(p4, c, ext) && Inside(p5, c, ext);
     }
 
     static bool Inside(Vector4 p, Vector3 c, Vector3 e) =>
         p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z >= 0;
+}
+
+/// <summary>The world bend as the shaders apply it: flat within <see cref="Flat"/> metres of the eye, then a square drop.</summary>
+public readonly record struct BendCull(float Curvature, float Flat)
+{
+    public float Drop(float horizontalDistance)
+    {
+        var r = MathF.Max(horizontalDistance - Flat, 0f);
+        return Curvature * r * r;
+    }
+
+    /// <summary>
+    /// The sine of the angle below the eye's level at which the bent ground meets the sky, for an
+    /// eye <paramref name="height"/> metres over the ground; 0 when flat. The tangent from the eye
+    /// touches the curve where k (r² - f²) = height.
+    /// </summary>
+    public float HorizonSine(float height)
+    {
+        if (Curvature <= 0) return 0f;
+        var h = MathF.Max(height, 0.01f);
+        var r = MathF.Sqrt(h / Curvature + Flat * Flat);
+        var slope = -(Drop(r) + h) / r;
+        return slope / MathF.Sqrt(1 + slope * slope);
+    }
 }

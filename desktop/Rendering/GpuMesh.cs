@@ -29,6 +29,9 @@ sealed unsafe class GpuMesh
     /// <summary>Reveal bounds: (start, end, axis is z, 0) along the longer horizontal side.</summary>
     public System.Numerics.Vector4 RevealBounds { get; private set; }
 
+    /// <summary>Height bounds: (bottom, top, 0, 0), for shapes that run up the mesh.</summary>
+    public System.Numerics.Vector4 HeightBounds { get; private set; }
+
     public void Upload(Mesh mesh)
     {
         Free();
@@ -52,6 +55,7 @@ sealed unsafe class GpuMesh
         RevealBounds = size.X >= size.Z
             ? new System.Numerics.Vector4(mesh.BoundsMin.X, mesh.BoundsMax.X, 0, 0)
             : new System.Numerics.Vector4(mesh.BoundsMin.Z, mesh.BoundsMax.Z, 1, 0);
+        HeightBounds = new System.Numerics.Vector4(mesh.BoundsMin.Y, mesh.BoundsMax.Y, 0, 0);
         Revision = mesh.Revision;
     }
 

@@ -99,14 +99,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Matrix4x4? shadowViewProjection = sun is not null && sun.ShadowStrength > 0
             ? ShadowView.ViewProjection(sun, camera, shadowMap.Size)
             : null;
-        drawList.Build(snapshot.Renderers, camera, viewProjection, shadowViewProjection);
+        var globals = engine.RenderGlobals;
+        var bend = globals.WorldBend;
+        var bendFlat = globals.WorldBendFlat;
+        var bendCull = new BendCull(bend, bendFlat);
+        drawList.Build(snapshot.Renderers, camera, viewProjection, shadowViewProjection, bendCull);
         LastCounts = (drawList.Considered, drawList.Opaque.Count, drawList.Transparent.Count, drawList.Shadow.Count);
         UploadInstances();
 
-        var globals = engine.RenderGlobals;
         var eye = camera.Transform.Position;
         var time = (float)(engine.Time.UnscaledTime % 3600.0);
-        var bend = globals.WorldBend;
+        var hasEffector = globals.HasVector("EffectorPosition") ? 1 : 0;
         var effector = globals.GetVector("EffectorPosition");
         Rlgl.DrawRenderBatchActive();
 
@@ -124,7 +127,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             shadow.Set("uViewProj", svp);
             shadow.Set("uCameraPos", eye);
             shadow.Set("uBend", bend);
+            shadow.Set("uBendFlat", bendFlat);
             shadow.Set("uTime", time);
+            shadow.Set("uEffector", effector);
+            shadow.Set("uHasEffector", hasEffector);
             DrawBatches(drawList.Shadow, shadow, false);
             Rlgl.DisableFramebuffer();
         }
@@ -142,11 +148,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var sunColor = sun is not null ? Linear(sun.Color) * sun.Intensity : Vector3.One;
         sky.Use();
         if (Matrix4x4.Invert(viewProjection, out var inverse)) sky.Set("uInvViewProj", inverse);
-        sky.Set("uSkyTop", Rgb(camera.SkyTop));
-        sky.Set("uSkyBottom", Rgb(camera.SkyBottom));
+        sky.Set("uSkyTop", Rgb(camera.BackgroundTop));
+        sky.Set("uSkyBottom", Rgb(camera.BackgroundBottom));
         sky.Set("uFogColor", Rgb(camera.FogColor));
         sky.Set("uSunDir", sunDir);
         sky.Set("uSunColor", Rgb(sun?.Color ?? PColor.White));
+        var horizon = bendCull.HorizonSine(eye.Y);
+        sky.Set("uHorizon", horizon);
+        sky.Set("uSkySpan", SkySpan(camera, horizon));
         DrawScreenTriangle();
 
         lit.Use();
@@ -159,6 +168,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         lit.Set("uNormalOffset", 2f * (sun?.ShadowExtent ?? 20f) / shadowMap.Size * 1.5f);
         lit.Set("uCameraPos", eye);
         lit.Set("uBend", bend);
+        lit.Set("uBendFlat", bendFlat);
         lit.Set("uTime", time);
         lit.Set("uSunDir", sunDir);
         lit.Set("uSunColor", sunColor);
@@ -168,6 +178,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         lit.Set("uFogColor", Rgb(camera.FogColor));
         lit.Set("uFogRange", new Vector2(camera.FogStart, camera.FogEnd));
         lit.Set("uEffector", effector);
+        lit.Set("uHasEffector", hasEffector);
         lit.SetTexture("uShadowMap", 1, shadowMap.Depth);
 
         Rlgl.EnableDepthTest();
@@ -203,6 +214,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var k = (int)batch.Material.Shader;
             if (k != kind) program.Set("uKind", kind = k);
             if (k == (int)ShaderKind.Reveal) program.Set("uRevealBounds", gpu.RevealBounds);
+            else if (k == (int)ShaderKind.Bulge) program.Set("uRevealBounds", gpu.HeightBounds);
             if (colour)
             {
                 var ds = batch.Material.DoubleSided ? 1 : 0;
@@ -335,6 +347,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.UnloadVertexArray(screenVao);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         Rlgl.UnloadTexture(whiteTexture);
+    }
+
+    /// <summary>
+    /// How far over the horizon (in the sky shader's 0 to 1 height) the gradient reaches its top
+    /// colour. A bent world leaves only a band of sky under the top of the view, so the whole
+    /// gradient is fitted into that band instead of being cut off near its pale bottom.
+    /// </summary>
+    internal static float SkySpan(Camera camera, float horizon)
+    {
+        const float Open = 0.65f;
+        if (horizon >= 0) return Open;
+        var forward = camera.Transform.Forward;
+        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var top = MathF.Sin(Math.Min(pitch + camera.FieldOfView * MathF.PI / 360f, MathF.PI / 2));
+        var band = (top - horizon) / (1 - horizon);
+        return Math.Clamp(band * 0.4f, 0.06f, Open);
     }
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

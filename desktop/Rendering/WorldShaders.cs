@@ -3,7 +3,8 @@ namespace Brickmoor.Desktop.Rendering;
 /// <summary>
 /// GLSL 330 sources of the world passes. One program serves every material kind (uKind picks
 /// the branch); the shadow program shares the vertex stage so grown and bent shapes cast the
-/// shadows they show. Kinds: 0 lit, 1 unlit, 2 dirt, 3 grow, 4 reveal, 5 water.
+/// shadows they show. Kinds: 0 lit, 1 unlit, 2 dirt, 3 grow, 4 reveal, 5 water, 6 bulge.
+/// uRevealBounds holds the mesh's extent along the axis its kind runs on.
 /// </summary>
 static class WorldShaders
 {
@@ -23,8 +24,12 @@ static class WorldShaders
         uniform mat4 uViewProj;
         uniform vec3 uCameraPos;
         uniform float uBend;
+        uniform float uBendFlat;
         uniform float uTime;
         uniform int uKind;
+        uniform vec4 uRevealBounds;
+        uniform vec4 uEffector;
+        uniform int uHasEffector;
 
         vec3 grown(vec3 p)
         {
@@ -45,14 +50,33 @@ static class WorldShaders
             mat4 model = mat4(iRow0, iRow1, iRow2, iRow3);
             local = aPosition;
             vec3 p = uKind == 3 ? grown(aPosition) : aPosition;
+            if (uKind == 6)
+            {
+                // A soft swelling band that runs from the bottom of the mesh to its top.
+                float along = (aPosition.y - uRevealBounds.x) / max(uRevealBounds.y - uRevealBounds.x, 1e-4);
+                float d = (along - mix(-0.25, 1.25, iParams.x)) / 0.16;
+                p += aNormal * exp(-d * d) * 0.07 * (uRevealBounds.y - uRevealBounds.x);
+            }
             world = (model * vec4(p, 1.0)).xyz;
             // Inverse-transpose for a rotation with scale, without inverting per vertex.
             mat3 m = mat3(model);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             normal = normalize(m * (aNormal / max(s2, vec3(1e-8))));
             if (uKind == 5 && aNormal.y > 0.5) world.y += ripple(world.xz);
-            vec2 d = world.xz - uCameraPos.xz;
-            world.y -= uBend * dot(d, d);
+            if (uKind == 3 && uHasEffector == 1)
+            {
+                // Stalks lean away from the effector, their tops most, their roots not at all.
+                vec2 away = world.xz - uEffector.xz;
+                float dist = length(away);
+                float k = clamp(1.0 - dist / 2.8, 0.0, 1.0);
+                float h = clamp(aPosition.y, 0.0, 1.2) / 1.2;
+                float lean = k * k * h;
+                world.xz += (dist > 1e-3 ? away / dist : vec2(0.0)) * lean * 0.6;
+                world.y -= lean * 0.25;
+            }
+            // The picture bends: flat near the camera, rolling away beyond uBendFlat.
+            float r = max(length(world.xz - uCameraPos.xz) - uBendFlat, 0.0);
+            world.y -= uBend * r * r;
             return uViewProj * vec4(world, 1.0);
         }
         """;
@@ -162,7 +186,6 @@ static class WorldShaders
         uniform int uKind;
         uniform int uDoubleSided;
         uniform vec4 uRevealBounds;
-        uniform vec4 uEffector;
 
         out vec4 fragColor;
 
@@ -230,6 +253,12 @@ static class WorldShaders
                 float band = 1.0 - smoothstep(0.0, 0.05, vParams.x - along);
                 base.rgb = mix(base.rgb, vec3(1.0), band * 0.45 * vParams.y);
             }
+            else if (uKind == 6)
+            {
+                float along = (vLocal.y - uRevealBounds.x) / max(uRevealBounds.y - uRevealBounds.x, 1e-4);
+                float d = (along - mix(-0.25, 1.25, vParams.x)) / 0.16;
+                base.rgb = mix(base.rgb, vec3(1.0), exp(-d * d) * 0.18);
+            }
 
             vec3 color;
             float alpha = base.a;
@@ -284,7 +313,10 @@ static class WorldShaders
         }
         """;
 
-    /// <summary>Sky gradient by the view ray's height, melting into the fog at the horizon, with a soft sun glow.</summary>
+    /// <summary>
+    /// Sky gradient by the view ray's height over the horizon, melting into the fog there, with a
+    /// soft sun glow. uHorizon is the sine of the horizon's elevation: below 0 when the world bends away.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec2 vNdc;
@@ -294,15 +326,17 @@ static class WorldShaders
         uniform vec3 uFogColor;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
+        uniform float uHorizon;
+        uniform float uSkySpan;
         out vec4 fragColor;
         void main()
         {
             vec4 a = uInvViewProj * vec4(vNdc, -1.0, 1.0);
             vec4 b = uInvViewProj * vec4(vNdc, 1.0, 1.0);
             vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
-            float h = clamp(dir.y, -1.0, 1.0);
-            vec3 sky = mix(uSkyBottom, uSkyTop, smoothstep(0.0, 0.65, h));
-            sky = mix(uFogColor, sky, smoothstep(-0.05, 0.12, h));
+            float h = clamp((dir.y - uHorizon) / (1.0 - uHorizon), -1.0, 1.0);
+            vec3 sky = mix(uSkyBottom, uSkyTop, smoothstep(0.0, uSkySpan, h));
+            sky = mix(uFogColor, sky, smoothstep(-0.05, uSkySpan * 0.18, h));
             float glow = pow(max(dot(dir, uSunDir), 0.0), 24.0);
             sky += uSunColor * glow * 0.25;
             fragColor = vec4(sky, 1.0);

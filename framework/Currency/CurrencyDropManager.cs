@@ -107,7 +107,7 @@ public sealed class CurrencyDropManager : Behaviour
         o.Transform.SetParent(counter.Transform, false);
         var canvas = counter.SceneObject.GetComponentInParent<UiCanvas>()!;
         var screen = Engine.Current.Host.ScreenSize;
-        var camera = MainCamera();
+        var camera = Camera.Main();
         var point = camera is null ? screen / 2 : ToVector2(camera.WorldToScreen(world, screen));
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
         rect.AnchoredPosition = canvas.ScreenToCanvas(point) - counter.SceneObject.GetComponent<UiRect>()!.GetRect().Center;
@@ -116,7 +116,4 @@ public sealed class CurrencyDropManager : Behaviour
 
     static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>The highest enabled camera draws last and is the main one.</summary>
-    static Camera? MainCamera() =>
-        Engine.Current.Scenes.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).FirstOrDefault();
 }

@@ -20,14 +20,11 @@ public sealed class RaycastClicker : Behaviour
 
     IClickable? Hit(System.Numerics.Vector2 screenPoint)
     {
-        var camera = MainCamera();
+        var camera = Camera.Main();
         if (camera is null) return null;
         var ray = camera.ScreenPointToRay(screenPoint, Engine.Current.Host.ScreenSize);
         if (!PhysicsWorld.Current.Raycast(ray, out var hit, float.PositiveInfinity, clickLayers)) return null;
         return hit.Collider.SceneObject.GetComponent<IClickable>() ?? hit.Collider.SceneObject.GetComponentInParent<IClickable>();
     }
 
-    /// <summary>The highest enabled camera draws last and is the main one.</summary>
-    static Camera? MainCamera() =>
-        Engine.Current.Scenes.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).FirstOrDefault();
 }

@@ -24,10 +24,25 @@ public sealed class Camera : Component
     public Color SkyTop { get; set; } = Color.Hex("#6fb6ea");
     public Color SkyBottom { get; set; } = Color.Hex("#fde8c8");
     public Color FogColor { get; set; } = Color.Hex("#f3e2c9");
+
+    /// <summary>When set, the sky takes its gradient from this material's "_TopColor" and "_BottomColor".</summary>
+    public Material? Background { get; set; }
+
+    public Color BackgroundTop => Background is { } m && m.HasColor("_TopColor") ? m.GetColor("_TopColor") : SkyTop;
+    public Color BackgroundBottom => Background is { } m && m.HasColor("_BottomColor") ? m.GetColor("_BottomColor") : SkyBottom;
     public float FogStart { get; set; } = 45f;
     public float FogEnd { get; set; } = 140f;
 
     public Matrix4x4 View => Transform.WorldToLocal;
+
+    /// <summary>The main camera of the loaded scenes: the highest enabled one, or none.</summary>
+    public static Camera? Main()
+    {
+        Camera? best = null;
+        foreach (var c in Runtime.Engine.Current.Scenes.FindAll<Camera>())
+            if (c.Enabled && !c.IsDestroyed && (best is null || c.Depth > best.Depth)) best = c;
+        return best;
+    }
 
     /// <summary>Left-handed perspective: view space looks down +Z.</summary>
     public Matrix4x4 Projection(float aspect)

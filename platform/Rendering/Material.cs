@@ -15,6 +15,8 @@ public enum ShaderKind
     Reveal,
     /// <summary>Translucent moving water. "_TopColor", "_BottomColor", "_Alpha".</summary>
     Water,
+    /// <summary>Lit, with a swelling band that runs up the mesh as "_Slider" goes from 0 to 1.</summary>
+    Bulge,
 }
 
 /// <summary>A shared look: a shader and its properties. Per-renderer changes go in a property block.</summary>

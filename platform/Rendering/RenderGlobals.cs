@@ -10,11 +10,19 @@ public sealed class RenderGlobals
 
     public void SetVector(string name, Vector4 value) => vectors[name] = value;
     public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    public bool HasVector(string name) => vectors.ContainsKey(name);
+    public void ClearVector(string name) => vectors.Remove(name);
     public void SetFloat(string name, float value) => floats[name] = value;
     public float GetFloat(string name, float fallback = 0) => floats.TryGetValue(name, out var v) ? v : fallback;
 
-    /// <summary>How far the world bends away from the camera (0 flat); read by every lit shader.</summary>
+    /// <summary>
+    /// How far the world bends away from the camera (0 flat), in metres of drop per square metre
+    /// of horizontal distance beyond <see cref="WorldBendFlat"/>; read by every world shader.
+    /// </summary>
     public float WorldBend { get; set; }
+
+    /// <summary>Horizontal metres around the camera that stay flat before the bend begins.</summary>
+    public float WorldBendFlat { get; set; }
 
     /// <summary>Post-processing strength of the low-stamina vignette, 0 to 1.</summary>
     public float Vignette { get; set; }

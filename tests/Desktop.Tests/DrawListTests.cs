@@ -98,4 +98,24 @@ public class DrawListTests
         Assert.Equal(new Vector4(bottom.R, bottom.G, bottom.B, 0), ParamsOf(ShaderKind.Water));
         Assert.Single(list.Transparent);
     }
+
+    [Fact]
+    public void Pieces_wholly_past_the_fog_are_left_out_and_the_bulge_gets_its_slider()
+    {
+        using var scene = new TestScene();
+        scene.Camera.FogEnd = 40;
+        scene.Camera.Far = 300;
+        var plain = new Material("plain", Color.White);
+        scene.Add("fogged", Cube, plain, new Vector3(0, 0, 41));
+        scene.Add("edge", Ball, plain, new Vector3(0, 0, 40.3f));
+        var pin = new Material("pin", Color.White, ShaderKind.Bulge);
+        pin.SetFloat("_Slider", 0.3f);
+        scene.Add("pin", Cube, pin, new Vector3(0, 0, 10));
+
+        var list = Build(scene);
+        Assert.Equal(2, list.Opaque.Count);
+        Assert.DoesNotContain(list.Opaque, b => b.Mesh == Cube && b.Material == plain);
+        var bulge = list.Opaque.Single(b => b.Material == pin);
+        Assert.Equal(0.3f, list.Instances[bulge.FirstInstance].Params.X);
+    }
 }

@@ -31,6 +31,18 @@ public sealed record Tuning
     public int OfferCoins { get; init; } = 10;
     public float SafeActivateDelay { get; init; } = 1.5f;
 
+    /// <summary>
+    /// The world's roll towards the horizon: metres of drop per square metre beyond the flat
+    /// distance (metres around the camera), in a level and on the city map.
+    /// </summary>
+    public float LevelBend { get; init; } = 0.02f;
+    public float LevelBendFlat { get; init; } = 28f;
+    public float MenuBend { get; init; } = 0.009f;
+    public float MenuBendFlat { get; init; } = 24f;
+
+    /// <summary>Share of the way the sky's tint closes towards its next one per second.</summary>
+    public float SkyTransitionSpeed { get; init; } = 0.25f;
+
     /// <summary>Starts skipped between two rate prompts.</summary>
     public int ShowRate { get; init; } = 3;
 

@@ -45,6 +45,9 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         var camera = Stage.Build(scene, Palette, Seed, new Vector3(0, 14, -14), Vector3.Zero);
         var brain = camera.SceneObject.AddComponent<CameraBrain>();
         brain.DefaultBlendSeconds = 1.2f;
+        var tuning = Design.GameAssets.Current.Tuning;
+        SceneEffects.Bend(camera, tuning.LevelBend, tuning.LevelBendFlat);
+        SceneEffects.DriftingSky(camera, Palette);
 
         var rig = new SceneObject("CameraRig");
         var master = rig.AddComponent(new CameraMaster { priorityLevel = -5 });

@@ -22,6 +22,9 @@ public static class PowerUpPlacement
 
     static Design.Tuning Tuning => Design.GameAssets.Current.Tuning;
 
+    /// <summary>Slow at the ends, quick through the middle.</summary>
+    static readonly ValueCurve Bob = new((0f, 0f), (0.15f, 0.06f), (0.5f, 0.5f), (0.85f, 0.94f), (1f, 1f));
+
     public static SpeedUpCollectable SpeedUp(Transform floor, string step, float fraction)
     {
         var o = Token(floor, step, fraction, "SpeedUp", SpeedShape);
@@ -71,8 +74,9 @@ public static class PowerUpPlacement
         var b = new MeshBuilder();
         shape(b);
         model.AddComponent<MeshRenderer>().Set(b.Build(name), new Material(name, Color.White));
-        model.Transform.LocalRotateTo(new Vector3(0, 180, 0), 1.2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(model);
-        model.Transform.LocalMoveTo(new Vector3(0, 0.25f, 0), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(model);
+        // Spins on the spot and bobs, easing at the top and bottom of each bob.
+        model.AddComponent(new RotateSelector { speed = 150f, Axis = RotateAxis.y });
+        model.AddComponent(new SineMoveAnimation { speed = 1.25f, startPos = Vector3.Zero, endPos = new Vector3(0, 0.25f, 0), ease = Bob });
         return o;
     }
 

@@ -32,6 +32,9 @@ public static class CityMap
         var point = new SceneObject("CameraPoint", cityObject);
         city.cameraPoint = point.Transform;
         var material = new Material("Map", Color.White);
+        // The pins share one material, whose swelling band the controller keeps running down them.
+        var pinMaterial = new Material("Pin", Color.White, ShaderKind.Bulge);
+        cityObject.AddComponent(new BulgeControllerCar { mat = pinMaterial, speed = 1.4f });
         var list = new List<NeighborhoodController>();
         for (var n = 0; n < Neighbourhoods.City.Length; n++)
         {
@@ -41,9 +44,10 @@ public static class CityMap
             var ground = new MeshBuilder();
             Ground(ground, plan, n);
             new SceneObject("Ground", area).AddComponent<MeshRenderer>().Set(scene.Own(ground.Build(plan.Key + "Ground")), material);
+            Decor(scene, area, material, plan);
             var controller = area.AddComponent(new NeighborhoodController { neighborhoodName = plan.Name, nameTranslateId = plan.NameKey });
             for (var i = 0; i < plan.Levels.Length; i++)
-                Marker(scene, area, material, plan, i, PlotPosition(n, i) - new Vector3(0, 0, n * NeighbourhoodLength), camera, labels);
+                Marker(scene, area, material, pinMaterial, plan, i, PlotPosition(n, i) - new Vector3(0, 0, n * NeighbourhoodLength), camera, labels);
             controller.FindLevels();
             list.Add(controller);
         }
@@ -51,8 +55,8 @@ public static class CityMap
         return city;
     }
 
-    static void Marker(Scene scene, SceneObject area, Material material, CityNeighbourhood plan, int index, Vector3 at, Camera camera,
-        SceneObject labels)
+    static void Marker(Scene scene, SceneObject area, Material material, Material pinMaterial, CityNeighbourhood plan, int index, Vector3 at,
+        Camera camera, SceneObject labels)
     {
         var level = plan.Levels[index];
         var o = new SceneObject("Level" + (index + 1), area);
@@ -77,14 +81,16 @@ public static class CityMap
         var pin = new SceneObject("Pin", popup);
         var pinMesh = new MeshBuilder();
         MapModels.Pin(pinMesh);
-        pin.AddComponent<MeshRenderer>().Set(scene.Own(pinMesh.Build("Pin")), material);
-        pin.Transform.LocalMoveTo(new Vector3(0, 0.5f, 0), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(pin);
+        pin.AddComponent<MeshRenderer>().Set(scene.Own(pinMesh.Build("Pin")), pinMaterial);
+        pin.AddComponent(new SineMoveAnimation { speed = 1f / 0.7f, startPos = Vector3.Zero, endPos = new Vector3(0, 0.5f, 0), ease = Bob });
 
         var lockObject = new SceneObject("Lock", o);
         lockObject.Transform.LocalPosition = new Vector3(0, 4.2f, 0);
         var lockMesh = new MeshBuilder();
         MapModels.Lock(lockMesh);
         lockObject.AddComponent<MeshRenderer>().Set(scene.Own(lockMesh.Build("Lock")), material);
+        // Its keyhole always faces the player, however the map camera turns.
+        lockObject.AddComponent<CameraConstraint>();
 
         var holder = new SceneObject("Popup" + plan.Key + (index + 1), labels);
         var bubble = Ui.Rect(holder, "LevelPopup", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(230, 64), new Vector2(0.5f, 0));
@@ -108,22 +114,75 @@ public static class CityMap
         popup.SetActive(false);
     }
 
+    /// <summary>Slow at the ends, quick through the middle.</summary>
+    static readonly ZR.Utility.ValueCurve Bob = new((0f, 0f), (0.15f, 0.06f), (0.5f, 0.5f), (0.85f, 0.94f), (1f, 1f));
+
+    /// <summary>What moves on the map: the farm's windmill turns, the lake's boats bob and rock.</summary>
+    static void Decor(Scene scene, SceneObject area, Material material, CityNeighbourhood plan)
+    {
+        switch (plan.Key)
+        {
+            case "Farmland":
+                var mill = new SceneObject("Windmill", area);
+                mill.Transform.LocalPosition = new Vector3(-15f, 0, 24f);
+                var tower = new MeshBuilder();
+                tower.Cylinder(new Vector3(0, 2.4f, 0), 0.7f, 4.8f, 10, Color.Hex("#f3ead8"), bevel: 0.05f);
+                tower.Cone(new Vector3(0, 4.8f, 0), 0.95f, 1.2f, 10, Color.Hex("#b5623a"));
+                mill.AddComponent<MeshRenderer>().Set(scene.Own(tower.Build("WindmillTower")), material);
+                var sails = new SceneObject("Sails", mill);
+                sails.Transform.LocalPosition = new Vector3(0, 4.4f, -0.8f);
+                var blades = new MeshBuilder();
+                blades.Cylinder(Vector3.Zero, 0.22f, 0.3f, 10, Color.Hex("#7a4f30"), Axis.Z);
+                for (var i = 0; i < 4; i++)
+                {
+                    blades.Push(Vector3.Zero, new Vector3(0, 0, i * 90));
+                    blades.Box(new Vector3(0, 1.6f, -0.1f), new Vector3(0.7f, 2.8f, 0.06f), Color.Hex("#fff8ec"), 0.02f);
+                    blades.Box(new Vector3(0, 1.5f, -0.05f), new Vector3(0.1f, 3.0f, 0.1f), Color.Hex("#8a5d3b"));
+                    blades.Pop();
+                }
+                sails.AddComponent<MeshRenderer>().Set(scene.Own(blades.Build("WindmillSails")), material);
+                sails.AddComponent(new RotateSelector { speed = 45f, Axis = RotateAxis.z });
+                break;
+            case "Lakeside":
+                var k = 0;
+                foreach (var (x, z) in new[] { (-18f, 16f), (20f, 30f), (-16f, 38f) })
+                {
+                    var boat = new SceneObject("Boat", area);
+                    var hull = new MeshBuilder();
+                    hull.Box(new Vector3(0, 0.2f, 0), new Vector3(1.4f, 0.3f, 0.6f), Color.Hex("#f7f2e8"), 0.1f);
+                    hull.Wedge(new Vector3(0, 0.35f, 0), new Vector3(0.05f, 1.1f, 0.8f), Color.Hex("#ff7a6a"));
+                    boat.AddComponent<MeshRenderer>().Set(scene.Own(hull.Build("Boat")), material);
+                    boat.AddComponent(new SineMoveAnimation
+                    {
+                        speed = 0.6f, startPos = new Vector3(x, -0.04f, z), endPos = new Vector3(x + 0.5f, 0.06f, z + 0.3f), ease = Bob,
+                    });
+                    boat.AddComponent(new RotateAnimation
+                    {
+                        speed = 0.35f, offset = k++ * 0.9f, from = new Vector3(0, 0, -5), to = new Vector3(0, 0, 5),
+                        ease = new ZR.Utility.ValueCurve((0f, 0f), (0.5f, 1f), (1f, 0f)),
+                    });
+                }
+                break;
+        }
+    }
+
     /// <summary>The neighbourhood's own ground: lawn, the street through it, trees, and what the place is known for.</summary>
     static void Ground(MeshBuilder b, CityNeighbourhood plan, int n)
     {
         var p = plan.Palette;
         var rng = new Random(100 + n);
         var len = NeighbourhoodLength;
-        b.Box(new Vector3(0, -0.25f, len / 2), new Vector3(90, 0.5f, len), p.Grass);
-        b.Box(new Vector3(0, -0.03f, len / 2), new Vector3(3.0f, 0.1f, len), p.Street);
+        // Long pieces are split so the world bend can curve them.
+        b.Plane(new Vector3(0, 0, len / 2), new Vector2(90, len), p.Grass, 45, 24);
+        b.TiledBox(new Vector3(0, -0.03f, len / 2), new Vector3(3.0f, 0.1f, len), p.Street);
         for (var z = 1f; z < len; z += 4) b.Box(new Vector3(0, 0.03f, z), new Vector3(0.18f, 0.02f, 1.8f), p.Lane);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Box(new Vector3(side * 1.6f, 0.05f, len / 2), new Vector3(0.25f, 0.2f, len), p.Kerb, 0.04f);
-            b.Box(new Vector3(side * 2.2f, 0.03f, len / 2), new Vector3(1.0f, 0.14f, len), p.Pavement, 0.03f);
+            b.TiledBox(new Vector3(side * 1.6f, 0.05f, len / 2), new Vector3(0.25f, 0.2f, len), p.Kerb);
+            b.TiledBox(new Vector3(side * 2.2f, 0.03f, len / 2), new Vector3(1.0f, 0.14f, len), p.Pavement);
         }
         // A cross street marks where one neighbourhood ends and the next begins.
-        b.Box(new Vector3(0, -0.02f, 0.5f), new Vector3(90, 0.1f, 3.2f), p.Street);
+        b.TiledBox(new Vector3(0, -0.02f, 0.5f), new Vector3(90, 0.1f, 3.2f), p.Street);
         for (var x = -40f; x < 40; x += 4) b.Box(new Vector3(x, 0.04f, 0.5f), new Vector3(1.8f, 0.02f, 0.18f), p.Lane);
         for (var i = 0; i < 18; i++)
         {
@@ -167,9 +226,6 @@ public static class CityMap
                 var at = new Vector3(x + MathF.Cos(a) * (r + 0.6f), 0, z + MathF.Sin(a) * (r + 0.6f));
                 b.Cylinder(at + new Vector3(0, 0.4f, 0), 0.05f, 0.8f, 5, Color.Hex("#6a9a3a"));
             }
-            // A little boat with a sail.
-            b.Box(new Vector3(x + 1, 0.2f, z), new Vector3(1.4f, 0.3f, 0.6f), Color.Hex("#f7f2e8"), 0.1f);
-            b.Wedge(new Vector3(x + 1, 0.35f, z), new Vector3(0.05f, 1.1f, 0.8f), Color.Hex("#ff7a6a"));
         }
     }
 
@@ -177,11 +233,11 @@ public static class CityMap
     {
         foreach (var (x, z) in new[] { (-19f, 14f), (19f, 24f), (-19f, 36f) })
         {
-            b.Box(new Vector3(x, 0.03f, z), new Vector3(12, 0.08f, 9), Color.Hex("#a0714a"));
+            b.TiledBox(new Vector3(x, 0.03f, z), new Vector3(12, 0.08f, 9), Color.Hex("#a0714a"));
             for (var r = 0; r < 6; r++)
             {
                 var rz = z - 3.8f + r * 1.5f;
-                b.Box(new Vector3(x, 0.1f, rz), new Vector3(11, 0.1f, 0.5f), Color.Hex("#8a5d3b"));
+                b.TiledBox(new Vector3(x, 0.1f, rz), new Vector3(11, 0.1f, 0.5f), Color.Hex("#8a5d3b"));
                 for (var k = 0; k < 9; k++)
                     b.Sphere(new Vector3(x - 5 + k * 1.25f, 0.32f, rz), 0.28f, r % 2 == 0 ? Color.Hex("#e8c440") : Color.Hex("#7fb842"), 0);
             }

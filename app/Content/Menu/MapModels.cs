@@ -18,7 +18,7 @@ public static class MapModels
     public static void Lawn(MeshBuilder b, Palette p)
     {
         var (w, d) = (12f * Scale, 14f * Scale);
-        b.Box(new Vector3(0, 0.04f, 0), new Vector3(w, 0.08f, d), p.GrassDark, 0.03f);
+        b.TiledBox(new Vector3(0, 0.04f, 0), new Vector3(w, 0.08f, d), p.GrassDark);
         Surroundings.Fence(b, p, new Vector3(-w / 2, 0, -d / 2), new Vector3(-w / 2, 0, d / 2));
         Surroundings.Fence(b, p, new Vector3(w / 2, 0, -d / 2), new Vector3(w / 2, 0, d / 2));
         Surroundings.Fence(b, p, new Vector3(-w / 2, 0, d / 2), new Vector3(w / 2, 0, d / 2));
@@ -84,7 +84,7 @@ public static class MapModels
     public static void Site(MeshBuilder b)
     {
         var (w, d) = (11f * Scale, 13f * Scale);
-        b.Box(new Vector3(0, 0.1f, 0), new Vector3(w, 0.06f, d), Color.Hex("#c69a68"), 0.03f);
+        b.TiledBox(new Vector3(0, 0.1f, 0), new Vector3(w, 0.06f, d), Color.Hex("#c69a68"));
         var rng = new Random(4);
         for (var i = 0; i < 12; i++)
             b.Sphere(new Vector3((float)(rng.NextDouble() - 0.5) * (w - 1), 0.14f, (float)(rng.NextDouble() - 0.5) * (d - 1)),

@@ -43,6 +43,8 @@ public static class CharacterTemplates
         o.AddComponent(new LowStaminaEffect { fx = new[] { puffs } });
         var character = o.AddComponent(new VehicleCharacter { vehiclePoint = mount.Transform, maxSpeed = assets.Tuning.VehicleMaxSpeed });
         character.follower = o.GetComponent<SplineFollower>()!;
+        // Crops lean out of the vehicle's way as it drives through a field.
+        o.AddComponent<global::Game.StrandEffector>();
         return o;
     });
 }

@@ -16,19 +16,25 @@ public static class Surroundings
         var rng = new Random(seed);
         var b = new MeshBuilder();
 
-        // Ground: lawn tiles in two greens, street, kerbs, pavement.
-        b.Box(new Vector3(0, -0.25f, 10), new Vector3(140, 0.5f, 100), p.Grass);
+        // Ground: lawn tiles in two greens, street, kerbs, pavement. Long pieces are split so the
+        // world bend can curve them.
+        // The lawn leaves a gap for the street and pavements, whose tops it would otherwise share.
+        var streetZ = -plotDepth / 2 - 5.5f;
+        const float near = -40f, far = 60f, verge = 5.5f;
+        var front = streetZ - verge - near;
+        var back = far - streetZ - verge;
+        b.Plane(new Vector3(0, 0, near + front / 2), new Vector2(140, front), p.Grass, 70, (int)MathF.Ceiling(front / 2));
+        b.Plane(new Vector3(0, 0, far - back / 2), new Vector2(140, back), p.Grass, 70, (int)MathF.Ceiling(back / 2));
         for (var x = -3; x <= 3; x++)
             for (var z = -1; z <= 4; z++)
-                if ((x + z) % 2 == 0) b.Plane(new Vector3(x * 12, 0.01f, z * 12 + 6), new Vector2(12, 12), p.GrassDark);
-        var streetZ = -plotDepth / 2 - 5.5f;
+                if ((x + z) % 2 == 0) b.Plane(new Vector3(x * 12, 0.01f, z * 12 + 6), new Vector2(12, 12), p.GrassDark, 6, 6);
         // The street stands a little proud of the lawn so the two never share a depth.
-        b.Box(new Vector3(0, -0.03f, streetZ), new Vector3(140, 0.14f, 7), p.Street);
+        b.TiledBox(new Vector3(0, -0.03f, streetZ), new Vector3(140, 0.14f, 7), p.Street);
         for (var x = -66; x < 66; x += 6) b.Box(new Vector3(x, 0.05f, streetZ), new Vector3(3, 0.02f, 0.25f), p.Lane);
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Box(new Vector3(0, 0.06f, streetZ + side * 3.6f), new Vector3(140, 0.22f, 0.3f), p.Kerb, 0.05f);
-            b.Box(new Vector3(0, 0.04f, streetZ + side * 4.6f), new Vector3(140, 0.16f, 1.8f), p.Pavement, 0.04f);
+            b.TiledBox(new Vector3(0, 0.06f, streetZ + side * 3.6f), new Vector3(140, 0.22f, 0.3f), p.Kerb);
+            b.TiledBox(new Vector3(0, 0.04f, streetZ + side * 4.6f), new Vector3(140, 0.16f, 1.8f), p.Pavement);
         }
 
         // The plot's own fence, open towards the street.

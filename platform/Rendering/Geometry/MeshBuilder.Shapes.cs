@@ -327,6 +327,44 @@ public sealed partial class MeshBuilder
         return Polygon(stackalloc Vector3[] { b3, b2, q1 }, color, inside);
     }
 
+    /// <summary>
+    /// A slab (top and four sides, no bottom) whose faces are split into cells no longer than
+    /// <paramref name="cellLength"/>. Long ground pieces need the vertices: the world bend moves
+    /// each vertex, and one long face would tilt as a whole instead of following the curve.
+    /// </summary>
+    public MeshBuilder TiledBox(Vector3 center, Vector3 size, Color color, float cellLength = 2f)
+    {
+        int Cells(float length) => Math.Max(1, (int)MathF.Ceiling(length / cellLength));
+        var (nx, nz) = (Cells(size.X), Cells(size.Z));
+        var h = size / 2;
+        var (x, y, z) = (new Vector3(size.X, 0, 0), new Vector3(0, size.Y, 0), new Vector3(0, 0, size.Z));
+        Grid(center + new Vector3(-h.X, h.Y, -h.Z), x, z, Vector3.UnitY, color, nx, nz);
+        Grid(center + new Vector3(-h.X, -h.Y, -h.Z), x, y, -Vector3.UnitZ, color, nx, 1);
+        Grid(center + new Vector3(-h.X, -h.Y, h.Z), y, x, Vector3.UnitZ, color, 1, nx);
+        Grid(center + new Vector3(-h.X, -h.Y, -h.Z), y, z, -Vector3.UnitX, color, 1, nz);
+        Grid(center + new Vector3(h.X, -h.Y, -h.Z), z, y, Vector3.UnitX, color, nz, 1);
+        return this;
+    }
+
+    /// <summary>A flat rectangle from <paramref name="origin"/> along two edges, facing <paramref name="normal"/> (u × v = -normal).</summary>
+    MeshBuilder Grid(Vector3 origin, Vector3 u, Vector3 v, Vector3 normal, Color color, int cellsU, int cellsV)
+    {
+        var first = positions.Count;
+        for (var j = 0; j <= cellsV; j++)
+        for (var i = 0; i <= cellsU; i++)
+        {
+            var p = origin + u * (i / (float)cellsU) + v * (j / (float)cellsV);
+            Vertex(p, normal, color, new Vector2(p.X + p.Y, p.Z + p.Y));
+        }
+        for (var j = 0; j < cellsV; j++)
+        for (var i = 0; i < cellsU; i++)
+        {
+            var k = first + j * (cellsU + 1) + i;
+            Quad(k, k + 1, k + cellsU + 2, k + cellsU + 1);
+        }
+        return this;
+    }
+
     /// <summary>A flat, upward-facing rectangle in X and Z, split into a grid of cells.</summary>
     public MeshBuilder Plane(Vector3 center, Vector2 size, Color color, int cellsX = 1, int cellsZ = 1)
     {
