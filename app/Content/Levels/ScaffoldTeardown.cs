@@ -15,11 +15,21 @@ public sealed class ScaffoldTeardown : Behaviour
     public float depth = 6f;
     public float seconds = 0.9f;
 
-    protected override void Start() =>
+    bool started;
+
+    // Listening from the start, as a level resumed at the sale announces the finished house while it loads.
+    protected override void Awake() =>
         MainManager.Instance.EventManager.Register(EventTypes.OnFinishConstrucktion, _ => TearDown(), true);
+
+    protected override void Start() => started = true;
 
     void TearDown()
     {
+        if (!started)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
         Transform.LocalMoveTo(Transform.LocalPosition - new Vector3(0, depth, 0), seconds)
             .SetEase(Ease.InQuad).SetLink(SceneObject).OnComplete(() => SceneObject.SetActive(false));
     }
