@@ -63,6 +63,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Wall time of the last <see cref="Render"/>, swap included, for benchmarks.</summary>
+    public TimeSpan LastRenderTime { get; private set; }
+
+    /// <summary>Meshes and textures held on the device now, for benchmarks.</summary>
+    public int LiveResources => liveMeshes.Count + liveTextures.Count;
+
     /// <summary>Objects drawn and batches issued by the last frame, for benchmarks.</summary>
     public (int Renderers, int Opaque, int Transparent, int Shadow) LastCounts { get; private set; }
 
@@ -72,6 +78,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Render(Engine engine)
     {
         if (disposed) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         drawCalls = 0;
         Raylib.BeginDrawing();
         var w = Raylib.GetRenderWidth();
@@ -89,6 +96,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         TakePendingScreenshot();
         LastDrawCalls = drawCalls;
         Raylib.EndDrawing();
+        LastRenderTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     void DrawWorld(Engine engine, Camera camera, int w, int h)

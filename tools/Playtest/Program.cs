@@ -11,11 +11,13 @@ using Brickmoor.Playtest;
 // The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
 //   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline]
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
+//   bench --window [--size WxH] [--seconds S] [--loads N] [--shots DIR]   (the release benchmark, see Bench)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
+if (argv.Count > 0 && argv[0] == "bench") return Bench.Run(argv);
 if (argv.Count == 0 || argv[0] != "play")
 {
-    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR]");
+    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | bench --window [--seconds S] [--loads N] [--shots DIR]");
     return 2;
 }
 string? Arg(string name) => argv.IndexOf(name) is var i and >= 0 && i + 1 < argv.Count ? argv[i + 1] : null;
