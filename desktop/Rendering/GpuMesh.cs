@@ -28,6 +28,12 @@ sealed unsafe class GpuMesh
     readonly List<Part> parts = new();
     public int Revision { get; private set; } = -1;
 
+    /// <summary>Held in the renderer's list of device resources; cleared when it lets the copy go.</summary>
+    public bool Live;
+
+    /// <summary>The renderer's frame number when this was last drawn.</summary>
+    public long LastFrame;
+
     /// <summary>Reveal bounds: (start, end, axis is z, 0) along the longer horizontal side.</summary>
     public System.Numerics.Vector4 RevealBounds { get; private set; }
 

@@ -34,6 +34,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     uint instanceBuffer;
     int instanceCapacity;
     int drawCalls;
+    long frame;
+    long sweepAt = -1;
+    Engine? watched;
     string? pendingScreenshot;
     bool disposed;
 
@@ -79,6 +82,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (disposed) return;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        frame++;
+        WatchUnloads(engine);
+        if (frame == sweepAt) Sweep(frame - SweepAge);
         drawCalls = 0;
         Raylib.BeginDrawing();
         var w = Raylib.GetRenderWidth();
@@ -248,12 +254,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     GpuMesh MeshOnDevice(Mesh mesh)
     {
-        if (mesh.DeviceHandle is not GpuMesh gpu)
+        if (mesh.DeviceHandle is not GpuMesh gpu) mesh.DeviceHandle = gpu = new GpuMesh();
+        if (!gpu.Live)
         {
-            gpu = new GpuMesh();
-            mesh.DeviceHandle = gpu;
+            gpu.Live = true;
             liveMeshes.Add(gpu);
         }
+        gpu.LastFrame = frame;
         if (gpu.Revision != mesh.Revision) gpu.Upload(mesh);
         return gpu;
     }
@@ -261,14 +268,52 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>A texture's device id, uploading it first when needed. The interface uses this too.</summary>
     internal uint TextureOnDevice(Texture texture)
     {
-        if (texture.DeviceHandle is not GpuTexture gpu)
+        if (texture.DeviceHandle is not GpuTexture gpu) texture.DeviceHandle = gpu = new GpuTexture();
+        if (!gpu.Live)
         {
-            gpu = new GpuTexture();
-            texture.DeviceHandle = gpu;
+            gpu.Live = true;
             liveTextures.Add(gpu);
         }
+        gpu.LastFrame = frame;
         if (gpu.Revision != texture.Revision) gpu.Upload(texture);
         return gpu.Id;
+    }
+
+    /// <summary>Frames after a scene unload before the sweep, and the age of what it frees.</summary>
+    const int SweepAge = 30;
+
+    void WatchUnloads(Engine engine)
+    {
+        if (watched == engine) return;
+        watched = engine;
+        engine.Scenes.Unloaded += _ => sweepAt = frame + SweepAge;
+    }
+
+    /// <summary>
+    /// Frees the device copies not used since <paramref name="before"/>. Meshes made by templates
+    /// and behaviours belong to no scene and are often dropped without being disposed; a copy
+    /// freed here that is drawn again is simply uploaded again.
+    /// </summary>
+    void Sweep(long before)
+    {
+        for (var i = liveMeshes.Count - 1; i >= 0; i--)
+        {
+            var m = liveMeshes[i];
+            if (m.LastFrame >= before) continue;
+            m.Free();
+            m.Live = false;
+            liveMeshes[i] = liveMeshes[^1];
+            liveMeshes.RemoveAt(liveMeshes.Count - 1);
+        }
+        for (var i = liveTextures.Count - 1; i >= 0; i--)
+        {
+            var t = liveTextures[i];
+            if (t.LastFrame >= before) continue;
+            t.Free();
+            t.Live = false;
+            liveTextures[i] = liveTextures[^1];
+            liveTextures.RemoveAt(liveTextures.Count - 1);
+        }
     }
 
     void DrawScreenTriangle()
@@ -315,10 +360,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             case GpuMesh m:
                 if (!disposed) m.Free();
+                m.Live = false;
                 liveMeshes.Remove(m);
                 break;
             case GpuTexture t:
                 if (!disposed) t.Free();
+                t.Live = false;
                 liveTextures.Remove(t);
                 break;
         }

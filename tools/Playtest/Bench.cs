@@ -137,6 +137,7 @@ static class Bench
         public int[] LiveObjects { get; set; } = Array.Empty<int>();
         public int[] Listeners { get; set; } = Array.Empty<int>();
         public int[] GpuResources { get; set; } = Array.Empty<int>();
+        public int[] PendingWaits { get; set; } = Array.Empty<int>();
         public double[] ManagedHeapMb { get; set; } = Array.Empty<double>();
         public int Errors { get; set; }
     }
@@ -302,6 +303,7 @@ static class Bench
             var objects = new List<int>();
             var listeners = new List<int>();
             var gpu = new List<int>();
+            var waits = new List<int>();
             var heap = new List<double>();
             for (var i = 0; i < loads; i++)
             {
@@ -309,6 +311,7 @@ static class Bench
                 objects.Add(CountObjects());
                 listeners.Add(CountListeners());
                 gpu.Add(host.Graphics.LiveResources);
+                waits.Add(engine.RealClock.PendingTimers + engine.GameClock.PendingTimers + engine.Frames.Pending);
                 heap.Add(Math.Round(GC.GetTotalMemory(true) / (1024.0 * 1024.0), 2));
             }
             ObservableTracker.EnableTracking = false;
@@ -316,6 +319,7 @@ static class Bench
             result.LiveObjects = FirstLast(objects);
             result.Listeners = FirstLast(listeners);
             result.GpuResources = FirstLast(gpu);
+            result.PendingWaits = FirstLast(waits);
             result.ManagedHeapMb = heap.Count == 0 ? Array.Empty<double>() : new[] { heap[0], heap[^1] };
         }
 
