@@ -40,7 +40,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     string? pendingScreenshot;
     bool disposed;
 
-    public RaylibRenderer()
+    /// <param name="cacheFolder">Where the font atlas is kept between runs; none makes it every time.</param>
+    public RaylibRenderer(string? cacheFolder = null)
     {
         lit = new ShaderProgram(WorldShaders.LitVertex, WorldShaders.LitFragment);
         shadow = new ShaderProgram(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
@@ -58,7 +59,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetVertexAttribute(GpuLayout.Position, 3, GpuLayout.GlFloat, false, 12, 0);
         Rlgl.EnableVertexAttribute(GpuLayout.Position);
         Rlgl.DisableVertexArray();
-        Interface = new UiPainter(TextureOnDevice, FontAtlas.Load(FontLocator.Find()));
+        Interface = new UiPainter(TextureOnDevice, FontAtlas.Load(FontLocator.Find(), cacheFolder));
     }
 
     /// <summary>Draws the canvases over the world.</summary>

@@ -89,7 +89,7 @@ static class Bench
             b.Box(new Vector3(0, -0.05f, 0), new Vector3(60, 0.1f, 60), Color.Hex("#8fc46a"), 0);
             new SceneObject("Ground").AddComponent<MeshRenderer>().Set(scene.Own(b.Build("Ground")), new Material("Ground", Color.White));
         });
-        if (Environment.GetEnvironmentVariable("BENCH_NOSCENE") is null) engine.Scenes.LoadAsync("Bench/Empty");
+        engine.Scenes.LoadAsync("Bench/Empty");
         for (var i = 0; i < 60; i++) engine.RunFrame();
         if (shots is not null)
         {
@@ -126,8 +126,10 @@ static class Bench
         public int RenderersMax { get; set; }
         public double LogicMsP99 { get; set; }
         public double AllocBytesPerFrame { get; set; }
+        public double AllocBytesPerFrameMedian { get; set; }
         public int DrivenFrames { get; set; }
         public double StartupSeconds { get; set; }
+        public long StartupFrames { get; set; }
         public double PeakRssMb { get; set; }
 
         /// <summary>Seconds from process start to: Main, the open window, the engine booted, the first frame drawn.</summary>
@@ -197,8 +199,10 @@ static class Bench
                 result.StartupBreakdown["firstFrame"] = Since();
 
                 // The first run goes straight into the first level.
+                var frameBefore = engine.Time.FrameCount;
                 RunUntil(() => Idle && engine.Scenes.GetLoaded(ScenePaths.FirstLevel) is not null);
                 result.StartupSeconds = Since();
+                result.StartupFrames = engine.Time.FrameCount - frameBefore + 1;
 
                 // A named level skips the survey, for quicker runs while profiling.
                 if (level is null) Survey();
@@ -251,19 +255,12 @@ static class Bench
             var logic = new List<double>();
             long allocated = 0;
             var drivenFrames = 0;
+            var perFrame = new List<double>();
             // Warm up: the first frames compile what the level runs.
             for (var i = 0; i < 120; i++)
             {
                 bot.Step();
                 Frame();
-            }
-            long[] phase = new long[4];
-            long mark = 0;
-            if (Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null)
-            {
-                engine.Ticked += () => { var a = GC.GetAllocatedBytesForCurrentThread(); phase[0] += a - mark; mark = a; };
-                engine.CamerasUpdating += () => { var a = GC.GetAllocatedBytesForCurrentThread(); phase[1] += a - mark; mark = a; };
-                engine.FrameEnded += () => { var a = GC.GetAllocatedBytesForCurrentThread(); phase[2] += a - mark; mark = a; };
             }
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < driveSeconds)
@@ -272,9 +269,7 @@ static class Bench
                 var driving = bot.IsDriving;
                 var before = GC.GetTotalAllocatedBytes(true);
                 var t = Stopwatch.GetTimestamp();
-                mark = GC.GetAllocatedBytesForCurrentThread();
                 Frame();
-                phase[3] += GC.GetAllocatedBytesForCurrentThread() - mark;
                 var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 var after = GC.GetTotalAllocatedBytes(true);
                 frames.Add(ms);
@@ -285,14 +280,15 @@ static class Bench
                 {
                     allocated += after - before;
                     drivenFrames++;
+                    perFrame.Add(after - before);
                 }
             }
             pointer.Press(Vector2.Zero, false);
-            if (Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null) Console.Error.WriteLine($"ALLOC phases update {phase[0] / frames.Count} late {phase[1] / frames.Count} render {phase[2] / frames.Count} commit {phase[3] / frames.Count}");
             result.FrameMsMedian = Math.Round(Percentile(frames, 0.5), 3);
             result.FrameMsP99 = Math.Round(Percentile(frames, 0.99), 3);
             result.LogicMsP99 = Math.Round(Percentile(logic, 0.99), 3);
             result.DrivenFrames = drivenFrames;
+            result.AllocBytesPerFrameMedian = Percentile(perFrame, 0.5);
             result.AllocBytesPerFrame = drivenFrames == 0 ? 0 : Math.Round(allocated / (double)drivenFrames, 1);
         }
 
