@@ -45,13 +45,19 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IDisposable
     }
 
     /// <summary>Loads a face; none or an unreadable file leaves the atlas without glyphs.</summary>
-    public static FontAtlas Load(string? path)
+    public static FontAtlas Load(string? path, string? cacheFolder = null)
     {
         var font = new FontAtlas();
         if (path is null) return font;
         try
         {
-            font.Build(File.ReadAllBytes(path));
+            // The field takes a second to make; the same face makes the same atlas, so keep it.
+            var cached = cacheFolder is null ? null : CacheFile(cacheFolder, path);
+            if (cached is null || !font.TryRead(cached))
+            {
+                font.Build(File.ReadAllBytes(path));
+                if (cached is not null) font.TryWrite(cached);
+            }
             font.SourcePath = path;
         }
         catch (IOException e)
@@ -141,6 +147,79 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IDisposable
             var uv = new Vector4(sx / (float)atlasWidth, sy / (float)atlasHeight, (sx + c.W) / (float)atlasWidth,
                 (sy + c.H) / (float)atlasHeight);
             glyphs[c.Codepoint] = c.Metrics with { Uv = uv };
+        }
+    }
+
+    const int CacheVersion = 1;
+
+    /// <summary>The cache file for a face: named by its path, size and time, and by how the atlas is made.</summary>
+    static string CacheFile(string folder, string fontPath)
+    {
+        var info = new FileInfo(fontPath);
+        var key = $"{CacheVersion}|{Path.GetFullPath(fontPath)}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{Base}|{Factor}|{Spread}|{string.Concat(Codepoints().Select(c => (char)c))}";
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key)))[..16];
+        return Path.Combine(folder, $"font-{hash}.atlas");
+    }
+
+    bool TryRead(string file)
+    {
+        if (!File.Exists(file)) return false;
+        try
+        {
+            using var r = new BinaryReader(File.OpenRead(file));
+            if (r.ReadInt32() != CacheVersion) return false;
+            var w = r.ReadInt32();
+            var h = r.ReadInt32();
+            var cap = r.ReadSingle();
+            var ascent = r.ReadSingle();
+            var count = r.ReadInt32();
+            if (w <= 0 || h <= 0 || w > 8192 || h > 8192 || count < 0 || count > 100_000) return false;
+            var read = new Dictionary<int, AtlasGlyph>(count);
+            for (var i = 0; i < count; i++)
+            {
+                var cp = r.ReadInt32();
+                read[cp] = new AtlasGlyph(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(),
+                    new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()));
+            }
+            var pixels = r.ReadBytes(w * h);
+            if (pixels.Length != w * h) return false;
+            (atlasWidth, atlasHeight, CapHeight, Ascent, atlas) = (w, h, cap, ascent, pixels);
+            foreach (var (cp, g) in read) glyphs[cp] = g;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return false;
+        }
+    }
+
+    void TryWrite(string file)
+    {
+        if (atlas.Length == 0) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var tmp = file + ".tmp";
+            using (var w = new BinaryWriter(File.Create(tmp)))
+            {
+                w.Write(CacheVersion);
+                w.Write(atlasWidth);
+                w.Write(atlasHeight);
+                w.Write(CapHeight);
+                w.Write(Ascent);
+                w.Write(glyphs.Count);
+                foreach (var (cp, g) in glyphs)
+                {
+                    w.Write(cp);
+                    foreach (var v in new[] { g.Advance, g.Left, g.Top, g.Width, g.Height, g.Uv.X, g.Uv.Y, g.Uv.Z, g.Uv.W }) w.Write(v);
+                }
+                w.Write(atlas);
+            }
+            File.Move(tmp, file, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning($"font cache {file}: {e.Message}");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Brickmoor.Platform.Rendering;
 
@@ -42,8 +43,9 @@ public sealed class DrawList
     readonly List<Item> opaque = new();
     readonly List<Item> transparent = new();
     readonly List<Item> casters = new();
-    readonly Dictionary<Mesh, int> meshIds = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Texture, int> textureIds = new(ReferenceEqualityComparer.Instance);
+    // Weak keys: an id must not keep a mesh or texture alive after the game has let it go.
+    readonly ConditionalWeakTable<Mesh, StrongBox<int>> meshIds = new();
+    readonly ConditionalWeakTable<Texture, StrongBox<int>> textureIds = new();
     InstanceData[] instances = new InstanceData[256];
     int nextId;
 
@@ -162,10 +164,14 @@ public sealed class DrawList
 
     long Key(Mesh mesh, Material material)
     {
-        if (!meshIds.TryGetValue(mesh, out var meshId)) meshIds[mesh] = meshId = ++nextId;
+        if (!meshIds.TryGetValue(mesh, out var meshBox)) meshIds.Add(mesh, meshBox = new StrongBox<int>(++nextId));
+        var meshId = meshBox.Value;
         var textureId = 0;
-        if (material.BaseMap is { } map && !textureIds.TryGetValue(map, out textureId))
-            textureIds[map] = textureId = ++nextId;
+        if (material.BaseMap is { } map)
+        {
+            if (!textureIds.TryGetValue(map, out var textureBox)) textureIds.Add(map, textureBox = new StrongBox<int>(++nextId));
+            textureId = textureBox.Value;
+        }
         return ((long)material.Shader << 56) | ((material.DoubleSided ? 1L : 0L) << 55) | ((long)(textureId & 0x7FFFFF) << 32) | (uint)meshId;
     }
 

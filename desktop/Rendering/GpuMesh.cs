@@ -13,9 +13,11 @@ sealed unsafe class GpuMesh
         public readonly uint Vbo;
         public readonly uint Ebo;
         public readonly int IndexCount;
+        public readonly int VertexBytes;
 
-        public Part(uint vao, uint vbo, uint ebo, int indexCount)
+        public Part(uint vao, uint vbo, uint ebo, int indexCount, int vertexBytes)
         {
+            VertexBytes = vertexBytes;
             Vao = vao;
             Vbo = vbo;
             Ebo = ebo;
@@ -26,30 +28,55 @@ sealed unsafe class GpuMesh
     readonly List<Part> parts = new();
     public int Revision { get; private set; } = -1;
 
+    /// <summary>Held in the renderer's list of device resources; cleared when it lets the copy go.</summary>
+    public bool Live;
+
+    /// <summary>The renderer's frame number when this was last drawn.</summary>
+    public long LastFrame;
+
     /// <summary>Reveal bounds: (start, end, axis is z, 0) along the longer horizontal side.</summary>
     public System.Numerics.Vector4 RevealBounds { get; private set; }
 
     /// <summary>Height bounds: (bottom, top, 0, 0), for shapes that run up the mesh.</summary>
     public System.Numerics.Vector4 HeightBounds { get; private set; }
+    // Scratch shared by every upload: the renderer runs on one thread.
+    static byte[] vertexScratch = new byte[64 * 1024];
+    static ushort[] indexScratch = new ushort[16 * 1024];
 
     public void Upload(Mesh mesh)
     {
-        Free();
-        foreach (var chunk in MeshChunker.Split(mesh))
+        if (mesh.VertexCount <= MeshChunker.MaxVertices)
         {
-            var vertices = MeshChunker.Interleave(mesh, chunk);
-            var indices = chunk.Indices.ToArray();
-            var vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(vao);
-            uint vbo, ebo;
-            fixed (byte* v = vertices) vbo = Rlgl.LoadVertexBuffer(v, vertices.Length, false);
-            Attribute(GpuLayout.Position, 3, GpuLayout.GlFloat, false, 0);
-            Attribute(GpuLayout.Normal, 3, GpuLayout.GlFloat, false, 12);
-            Attribute(GpuLayout.TexCoord, 2, GpuLayout.GlFloat, false, 24);
-            Attribute(GpuLayout.Color, 4, GpuLayout.GlUnsignedByte, true, 32);
-            fixed (ushort* i = indices) ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * 2, false);
-            Rlgl.DisableVertexArray();
-            parts.Add(new Part(vao, vbo, ebo, indices.Length));
+            var vertexBytes = MeshChunker.InterleaveAll(mesh, ref vertexScratch);
+            var indexCount = MeshChunker.NarrowIndices(mesh, ref indexScratch);
+            // A mesh that changes keeps its buffers while its size stays: rewrite them in place.
+            if (parts.Count == 1 && parts[0].VertexBytes == vertexBytes && parts[0].IndexCount == indexCount)
+            {
+                var p = parts[0];
+                fixed (byte* v = vertexScratch) Rlgl.UpdateVertexBuffer(p.Vbo, v, vertexBytes, 0);
+                fixed (ushort* i = indexScratch) Rlgl.UpdateVertexBufferElements(p.Ebo, i, indexCount * 2, 0);
+            }
+            else
+            {
+                // Uploaded before means it changes: ask for buffers meant to be rewritten.
+                var dynamic = parts.Count > 0;
+                Free();
+                fixed (byte* v = vertexScratch)
+                fixed (ushort* i = indexScratch)
+                    parts.Add(Load(v, vertexBytes, i, indexCount, dynamic));
+            }
+        }
+        else
+        {
+            Free();
+            foreach (var chunk in MeshChunker.Split(mesh))
+            {
+                var vertices = MeshChunker.Interleave(mesh, chunk);
+                var indices = chunk.Indices.ToArray();
+                fixed (byte* v = vertices)
+                fixed (ushort* i = indices)
+                    parts.Add(Load(v, vertices.Length, i, indices.Length, false));
+            }
         }
         var size = mesh.BoundsMax - mesh.BoundsMin;
         RevealBounds = size.X >= size.Z
@@ -57,6 +84,20 @@ sealed unsafe class GpuMesh
             : new System.Numerics.Vector4(mesh.BoundsMin.Z, mesh.BoundsMax.Z, 1, 0);
         HeightBounds = new System.Numerics.Vector4(mesh.BoundsMin.Y, mesh.BoundsMax.Y, 0, 0);
         Revision = mesh.Revision;
+    }
+
+    static Part Load(byte* vertices, int vertexBytes, ushort* indices, int indexCount, bool dynamic)
+    {
+        var vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        var vbo = Rlgl.LoadVertexBuffer(vertices, vertexBytes, dynamic);
+        Attribute(GpuLayout.Position, 3, GpuLayout.GlFloat, false, 0);
+        Attribute(GpuLayout.Normal, 3, GpuLayout.GlFloat, false, 12);
+        Attribute(GpuLayout.TexCoord, 2, GpuLayout.GlFloat, false, 24);
+        Attribute(GpuLayout.Color, 4, GpuLayout.GlUnsignedByte, true, 32);
+        var ebo = Rlgl.LoadVertexBufferElement(indices, indexCount * 2, dynamic);
+        Rlgl.DisableVertexArray();
+        return new Part(vao, vbo, ebo, indexCount, vertexBytes);
     }
 
     static void Attribute(uint index, int size, int type, bool normalized, int offset)

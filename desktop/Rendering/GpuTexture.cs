@@ -10,6 +10,12 @@ sealed unsafe class GpuTexture
     public uint Id { get; private set; }
     public int Revision { get; private set; } = -1;
 
+    /// <summary>Held in the renderer's list of device resources; cleared when it lets the copy go.</summary>
+    public bool Live;
+
+    /// <summary>The renderer's frame number when this was last used.</summary>
+    public long LastFrame;
+
     public void Upload(Texture texture)
     {
         if (Id != 0 && Revision >= 0)

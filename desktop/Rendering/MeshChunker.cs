@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Brickmoor.Platform.Rendering;
 
 namespace Brickmoor.Desktop.Rendering;
@@ -50,27 +52,47 @@ public static class MeshChunker
     /// <summary>Interleaved vertex bytes of a chunk: position, normal, uv as floats, then RGBA bytes (36 bytes).</summary>
     public static byte[] Interleave(Mesh mesh, MeshChunk chunk)
     {
-        const int stride = GpuLayout.VertexStride;
-        var bytes = new byte[chunk.SourceVertices.Count * stride];
-        var span = bytes.AsSpan();
-        for (var i = 0; i < chunk.SourceVertices.Count; i++)
-        {
-            var v = chunk.SourceVertices[i];
-            var o = span.Slice(i * stride, stride);
-            Write(o, 0, mesh.Positions[v]);
-            Write(o, 12, mesh.Normals[v]);
-            var uv = mesh.Uvs[v];
-            BitConverter.TryWriteBytes(o[24..], uv.X);
-            BitConverter.TryWriteBytes(o[28..], uv.Y);
-            BitConverter.TryWriteBytes(o[32..], mesh.Colors[v].ToRgba32());
-        }
+        var bytes = new byte[chunk.SourceVertices.Count * GpuLayout.VertexStride];
+        for (var i = 0; i < chunk.SourceVertices.Count; i++) WriteVertex(bytes, i, mesh, chunk.SourceVertices[i]);
         return bytes;
     }
 
-    static void Write(Span<byte> o, int at, Vector3 v)
+    /// <summary>
+    /// Every vertex of a mesh that needs no split, interleaved like <see cref="Interleave"/> into
+    /// <paramref name="buffer"/> (grown when short, otherwise reused). Returns the byte count.
+    /// </summary>
+    public static int InterleaveAll(Mesh mesh, ref byte[] buffer)
     {
-        BitConverter.TryWriteBytes(o[at..], v.X);
-        BitConverter.TryWriteBytes(o[(at + 4)..], v.Y);
-        BitConverter.TryWriteBytes(o[(at + 8)..], v.Z);
+        var count = mesh.VertexCount * GpuLayout.VertexStride;
+        if (buffer.Length < count) buffer = new byte[Math.Max(count, buffer.Length * 2)];
+        for (var v = 0; v < mesh.VertexCount; v++) WriteVertex(buffer, v, mesh, v);
+        return count;
+    }
+
+    /// <summary>The indices of a mesh that needs no split, narrowed to 16 bits into a reused buffer. Returns the count.</summary>
+    public static int NarrowIndices(Mesh mesh, ref ushort[] buffer)
+    {
+        var idx = mesh.Indices;
+        if (buffer.Length < idx.Length) buffer = new ushort[Math.Max(idx.Length, buffer.Length * 2)];
+        for (var i = 0; i < idx.Length; i++) buffer[i] = (ushort)idx[i];
+        return idx.Length;
+    }
+
+    static void WriteVertex(Span<byte> bytes, int at, Mesh mesh, int v)
+    {
+        ref var o = ref Unsafe.As<byte, GpuVertex>(ref bytes[at * GpuLayout.VertexStride]);
+        o.Position = mesh.Positions[v];
+        o.Normal = mesh.Normals[v];
+        o.Uv = mesh.Uvs[v];
+        o.Color = mesh.Colors[v].ToRgba32();
+    }
+
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    struct GpuVertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public Vector2 Uv;
+        public uint Color;
     }
 }

@@ -34,10 +34,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     uint instanceBuffer;
     int instanceCapacity;
     int drawCalls;
+    long frame;
+    long sweepAt = -1;
+    Engine? watched;
     string? pendingScreenshot;
     bool disposed;
 
-    public RaylibRenderer()
+    /// <param name="cacheFolder">Where the font atlas is kept between runs; none makes it every time.</param>
+    public RaylibRenderer(string? cacheFolder = null)
     {
         lit = new ShaderProgram(WorldShaders.LitVertex, WorldShaders.LitFragment);
         shadow = new ShaderProgram(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
@@ -55,13 +59,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetVertexAttribute(GpuLayout.Position, 3, GpuLayout.GlFloat, false, 12, 0);
         Rlgl.EnableVertexAttribute(GpuLayout.Position);
         Rlgl.DisableVertexArray();
-        Interface = new UiPainter(TextureOnDevice, FontAtlas.Load(FontLocator.Find()));
+        Interface = new UiPainter(TextureOnDevice, FontAtlas.Load(FontLocator.Find(), cacheFolder));
     }
 
     /// <summary>Draws the canvases over the world.</summary>
     public UiPainter Interface { get; }
 
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Wall time of the last <see cref="Render"/>, swap included, for benchmarks.</summary>
+    public TimeSpan LastRenderTime { get; private set; }
+
+    /// <summary>Meshes and textures held on the device now, for benchmarks.</summary>
+    public int LiveResources => liveMeshes.Count + liveTextures.Count;
 
     /// <summary>Objects drawn and batches issued by the last frame, for benchmarks.</summary>
     public (int Renderers, int Opaque, int Transparent, int Shadow) LastCounts { get; private set; }
@@ -72,6 +82,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Render(Engine engine)
     {
         if (disposed) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        frame++;
+        WatchUnloads(engine);
+        if (frame == sweepAt) Sweep(frame - SweepAge);
         drawCalls = 0;
         Raylib.BeginDrawing();
         var w = Raylib.GetRenderWidth();
@@ -89,6 +103,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         TakePendingScreenshot();
         LastDrawCalls = drawCalls;
         Raylib.EndDrawing();
+        LastRenderTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     void DrawWorld(Engine engine, Camera camera, int w, int h)
@@ -252,12 +267,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     GpuMesh MeshOnDevice(Mesh mesh)
     {
-        if (mesh.DeviceHandle is not GpuMesh gpu)
+        if (mesh.DeviceHandle is not GpuMesh gpu) mesh.DeviceHandle = gpu = new GpuMesh();
+        if (!gpu.Live)
         {
-            gpu = new GpuMesh();
-            mesh.DeviceHandle = gpu;
+            gpu.Live = true;
             liveMeshes.Add(gpu);
         }
+        gpu.LastFrame = frame;
         if (gpu.Revision != mesh.Revision) gpu.Upload(mesh);
         return gpu;
     }
@@ -265,14 +281,52 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>A texture's device id, uploading it first when needed. The interface uses this too.</summary>
     internal uint TextureOnDevice(Texture texture)
     {
-        if (texture.DeviceHandle is not GpuTexture gpu)
+        if (texture.DeviceHandle is not GpuTexture gpu) texture.DeviceHandle = gpu = new GpuTexture();
+        if (!gpu.Live)
         {
-            gpu = new GpuTexture();
-            texture.DeviceHandle = gpu;
+            gpu.Live = true;
             liveTextures.Add(gpu);
         }
+        gpu.LastFrame = frame;
         if (gpu.Revision != texture.Revision) gpu.Upload(texture);
         return gpu.Id;
+    }
+
+    /// <summary>Frames after a scene unload before the sweep, and the age of what it frees.</summary>
+    const int SweepAge = 30;
+
+    void WatchUnloads(Engine engine)
+    {
+        if (watched == engine) return;
+        watched = engine;
+        engine.Scenes.Unloaded += _ => sweepAt = frame + SweepAge;
+    }
+
+    /// <summary>
+    /// Frees the device copies not used since <paramref name="before"/>. Meshes made by templates
+    /// and behaviours belong to no scene and are often dropped without being disposed; a copy
+    /// freed here that is drawn again is simply uploaded again.
+    /// </summary>
+    void Sweep(long before)
+    {
+        for (var i = liveMeshes.Count - 1; i >= 0; i--)
+        {
+            var m = liveMeshes[i];
+            if (m.LastFrame >= before) continue;
+            m.Free();
+            m.Live = false;
+            liveMeshes[i] = liveMeshes[^1];
+            liveMeshes.RemoveAt(liveMeshes.Count - 1);
+        }
+        for (var i = liveTextures.Count - 1; i >= 0; i--)
+        {
+            var t = liveTextures[i];
+            if (t.LastFrame >= before) continue;
+            t.Free();
+            t.Live = false;
+            liveTextures[i] = liveTextures[^1];
+            liveTextures.RemoveAt(liveTextures.Count - 1);
+        }
     }
 
     void DrawScreenTriangle()
@@ -319,10 +373,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             case GpuMesh m:
                 if (!disposed) m.Free();
+                m.Live = false;
                 liveMeshes.Remove(m);
                 break;
             case GpuTexture t:
                 if (!disposed) t.Free();
+                t.Live = false;
                 liveTextures.Remove(t);
                 break;
         }

@@ -16,7 +16,9 @@ public sealed class SceneSnapshot
         Renderers.Clear();
         Camera = null;
         Sun = null;
-        foreach (var root in engine.Scenes.AllRoots()) Visit(root.Transform);
+        foreach (var scene in engine.Scenes.Loaded)
+            foreach (var root in scene.Roots) Visit(root.Transform);
+        foreach (var root in engine.Scenes.Persistent.Roots) Visit(root.Transform);
     }
 
     void Visit(Transform t)

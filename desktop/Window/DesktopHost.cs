@@ -31,7 +31,7 @@ public sealed class DesktopHost : IHost, IDisposable
         this.options = options;
         Seed = options.Seed ?? Environment.TickCount;
         DataFolder = options.DataFolder ?? Platform.Preferences.DataFolder.Default();
-        renderer = new RaylibRenderer();
+        renderer = new RaylibRenderer(options.CacheFolder ?? Platform.Preferences.DataFolder.Cache());
         audio = options.Audio ? RaylibAudioOutput.TryOpen() : null;
         clock.Start();
     }

@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     /// <summary>Folder for preferences and records; none uses the per-user data folder.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Folder for what the game can make again (the font atlas); none uses the per-user cache folder.</summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>Window size in screen units; none picks 540x960 or the largest 9:16 that fits.</summary>
     public Vector2? Size { get; init; }
 

@@ -103,6 +103,16 @@ public sealed class CurrencyUI : Behaviour
         SetCurrency(target);
     }
 
-    void ShowAmount() =>
-        currencyAmountText.Text = ((long)MathF.Truncate(_currencyAmount)).ToString(CultureInfo.InvariantCulture) + _currencySign;
+    void ShowAmount()
+    {
+        // The count-up runs every frame; a new text only when the whole amount or the sign changes.
+        var whole = (long)MathF.Truncate(_currencyAmount);
+        if (whole == _shownAmount && ReferenceEquals(_shownSign, _currencySign)) return;
+        _shownAmount = whole;
+        _shownSign = _currencySign;
+        currencyAmountText.Text = whole.ToString(CultureInfo.InvariantCulture) + _currencySign;
+    }
+
+    long _shownAmount = long.MinValue;
+    string? _shownSign;
 }

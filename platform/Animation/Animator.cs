@@ -226,7 +226,12 @@ public sealed class Animator : Behaviour
             else b.Value = Vector3.Lerp(b.Value, v, weight);
         }
         if (weight >= 0.5f)
-            foreach (var (curve, apply) in clip.Floats) GameLog.Guard(() => apply(curve(t)), $"{SceneObject} animation");
+            foreach (var (curve, apply) in clip.Floats)
+            {
+                // No closure and no message unless it throws: this runs every frame.
+                try { apply(curve(t)); }
+                catch (Exception e) { GameLog.Exception(e, $"{SceneObject} animation"); }
+            }
     }
 
     Binding? Bind(string path, PoseProperty property)

@@ -97,7 +97,8 @@ public sealed class Timeline : Behaviour
             // A span also hears its end once, even when a frame jumps past it.
             if (to < start || from > start + length) continue;
             var p = Math.Clamp((to - start) / length, 0, 1);
-            GameLog.Guard(() => progress(p), $"{SceneObject} timeline span");
+            try { progress(p); }
+            catch (Exception e) { GameLog.Exception(e, $"{SceneObject} timeline span"); }
         }
     }
 }

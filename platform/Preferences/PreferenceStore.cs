@@ -9,7 +9,9 @@ namespace Brickmoor.Platform.Preferences;
 /// The key-value store of everything the player has done. Ints, floats and strings under text keys.
 /// All changes of one frame are committed together: the loop calls <see cref="Commit"/> at the end
 /// of the frame, which hands a snapshot to a background writer that replaces the file by
-/// temporary file and rename. A kill therefore leaves the state of one whole frame.
+/// temporary file and rename. A kill therefore leaves the state of one whole frame. While coins
+/// tick up every frame the file is replaced at most once per <see cref="WriteInterval"/>; a later
+/// frame's snapshot holds every earlier change, and <see cref="Flush"/> and a lost focus write at once.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -26,6 +28,10 @@ public sealed class PreferenceStore : IDisposable
     bool dirty;
     bool warnedWrite;
     int generation;
+    long lastWriteAt = long.MinValue;
+
+    /// <summary>Shortest real time between two replacements of the file.</summary>
+    public TimeSpan WriteInterval { get; set; } = TimeSpan.FromSeconds(0.5);
 
     /// <summary>An in-memory store when <paramref name="folder"/> is null.</summary>
     public PreferenceStore(string? folder)
@@ -76,11 +82,23 @@ public sealed class PreferenceStore : IDisposable
     public bool HasUncommittedChanges => dirty;
 
     /// <summary>Hands this frame's changes to the writer. Returns at once.</summary>
-    public void Commit()
+    public void Commit() => Commit(false);
+
+    /// <summary>Commits now, whatever the interval: the game may be closed or paused next.</summary>
+    public void CommitNow() => Commit(true);
+
+    void Commit(bool now)
     {
         if (!dirty) return;
+        if (path is null)
+        {
+            dirty = false;
+            return;
+        }
+        var at = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!now && lastWriteAt != long.MinValue && System.Diagnostics.Stopwatch.GetElapsedTime(lastWriteAt, at) < WriteInterval) return;
+        lastWriteAt = at;
         dirty = false;
-        if (path is null) return;
         var text = Serialize();
         var gen = ++generation;
         lock (writeGate)
@@ -94,7 +112,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Commits and waits until everything is on disk.</summary>
     public void Flush()
     {
-        Commit();
+        CommitNow();
         WaitForWriter();
     }
 

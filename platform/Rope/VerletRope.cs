@@ -91,7 +91,11 @@ public sealed class VerletRope : Behaviour
     internal void Step(float dt)
     {
         if (positions.Length == 0) Lay();
-        if (StepBegun is { } begun) GameLog.Guard(() => begun(dt), $"{SceneObject} rope step");
+        if (StepBegun is { } begun)
+        {
+            try { begun(dt); }
+            catch (Exception e) { GameLog.Exception(e, $"{SceneObject} rope step"); }
+        }
         var keep = 1 - Math.Clamp(Damping, 0, 1);
         var g = Gravity * dt * dt;
         for (var i = 0; i < positions.Length; i++)

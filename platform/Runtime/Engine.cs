@@ -132,7 +132,11 @@ public sealed class Engine : IDisposable
             var dt = Time.DeltaTime;
             Time.DeltaTime = GameTime.FixedDeltaTime;
             Scenes.RunFixedStep();
-            if (FixedStepped is { } f) GameLog.Guard(() => f(GameTime.FixedDeltaTime), "fixed step");
+            if (FixedStepped is { } f)
+            {
+                try { f(GameTime.FixedDeltaTime); }
+                catch (Exception e) { GameLog.Exception(e, "fixed step"); }
+            }
             Time.DeltaTime = dt;
             Time.InFixedStep = false;
             steps++;
@@ -156,6 +160,8 @@ public sealed class Engine : IDisposable
     {
         if (hadFocus == hasFocus) return;
         hadFocus = hasFocus;
+        // A phone may end a paused game without another frame.
+        if (!hasFocus) Prefs.CommitNow();
         Scenes.Broadcast(b => b.CallFocus(hasFocus), "focus");
         Guard(FocusChanged, hasFocus, "focus");
     }
@@ -174,6 +180,12 @@ public sealed class Engine : IDisposable
     }
 
     public bool IsQuitting { get; private set; }
+
+    /// <summary>Handlers on the engine's own events, for benchmarks that look for leaks.</summary>
+    public int ListenerCount =>
+        Count(FixedStepped) + Count(CamerasUpdating) + Count(Ticked) + Count(FocusChanged) + Count(Quitting) + Count(FrameEnded);
+
+    static int Count(Delegate? d) => d?.GetInvocationList().Length ?? 0;
 
     public void Dispose()
     {

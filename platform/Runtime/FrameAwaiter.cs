@@ -6,6 +6,9 @@ public sealed class FrameAwaiter
     List<TaskCompletionSource> waiting = new();
     List<TaskCompletionSource> releasing = new();
 
+    /// <summary>Waits for the next frame, for benchmarks that look for leaks.</summary>
+    public int Pending => waiting.Count;
+
     /// <summary>Completes in the next frame's continuation phase.</summary>
     public Task Next()
     {

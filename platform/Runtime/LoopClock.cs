@@ -23,6 +23,12 @@ public sealed class LoopClock : TimeProvider
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
+    /// <summary>Timers waiting to fire, for benchmarks that look for leaks.</summary>
+    public int PendingTimers
+    {
+        get { lock (gate) return timers.Count; }
+    }
+
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {
         var timer = new LoopTimer(this, callback, state);
@@ -72,11 +78,6 @@ public sealed class LoopClock : TimeProvider
     internal void Remove(LoopTimer timer)
     {
         lock (gate) timers.Remove(timer);
-    }
-
-    internal int PendingTimers
-    {
-        get { lock (gate) return timers.Count; }
     }
 
     internal sealed class LoopTimer : ITimer

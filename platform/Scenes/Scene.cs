@@ -16,7 +16,7 @@ public sealed class Scene
         Path = path;
     }
 
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public ListView<SceneObject> Roots => new(roots);
 
     /// <summary>Keeps a resource (a mesh, a texture) until the scene is unloaded.</summary>
     public T Own<T>(T resource) where T : IDisposable

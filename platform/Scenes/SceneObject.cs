@@ -20,7 +20,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>Layer index, 0 to 31.</summary>
     public int Layer

@@ -32,7 +32,7 @@ public sealed class SceneSystem
 
     public Scene ActiveScene { get; private set; }
 
-    public IReadOnlyList<Scene> Loaded => loaded;
+    public ListView<Scene> Loaded => new(loaded);
 
     public int BehaviourCount => active.Count;
 
@@ -197,11 +197,12 @@ public sealed class SceneSystem
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in AllRoots())
-        {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
-        }
+        // Loops, not AllRoots: game code asks this every frame.
+        foreach (var s in loaded)
+            foreach (var root in s.Roots)
+                if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        foreach (var root in Persistent.Roots)
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
 

@@ -71,20 +71,24 @@ public sealed class SplineMesh : Behaviour
         var renderer = Renderer;
         renderer.Mesh ??= Mesh;
 
-        // Rings at both clip ends and at every table sample strictly between them.
-        var count = 2;
-        foreach (var sample in samples)
-            if (sample.Fraction > clipFrom && sample.Fraction < clipTo) count++;
-        if (clipTo <= clipFrom) count = 0;
+        // A ring per table sample plus both clip ends, whatever the range: samples outside it sit on
+        // the nearer end and sweep nothing. The vertex count stays put while a strip grows, so the
+        // mesh is written in place instead of reallocated every frame.
+        var count = clipTo <= clipFrom ? 0 : samples.Count + 2;
         if (rings.Length != count) rings = new ExtrusionRing[count];
         if (count > 0)
         {
             var toLocal = Transform.WorldToLocal;
+            var first = Ring(s.Evaluate(clipFrom), s, toLocal);
+            var last = Ring(s.Evaluate(clipTo), s, toLocal);
             var k = 0;
-            rings[k++] = Ring(s.Evaluate(clipFrom), s, toLocal);
-            foreach (var sample in samples)
-                if (sample.Fraction > clipFrom && sample.Fraction < clipTo) rings[k++] = Ring(sample, s, toLocal);
-            rings[k] = Ring(s.Evaluate(clipTo), s, toLocal);
+            rings[k++] = first;
+            for (var i = 0; i < samples.Count; i++)
+            {
+                var sample = samples[i];
+                rings[k++] = sample.Fraction <= clipFrom ? first : sample.Fraction >= clipTo ? last : Ring(sample, s, toLocal);
+            }
+            rings[k] = last;
         }
         extrusion ??= new Extrusion(Mesh);
         extrusion.Build(rings, section);

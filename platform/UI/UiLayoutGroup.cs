@@ -13,13 +13,17 @@ public sealed class UiLayoutGroup : Behaviour
 
     protected override void LateUpdate() => Arrange();
 
+    readonly List<UiRect> items = new();
+
     public void Arrange()
     {
-        var items = new List<UiRect>();
+        // Runs every late update: one list, reused.
+        items.Clear();
         foreach (var c in Transform.Children)
             if (c.SceneObject.ActiveSelf && c.SceneObject.GetComponent<UiRect>() is { } cr) items.Add(cr);
         if (items.Count == 0) return;
-        var total = items.Sum(i => Axis == LayoutAxis.Horizontal ? i.SizeDelta.X : i.SizeDelta.Y) + Spacing * (items.Count - 1);
+        var total = Spacing * (items.Count - 1);
+        foreach (var item in items) total += Axis == LayoutAxis.Horizontal ? item.SizeDelta.X : item.SizeDelta.Y;
         var cursor = -total / 2;
         foreach (var item in items)
         {

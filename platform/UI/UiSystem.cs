@@ -17,6 +17,7 @@ public sealed class UiSystem
     readonly List<UiDrawItem> drawList = new();
     readonly PointerEventData data = new();
     readonly List<UiGraphic> scratch = new();
+    readonly List<UiCanvas> ordered = new();
     object? pressed;
     object? dragging;
 
@@ -35,7 +36,15 @@ public sealed class UiSystem
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
         drawList.Clear();
-        foreach (var canvas in canvases.OrderBy(c => c.SortOrder))
+        // By sort order, equal orders as added: an insertion sort, since there are only a few.
+        ordered.Clear();
+        foreach (var canvas in canvases)
+        {
+            var at = ordered.Count;
+            while (at > 0 && ordered[at - 1].SortOrder > canvas.SortOrder) at--;
+            ordered.Insert(at, canvas);
+        }
+        foreach (var canvas in ordered)
         {
             if (!canvas.IsActiveAndEnabled) continue;
             Collect(canvas.Transform, canvas, 1f);
@@ -50,12 +59,14 @@ public sealed class UiSystem
         var group = o.GetComponent<UiGroup>();
         if (group is not null) alpha *= group.Alpha;
         if (alpha <= 0.001f) return;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is UiGraphic g && g.IsVisible && o.GetComponent<UiRect>() is { } rect)
+            if (components[i] is UiGraphic g && g.IsVisible && o.GetComponent<UiRect>() is { } rect)
                 drawList.Add(new UiDrawItem(g, rect.GetDrawRect(), alpha, canvas));
         }
-        foreach (var child in t.Children) Collect(child, canvas, alpha);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, alpha);
     }
 
     /// <summary>The topmost graphic that takes the pointer at a screen position, if any.</summary>

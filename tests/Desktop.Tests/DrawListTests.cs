@@ -118,4 +118,30 @@ public class DrawListTests
         var bulge = list.Opaque.Single(b => b.Material == pin);
         Assert.Equal(0.3f, list.Instances[bulge.FirstInstance].Params.X);
     }
+
+    [Fact]
+    public void A_mesh_the_game_has_let_go_is_not_kept_alive_by_the_draw_list()
+    {
+        using var scene = new TestScene();
+        var list = new DrawList();
+        var vp = ClipSpace.ViewProjection(scene.Camera, 1);
+        var gone = DrawOnceThenDrop(scene, list, vp);
+        list.Build(scene.Engine.Scenes.FindAll<MeshRenderer>(), scene.Camera, vp, null);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the draw list still holds a mesh nobody draws");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference DrawOnceThenDrop(TestScene scene, DrawList list, Matrix4x4 vp)
+    {
+        var mesh = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Color.White, 0.1f).Build("made by a template");
+        var r = scene.Add("piece", mesh, new Material("m", Color.White), new Vector3(0, 0, 10));
+        list.Build(scene.Engine.Scenes.FindAll<MeshRenderer>(), scene.Camera, vp, null);
+        Assert.Single(list.Opaque);
+        r.SceneObject.Destroy();
+        scene.Engine.RunFrame();
+        return new WeakReference(mesh);
+    }
 }

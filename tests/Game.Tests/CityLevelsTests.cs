@@ -66,4 +66,34 @@ public class CityLevelsTests
         }
         Assert.Equal(orders.Count, orders.Distinct().Count());
     }
+
+    [Fact]
+    public void A_level_left_in_the_middle_of_a_step_is_let_go()
+    {
+        using var game = new BootedGame();
+        var left = OpenAndDriveAWhile(game);
+        for (var i = 0; i < 2; i++)
+        {
+            game.Main.LevelManager.LoadMenuLevel();
+            game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+            Open(game, ScenePaths.FirstLevel);
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(left.IsAlive, "something long-lived still holds the level that was left");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference OpenAndDriveAWhile(BootedGame game)
+    {
+        var level = Open(game, ScenePaths.FirstLevel);
+        game.Host.PointerPosition = game.Host.ScreenSize * new System.Numerics.Vector2(0.5f, 0.45f);
+        game.Host.PointerDown = true;
+        game.RunUntil(() => game.Engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()?.follower.IsFollowing == true);
+        game.Frames(30);
+        game.Host.PointerDown = false;
+        game.Frames(2);
+        return new WeakReference(level);
+    }
 }

@@ -75,4 +75,24 @@ public class PreferenceStoreTests
         using var onDisk = new PreferenceStore(Path.GetDirectoryName(prefs.FilePath)!);
         Assert.Equal((1, 4), (onDisk.GetInt("CurrentFloor"), onDisk.GetInt("CurrentStep")));
     }
+
+    [Fact]
+    public void Changes_within_the_write_interval_wait_for_the_next_write_and_none_is_lost()
+    {
+        var folder = NewFolder();
+        int OnDisk() { using var s = new PreferenceStore(folder); return s.GetInt("Currency0"); }
+        using var store = new PreferenceStore(folder) { WriteInterval = TimeSpan.FromHours(1) };
+        store.SetInt("Currency0", 1);
+        store.Commit();
+        store.SetInt("Currency0", 2);
+        store.Commit();
+        store.WaitForWriter();
+        Assert.Equal(1, OnDisk());
+        store.CommitNow();
+        store.WaitForWriter();
+        Assert.Equal(2, OnDisk());
+        store.SetInt("Currency0", 3);
+        store.Flush();
+        Assert.Equal(3, OnDisk());
+    }
 }

@@ -110,14 +110,16 @@ public class SplineTests
         var mesh = s.SceneObject.AddComponent<SplineMesh>();
         mesh.Section = CrossSection.Strip(2, 0.2f, Color.White);
         var section = mesh.Section.Count;
-        Assert.Equal(11 * section, mesh.Mesh.VertexCount);
+        Assert.Equal(13 * section, mesh.Mesh.VertexCount);
         Assert.Same(mesh.Mesh, mesh.Renderer.Mesh);
 
-        // Samples sit every 0.1; the range 0.25..0.55 keeps 0.3, 0.4, 0.5 and the two ends.
+        // Samples sit every 0.1; the range 0.25..0.55 sweeps only between its ends, and the samples
+        // outside it fold onto the ends, so the strip keeps its vertex count.
         var revision = mesh.Mesh.Revision;
         mesh.SetClipRange(0.25f, 0.55f);
-        Assert.Equal(5 * section, mesh.Mesh.VertexCount);
+        Assert.Equal(13 * section, mesh.Mesh.VertexCount);
         Assert.True(mesh.Mesh.Revision > revision);
+        Assert.All(mesh.Mesh.Positions, p => Assert.InRange(p.Z, 2.5f - 1e-3f, 5.5f + 1e-3f));
         Assert.Equal(2.5f, mesh.Mesh.BoundsMin.Z, 3);
         Assert.Equal(5.5f, mesh.Mesh.BoundsMax.Z, 3);
         Assert.Equal(-1f, mesh.Mesh.BoundsMin.X, 3);

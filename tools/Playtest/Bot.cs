@@ -38,6 +38,9 @@ sealed class Bot
 
     public Action<Vector2, bool> Press { get; set; } = (_, _) => { };
 
+    /// <summary>Holding the screen while the vehicle follows its path.</summary>
+    public bool IsDriving => holding && engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()?.follower is { IsFollowing: true };
+
     /// <summary>What the bot does with the offer of a video: "watch" it through, "cancel" it with its close button, or "decline" the offer.</summary>
     public string AdMode { get; set; } = "decline";
 

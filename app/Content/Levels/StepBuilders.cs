@@ -84,6 +84,9 @@ public sealed class StepBuilders
                 step.CompleteStep();
             };
             follower.EndReached += handler;
+            // The character outlives the level: a level left mid-step must not stay on its follower,
+            // or the next level's path end would complete this step too.
+            step.AddSubscription(R3.Disposable.Create(() => follower.EndReached -= handler));
         };
     }
 
