@@ -57,9 +57,12 @@ public static class PanelIcons
 
     public static readonly Icon Bag = new("Bag", new (Shape, Color)[]
     {
-        (p => MathF.Abs(Circle(p, V(0, 0.35f), 0.32f)) - 0.07f, Color.Hex("#9a5f3c")),
-        (p => Box(p, V(0, -0.3f), V(0.62f, 0.5f), 0.14f), Color.Hex("#ff9f2e")),
-        (p => Box(p, V(0, -0.3f), V(0.62f, 0.06f), 0.02f), Color.Hex("#e57a12")),
+        // A shopping bag: a cream bag with an orange band, and an arched handle over its top only.
+        (p => MathF.Max(MathF.Abs(Circle(p, V(0, 0.22f), 0.3f)) - 0.06f, 0.2f - p.Y), Color.Hex("#fff4e0")),
+        (p => Box(p, V(0, -0.28f), V(0.62f, 0.52f), 0.1f), Color.Hex("#fff4e0")),
+        (p => Box(p, V(0, -0.12f), V(0.62f, 0.1f), 0.02f), Color.Hex("#e57a12")),
+        (p => Circle(p, V(-0.26f, 0.14f), 0.06f), Color.Hex("#9a5f3c")),
+        (p => Circle(p, V(0.26f, 0.14f), 0.06f), Color.Hex("#9a5f3c")),
     });
 
     public static readonly Icon KnobOn = new("KnobOn", new (Shape, Color)[]

@@ -57,7 +57,7 @@ public static class Neighbourhoods
             s.LayParquet(house, f.House);
             s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
             var upper = UpperFloor(f, "Upper", f.House.WallHeight);
-            s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House));
+            s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House, withDoor: false));
             Roof(f, f.House.WallHeight);
         });
 
@@ -98,7 +98,7 @@ public static class Neighbourhoods
             s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
             var upper = UpperFloor(f, "Upper", f.House.WallHeight);
             s.LayParquet(upper, f.House);
-            s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House));
+            s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House, withDoor: false));
             Roof(f, f.House.WallHeight);
         });
 
@@ -176,7 +176,7 @@ public static class Neighbourhoods
             s.LayParquet(house, f.House);
             s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
             var upper = UpperFloor(f, "Upper", f.House.WallHeight);
-            s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House));
+            s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House, withDoor: false));
             Roof(f, f.House.WallHeight);
         });
 

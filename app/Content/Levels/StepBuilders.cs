@@ -268,8 +268,11 @@ public sealed class StepBuilders
         step.loadOperation = load;
     }
 
-    /// <summary>The brick layer drives round the house and the walls pop up as it passes.</summary>
-    public List<Paintable> BuildWalls(Transform floor, HouseDesign house)
+    /// <summary>
+    /// The brick layer drives round the house and the walls pop up as it passes. An upper storey
+    /// (<paramref name="withDoor"/> false) has a window where the ground floor has its door.
+    /// </summary>
+    public List<Paintable> BuildWalls(Transform floor, HouseDesign house, bool withDoor = true)
     {
         var path = Paths.AroundRight(house.Center, house.Width, house.Depth, 1.5f);
         var step = Step<FloorStep>(floor, "BuildWalls", "STEP_WALLS", ConstructionVehicles.WallBuilder, path);
@@ -305,7 +308,7 @@ public sealed class StepBuilders
         }
         var c = house.Center;
         var (hx, hz) = (house.HalfWidth, house.HalfDepth);
-        Side(c + new Vector3(hx, 0, -hz), c + new Vector3(-hx, 0, -hz), (int)(house.Width / 2));
+        Side(c + new Vector3(hx, 0, -hz), c + new Vector3(-hx, 0, -hz), withDoor ? (int)(house.Width / 2) : -1);
         Side(c + new Vector3(-hx, 0, -hz), c + new Vector3(-hx, 0, hz), -1);
         Side(c + new Vector3(-hx, 0, hz), c + new Vector3(hx, 0, hz), -1);
         Side(c + new Vector3(hx, 0, hz), c + new Vector3(hx, 0, -hz), -1);
