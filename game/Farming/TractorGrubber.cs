@@ -1,16 +1,12 @@
-using Brickmoor.Platform.Audio;
 using Brickmoor.Platform.Particles;
 using Brickmoor.Platform.Physics;
 using Brickmoor.Platform.Scenes;
-using Brickmoor.Platform.Streams;
 using Brickmoor.Platform.Tweens;
-using R3;
-using ZR.Managers;
 
 namespace Brickmoor;
 
 /// <summary>Hoes the plots it drives over: the hoe drops and soil flies wherever there is field under it.</summary>
-public sealed class TractorGrubber : ConstructionVehicle
+public sealed class TractorGrubber : FieldTractor
 {
     public Transform hoePoint = null!;
     public Transform? hoe;
@@ -20,31 +16,23 @@ public sealed class TractorGrubber : ConstructionVehicle
     /// <summary>Seconds of one hoe move.</summary>
     public float duration = 0.3f;
 
-    public int groundLayer = 1;
-    public string targetTag = "FarmLand";
     public Collider hoeTrigger = null!;
     public List<ParticleSystem> dirtEffects = new();
-    public VibrateInterval vibrate = null!;
-    public AudioSource? sound;
 
-    IDisposable? _triggerDisposable;
-    IDisposable? _hoeUpdater;
     Tween? _hoeMoveTween;
-    bool _isDigging;
-    bool _isDown;
 
-    static ZR.Managers.Events.EventManager Bus => MainManager.Instance.EventManager;
+    public bool IsDigging => IsWorking;
 
-    public bool IsDigging => _isDigging;
+    protected override Transform ToolPoint => hoePoint;
+    protected override Collider ToolTrigger => hoeTrigger;
 
-    public override void Initialize(StepArgs? args)
+    protected override void SetWorking(bool working)
     {
-        base.Initialize(args);
-        SetHoe(maxY);
-        SetDirtFx(false);
-        vibrate.Initialize();
-        if (sound is { IsPlaying: true }) sound.Stop();
+        SetHoe(working ? minY : maxY);
+        SetDirtFx(working);
     }
+
+    protected override void EnterPlot(FarmingLand land, Transform toolPoint) => land.StartHoe(toolPoint);
 
     public void SetHoe(float y)
     {
@@ -59,61 +47,5 @@ public sealed class TractorGrubber : ConstructionVehicle
         vibrate.canVibrate = emit;
         foreach (var fx in dirtEffects)
             if (fx.Alive()) fx.EmissionEnabled = emit;
-    }
-
-    public override void StartVehicle()
-    {
-        if (sound is not null)
-        {
-            sound.Play();
-            sound.Pause();
-        }
-        Bus.Register(EventTypes.OnHoldStart, Down, true);
-        Bus.Register(EventTypes.OnHoldFinish, Up, true);
-        _hoeUpdater?.Dispose();
-        _hoeUpdater = Observable.EveryUpdate().TakeUntilDisabled(this).Subscribe(_ => Dig());
-        _triggerDisposable?.Dispose();
-        _triggerDisposable = hoeTrigger.OnTriggerEnterAsObservable().TakeUntilDisabled(this)
-            .Where(c => c.SceneObject.Tag == targetTag)
-            .Subscribe(c => c.SceneObject.GetComponent<FarmingLand>()?.StartHoe(hoePoint));
-    }
-
-    void Down(EventArgs _) => _isDown = true;
-    void Up(EventArgs _) => _isDown = false;
-
-    void Dig()
-    {
-        if (FarmingTools.OverGround(hoePoint, groundLayer))
-        {
-            if (!_isDigging)
-            {
-                SetHoe(minY);
-                SetDirtFx(true);
-                _isDigging = true;
-            }
-            if (_isDown) sound?.UnPause();
-            else sound?.Pause();
-            return;
-        }
-        if (_isDigging)
-        {
-            SetHoe(maxY);
-            SetDirtFx(false);
-            _isDigging = false;
-        }
-        sound?.Pause();
-    }
-
-    public override void StopVehicle()
-    {
-        base.StopVehicle();
-        _triggerDisposable?.Dispose();
-        _triggerDisposable = null;
-        _hoeUpdater?.Dispose();
-        _hoeUpdater = null;
-        vibrate.UnRegister();
-        Bus.Unregister(EventTypes.OnHoldStart, Down);
-        Bus.Unregister(EventTypes.OnHoldFinish, Up);
-        sound?.Stop();
     }
 }
