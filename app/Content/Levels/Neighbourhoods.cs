@@ -53,12 +53,7 @@ public static class Neighbourhoods
             s.PourStones(ground);
             s.PourCement(ground);
             s.SmoothCement(ground);
-            var house = f.Floor("House");
-            s.LayParquet(house, f.House);
-            s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
-            var upper = UpperFloor(f, "Upper", f.House.WallHeight);
-            s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House, withDoor: false));
-            Roof(f, f.House.WallHeight);
+            TwoStoreys(f);
         });
 
     // A wide bungalow: walls first, then the floor inside them.
@@ -172,12 +167,7 @@ public static class Neighbourhoods
             s.LayIron(ground);
             s.PourCement(ground);
             s.SmoothCement(ground);
-            var house = f.Floor("House");
-            s.LayParquet(house, f.House);
-            s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
-            var upper = UpperFloor(f, "Upper", f.House.WallHeight);
-            s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House, withDoor: false));
-            Roof(f, f.House.WallHeight);
+            TwoStoreys(f);
         });
 
     // A small cottage at the back between two fields: melons on the right, pumpkins in front.
@@ -241,6 +231,18 @@ public static class Neighbourhoods
     /// <summary>Every level with its scene path, in city order.</summary>
     public static IEnumerable<(string Path, LevelBlueprint Level)> Levels =>
         City.SelectMany(n => n.Levels.Select((level, i) => (n.ScenePath(i), level)));
+
+    /// <summary>The house of a level with an upper storey: parquet and walls below, walls on the scaffold, the roof over both.</summary>
+    static void TwoStoreys(LevelBlueprint.Floors f)
+    {
+        var s = f.Steps;
+        var house = f.Floor("House");
+        s.LayParquet(house, f.House);
+        s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
+        var upper = UpperFloor(f, "Upper", f.House.WallHeight);
+        s.PaintWalls(upper, f.House, s.BuildWalls(upper, f.House, withDoor: false));
+        Roof(f, f.House.WallHeight);
+    }
 
     /// <summary>
     /// A floor one storey up: its steps build on a scaffold at <paramref name="height"/>, so the
