@@ -8,6 +8,7 @@ need=()
 command -v xvfb-run >/dev/null || need+=(xvfb)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
 fc-list 2>/dev/null | grep -qi quicksand || need+=(fonts-quicksand)
+[ -e /usr/share/unicode/BidiCharacterTest.txt ] || need+=(unicode-data)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
     (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}") >/dev/null 2>&1 \

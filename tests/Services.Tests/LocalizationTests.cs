@@ -95,7 +95,8 @@ public class LocalizationTests
         var shown = "";
         var setter = new Brickmoor.Platform.Scenes.SceneObject("Label").AddComponent(new LocalizedTextSetter
         {
-            localizedStringKey = "HUD_COLLECT", localizedText = LocalizedText.FromKey("SALE_SELL"),
+            localizedStringKey = "HUD_COLLECT",
+            localizedText = LocalizedText.FromKey("SALE_SELL"),
         });
         setter.textChanged += t => shown = t;
         game.Frames(1);
@@ -110,6 +111,15 @@ public class LocalizationTests
     [InlineData("(שלום)", "(םולש)")]
     [InlineData("سلام", "\uFEE1\uFEFC\uFEB3")] // isolated meem, final lam-alef, initial seen
     [InlineData("عدد 12", "12 \uFEA9\uFEAA\uFECB")] // digits after Arabic stay left-to-right
+    [InlineData("מחיר 1.5", "1.5 ריחמ")] // a separator inside a number keeps the number whole
+    [InlineData("12:30", "12:30")]
+    [InlineData("א ≤ ב", "ב ≥ א")] // every mirrored pair, not only brackets
+    [InlineData("אב\nגד", "בא\nדג")] // paragraph by paragraph, the break stays at the line's end
+    [InlineData("\u202Dאב\u202C ג", "ג אב")] // a left-to-right override keeps its letters in order; the controls are dropped
+    [InlineData("\u0644\u064E\u0627", "\u064E\uFEFB")] // lam-alef around a mark keeps the mark
+    [InlineData("\u0627\u0653", "\uFE81")] // alef with madda composes before shaping
+    [InlineData("\u0640\u0628", "\uFE90\u0640")] // the tatweel makes beh join it
+    [InlineData("\u067E\u067E", "\uFB57\uFB58")] // letters beyond the basic block are shaped too
     [InlineData("plain text", "plain text")]
     public void Right_to_left_texts_are_shaped_and_put_in_visual_order(string logical, string visual) =>
         Assert.Equal(visual, BidiText.ToVisual(logical));

@@ -3,78 +3,62 @@ using System.Text;
 namespace Veltrane.Localization.Bidi;
 
 /// <summary>
-/// Logical to visual order for right-to-left paragraphs: the implicit levels of the bidirectional
-/// algorithm (strong letters, European and Arabic numbers, neutrals between them), reordering of
-/// runs and mirroring of paired brackets, after Arabic shaping. Explicit embedding controls are
-/// not used by the game's texts and are passed through.
+/// Logical to visual order, paragraph by paragraph: canonical composition, Arabic shaping, the
+/// bidirectional algorithm, then mirrored characters at right-to-left levels. Paragraph separators
+/// stay at the end of their line; embedding controls, which have no place on screen, are dropped.
 /// </summary>
 public static class BidiText
 {
-    enum Kind : byte { L, R, AL, EN, AN, Neutral }
+    /// <summary>Text as a right-to-left reader sees it; unchanged when the character table is missing.</summary>
+    public static string ToVisual(string text) => ToVisual(text, BidiDirection.RightToLeft);
 
-    public static string ToVisual(string text) =>
-        string.Join('\n', text.Split('\n').Select(p => Paragraph(ArabicShaper.Shape(p))));
-
-    static Kind Classify(char c) => c switch
+    internal static string ToVisual(string text, BidiDirection direction)
     {
-        >= '0' and <= '9' => Kind.EN,
-        >= '\u0660' and <= '\u0669' or >= '\u06F0' and <= '\u06F9' => Kind.AN,
-        >= '\u0590' and <= '\u05FF' or >= '\uFB1D' and <= '\uFB4F' => Kind.R,
-        >= '\u0600' and <= '\u07BF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF' => Kind.AL,
-        _ when char.IsLetter(c) => Kind.L,
-        _ => Kind.Neutral,
-    };
-
-    static string Paragraph(string p)
-    {
-        var n = p.Length;
-        var kinds = new Kind[n];
-        var lastStrong = Kind.R; // the paragraph's own direction
-        for (var i = 0; i < n; i++)
+        if (CharacterData.Instance is not { } data || text.Length == 0) return text;
+        var codepoints = Codepoints(Compose(text));
+        var output = new StringBuilder(text.Length);
+        var start = 0;
+        for (var i = 0; i <= codepoints.Length; i++)
         {
-            var k = Classify(p[i]);
-            if (k == Kind.EN && lastStrong == Kind.AL) k = Kind.AN; // numbers after Arabic letters are Arabic numbers
-            else if (k == Kind.EN && lastStrong == Kind.L) k = Kind.L; // and after left-to-right letters they run with them
-            if (k is Kind.L or Kind.R or Kind.AL) lastStrong = k;
-            kinds[i] = k == Kind.AL ? Kind.R : k;
+            if (i < codepoints.Length && data.Class(codepoints[i]) != BidiClass.B) continue;
+            AppendParagraph(output, codepoints.AsSpan(start, i - start), direction, data);
+            if (i < codepoints.Length) output.Append(char.ConvertFromUtf32(codepoints[i]));
+            start = i + 1;
         }
-        // A neutral takes the direction of the strong text on both sides, numbers counting as right-to-left; otherwise the paragraph's.
-        var levels = new byte[n];
-        for (var i = 0; i < n; i++)
-        {
-            if (kinds[i] != Kind.Neutral)
-            {
-                levels[i] = kinds[i] == Kind.R ? (byte)1 : (byte)2;
-                continue;
-            }
-            var j = i;
-            while (j < n && kinds[j] == Kind.Neutral) j++;
-            var before = i == 0 ? Kind.R : Direction(kinds[i - 1]);
-            var after = j == n ? Kind.R : Direction(kinds[j]);
-            var level = before == Kind.L && after == Kind.L ? (byte)2 : (byte)1;
-            for (var x = i; x < j; x++) levels[x] = level;
-            i = j - 1;
-        }
-        var chars = p.ToCharArray();
-        for (var i = 0; i < n; i++) if (levels[i] % 2 == 1) chars[i] = Mirror(chars[i]);
-        // Reverse every run at level 2 or more, then the whole line.
-        for (var i = 0; i < n; i++)
-        {
-            if (levels[i] < 2) continue;
-            var j = i;
-            while (j < n && levels[j] >= 2) j++;
-            Array.Reverse(chars, i, j - i);
-            i = j;
-        }
-        Array.Reverse(chars);
-        return new string(chars);
+        return output.ToString();
     }
 
-    static Kind Direction(Kind k) => k == Kind.L ? Kind.L : Kind.R;
-
-    static char Mirror(char c) => c switch
+    static string Compose(string text)
     {
-        '(' => ')', ')' => '(', '[' => ']', ']' => '[', '{' => '}', '}' => '{', '<' => '>', '>' => '<', '«' => '»', '»' => '«',
-        _ => c,
-    };
+        try { return text.Normalize(NormalizationForm.FormC); }
+        catch (ArgumentException) { return text; } // a lone surrogate: nothing to compose
+    }
+
+    static int[] Codepoints(string text)
+    {
+        var list = new List<int>(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                list.Add(char.ConvertToUtf32(text[i], text[i + 1]));
+                i++;
+            }
+            else list.Add(text[i]);
+        }
+        return list.ToArray();
+    }
+
+    static void AppendParagraph(StringBuilder output, ReadOnlySpan<int> logical, BidiDirection direction, CharacterData data)
+    {
+        if (logical.IsEmpty) return;
+        var shaped = ArabicShaper.Shape(logical, data);
+        var paragraph = new BidiParagraph(shaped, direction, data);
+        foreach (var i in paragraph.VisualOrder())
+        {
+            var c = paragraph.Level(i) % 2 == 1 ? data.Mirror(shaped[i]) : shaped[i];
+            if (c is >= 0xD800 and <= 0xDFFF) output.Append((char)c);
+            else output.Append(char.ConvertFromUtf32(c));
+        }
+    }
 }
