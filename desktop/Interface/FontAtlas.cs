@@ -13,7 +13,7 @@ public readonly record struct AtlasGlyph(float Advance, float Left, float Top, f
 /// the base size and turned into fields, so edges are smooth at any scale and an outline is a
 /// shifted threshold. Measures text for layout as well.
 /// </summary>
-public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IDisposable
+public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IGlyphCoverage, IDisposable
 {
     public const int Base = 64;
     const int Factor = 3;
@@ -35,6 +35,11 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IDisposable
     public float Ascent { get; private set; } = Base * 0.9f;
     public float LineHeight { get; private set; } = Base * 1.2f;
     public bool HasGlyphs => glyphs.Count > 0;
+
+    /// <summary>The face's file name without extension; empty without a face.</summary>
+    public string FaceName => SourcePath is null ? "" : Path.GetFileNameWithoutExtension(SourcePath);
+
+    public bool HasGlyph(int codepoint) => glyphs.ContainsKey(codepoint);
 
     /// <summary>Latin letters with the accents of the game's languages, and the punctuation and symbols its texts use.</summary>
     public static IEnumerable<int> Codepoints()
@@ -93,8 +98,8 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IDisposable
                 var src = (byte*)img.Data;
                 if (src is not null && img.Format == PixelFormat.UncompressedGrayscale)
                     for (var y = 0; y < img.Height; y++)
-                    for (var x = 0; x < img.Width; x++)
-                        coverage[(y + pad) * w + x + pad] = src[y * img.Width + x];
+                        for (var x = 0; x < img.Width; x++)
+                            coverage[(y + pad) * w + x + pad] = src[y * img.Width + x];
                 var field = DistanceField.Encode(coverage, w, h, Factor, Spread, out var fw, out var fh);
                 var metrics = new AtlasGlyph(info.AdvanceX / (float)Factor, (info.OffsetX - pad) / (float)Factor,
                     (info.OffsetY - pad) / (float)Factor, fw, fh, default);

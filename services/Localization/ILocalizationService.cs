@@ -1,3 +1,5 @@
+using Brickmoor.Platform.UI;
+
 namespace Veltrane.Localization;
 
 [ServiceTypeKey("servicesFacade/servicesConfig/localizationServiceType", "Veltrane.Localization.LocalizationService")]
@@ -11,10 +13,12 @@ public interface ILocalizationService : ICoreService
     string GetString(string key, ILanguage? language);
     string GetStringFormat(string key, params object?[] values);
     bool TryGetString(string key, out string value);
+    bool TryGetString(string key, string languageName, out string value);
     bool TryGetString(string key, ILanguage? language, out string value);
     bool TryGetStringFormat(string key, out string value, params object?[] values);
     string ApplyBiDi(string text);
     string ApplyBiDi(string text, ILanguage? language);
+    void SetActiveLanguage(System.Globalization.CultureInfo systemLanguage);
     void SetActiveLanguage(string languageName);
     void SetActiveLanguage(ILanguage? language);
     IReadOnlyList<string> GetAllLanguageNames();
@@ -23,6 +27,9 @@ public interface ILocalizationService : ICoreService
     IReadOnlyList<string> GetAllLocales(ILanguage language);
     IReadOnlyList<string> GetAllStrings(ILanguage language);
     IReadOnlyList<string> GetAllStrings();
+    FontValidation ValidateFont(IGlyphCoverage font, ILanguage language);
+    bool FontSupportsLanguage(IGlyphCoverage font, ILanguage language);
+    FontValidation ValidateFontForCurrentLanguage(IGlyphCoverage font);
     void RegisterILanguageChangeObserver(ILanguageChangeObserver observer);
     void UnregisterILanguageChangeObserver(ILanguageChangeObserver observer);
     event Action<ILanguage>? LanguageChanged;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickmoor.Platform.UI;
 using Veltrane.Localization.Bidi;
 using Veltrane.Metadata;
 
@@ -18,6 +19,7 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
 
     readonly HashSet<ILanguageChangeObserver> languageChangeObservers = new();
     readonly object observersLock = new();
+    readonly Dictionary<(IGlyphCoverage Font, string Language), bool> fontSupport = new();
     LocalizationConfigNode configNode = new();
 
     public ILanguage? ActiveLanguage { get; private set; }
@@ -26,8 +28,11 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
 
     protected override void Initialize(Action<bool> callback)
     {
+        // Reading the character table now spares the first right-to-left label the wait.
+        if (CharacterData.Instance is null) Log.Error("Could not find nbidi asset under Localization/nbidi!");
         configNode = Core.Config!.GetConfigNode<LocalizationConfigNode>();
-        var name = configNode.forceDefaultLanguage ? configNode.defaultLanguage : SystemLanguageName();
+        configNode.UpdatedExternally += fontSupport.Clear;
+        var name = configNode.forceDefaultLanguage ? configNode.defaultLanguage : SystemLanguageName(SystemLocaleProvider.CultureInfo);
         Log.InfoFormat("Resolved initial language identifier: '{0}'.", name);
         var saved = RuntimeEngine.Current.Prefs.GetString(SavedLanguageKey);
         if (!string.IsNullOrEmpty(saved)) name = saved;
@@ -41,14 +46,17 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
         callback(true);
     }
 
-    protected override void Deinitialize(Action callback) => callback();
-
-    /// <summary>The configured language whose culture speaks the device's language, by its name.</summary>
-    string SystemLanguageName()
+    protected override void Deinitialize(Action callback)
     {
-        var device = SystemLocaleProvider.CultureInfo.TwoLetterISOLanguageName;
-        return configNode.languages.FirstOrDefault(l => l.CultureInfo.TwoLetterISOLanguageName == device)?.name
-            ?? SystemLocaleProvider.CultureInfo.EnglishName;
+        configNode.UpdatedExternally -= fontSupport.Clear;
+        callback();
+    }
+
+    /// <summary>The configured language that speaks a system language, by its name; else the system language's English name.</summary>
+    string SystemLanguageName(CultureInfo system)
+    {
+        var code = system.TwoLetterISOLanguageName;
+        return configNode.languages.FirstOrDefault(l => l.CultureInfo.TwoLetterISOLanguageName == code)?.name ?? system.EnglishName;
     }
 
     public ILanguage? GetLanguage(string languageName) =>
@@ -70,6 +78,8 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
     }
 
     public bool TryGetString(string key, out string value) => TryGetString(key, ActiveLanguage, out value);
+
+    public bool TryGetString(string key, string languageName, out string value) => TryGetString(key, GetLanguage(languageName), out value);
 
     public bool TryGetString(string key, ILanguage? language, out string value)
     {
@@ -108,6 +118,8 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
 
     public string ApplyBiDi(string text, ILanguage? language) => language?.RightToLeft == true ? BidiText.ToVisual(text) : text;
 
+    public void SetActiveLanguage(CultureInfo systemLanguage) => SetActiveLanguage(SystemLanguageName(systemLanguage));
+
     public void SetActiveLanguage(string languageName)
     {
         var language = GetLanguage(languageName);
@@ -128,6 +140,16 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
         lock (observersLock) observers = languageChangeObservers.ToArray();
         foreach (var o in observers) o.OnLanguageChanged(language);
         LanguageChanged?.Invoke(language);
+        CheckDrawnFace(language);
+    }
+
+    /// <summary>Warns when the face the host draws with cannot show the language's texts.</summary>
+    void CheckDrawnFace(ILanguage language)
+    {
+        if (RuntimeEngine.Current.Ui.Measurer is not IGlyphCoverage face || FontSupportsLanguage(face, language)) return;
+        var problems = ValidateFont(face, language).Problems;
+        if (problems.Count == 0) Log.WarningFormat("Font '{0}' is set not to support '{1}'.", face.FaceName, language.Name);
+        foreach (var problem in problems) Log.Warning(problem);
     }
 
     public IReadOnlyList<string> GetAllLanguageNames() => configNode.languages.Select(l => l.name).ToList();
@@ -144,6 +166,50 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
 
     public IReadOnlyList<string> GetAllStrings(ILanguage language) =>
         Translations(language)?.Properties.Select(p => p.Value.Value).ToList() ?? new List<string>();
+
+    public FontValidation ValidateFontForCurrentLanguage(IGlyphCoverage font) =>
+        ActiveLanguage is { } language ? ValidateFont(font, language) : FontValidation.Empty;
+
+    /// <summary>False when the font settings list the language as unsupported by the face, else whether the face draws all its texts.</summary>
+    public bool FontSupportsLanguage(IGlyphCoverage font, ILanguage language)
+    {
+        var listed = configNode.fontsConfiguration.Any(f => string.Equals(f.fontName, font.FaceName, StringComparison.OrdinalIgnoreCase)
+            && f.unsupportedLanguages.Contains(language.Name, StringComparer.OrdinalIgnoreCase));
+        if (listed) return false;
+        if (!fontSupport.TryGetValue((font, language.Name), out var supported))
+            fontSupport[(font, language.Name)] = supported = ValidateFont(font, language).IsValid;
+        return supported;
+    }
+
+    /// <summary>
+    /// Checks every text of a language as it would be drawn (placeholders left out, right-to-left
+    /// text reordered and shaped) against the face's glyphs, and its placeholders for balanced brackets.
+    /// </summary>
+    public FontValidation ValidateFont(IGlyphCoverage font, ILanguage language)
+    {
+        var missing = new List<int>();
+        var problems = new List<string>();
+        foreach (var text in GetAllStrings(language))
+        {
+            if (!FormatText.TryStripPlaceholders(text, out var plain))
+            {
+                problems.Add(string.Format(CultureInfo.InvariantCulture, "Incorrect curly brackets sequence in phrase '{0}'", text));
+                continue;
+            }
+            foreach (var rune in ApplyBiDi(plain, language).EnumerateRunes())
+            {
+                var c = rune.Value;
+                if (IsUndrawn(rune) || font.HasGlyph(c) || missing.Contains(c)) continue;
+                missing.Add(c);
+                problems.Add(string.Format(CultureInfo.InvariantCulture, "Unsupported character '{0}' ({1}) in text \"{2}\"", rune, $"U+{c:X4}", text));
+            }
+        }
+        return new FontValidation(missing, problems);
+    }
+
+    /// <summary>Spaces, controls and format characters take no glyph.</summary>
+    static bool IsUndrawn(System.Text.Rune c) =>
+        System.Text.Rune.IsWhiteSpace(c) || System.Text.Rune.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format;
 
     static PropertyTree? Translations(ILanguage language) =>
         Core.Config?.GetPropertyTree(TranslationsPath)?.GetPropertyTree(language.Name.ToLowerInvariant());

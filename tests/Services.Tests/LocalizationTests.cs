@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Brickmoor.Desktop.Interface;
+using Brickmoor.Platform.UI;
 using Veltrane;
 using Veltrane.Localization;
 using Veltrane.Localization.Bidi;
@@ -123,4 +127,82 @@ public class LocalizationTests
     [InlineData("plain text", "plain text")]
     public void Right_to_left_texts_are_shaped_and_put_in_visual_order(string logical, string visual) =>
         Assert.Equal(visual, BidiText.ToVisual(logical));
+
+    /// <summary>The shipped configuration with Hebrew and Arabic added, and font settings.</summary>
+    static string ConfigWithRightToLeft(string fontsConfiguration = "[]")
+    {
+        var config = JsonNode.Parse(Game.ShippedConfig)!.AsObject();
+        var localization = config["localization"]!.AsObject();
+        localization["languages"]!.AsArray().Add(JsonNode.Parse("""{"name":"Hebrew","rightToLeft":true,"cultureInfoName":"he-IL"}"""));
+        localization["languages"]!.AsArray().Add(JsonNode.Parse("""{"name":"Arabic","rightToLeft":true}"""));
+        var translations = localization["languageTranslationsCollection"]!.AsObject();
+        translations["hebrew"] = JsonNode.Parse("""{"HELLO":"שלום {0}","BROKEN":"שלב {0"}""");
+        translations["arabic"] = JsonNode.Parse("""{"PEACE":"سلام"}""");
+        localization["fontsConfiguration"] = JsonNode.Parse(fontsConfiguration);
+        return config.ToJsonString();
+    }
+
+    /// <summary>A face that draws what it is given, as the desktop's face does.</summary>
+    sealed class Face(string name, Func<int, bool> has) : IGlyphCoverage
+    {
+        public string FaceName => name;
+        public bool HasGlyph(int codepoint) => has(codepoint);
+    }
+
+    [Fact]
+    public void A_font_is_checked_against_a_languages_texts_as_they_are_drawn()
+    {
+        using var game = new Game(Game.NewFolder(), ConfigWithRightToLeft("""[{"fontName":"Rounded","unsupportedLanguages":["German"]}]"""));
+        var service = Start(game);
+        // Latin and the basic Arabic letters, but none of their presentation forms.
+        var face = new Face("Rounded", c => c is >= 32 and < 384 or >= 0x0600 and <= 0x06FF);
+        var hebrew = service.GetLanguage("Hebrew")!;
+
+        Assert.True(service.ValidateFont(face, service.GetLanguage("English")!).IsValid);
+        Assert.True(service.FontSupportsLanguage(face, service.GetLanguage("English")!));
+        Assert.True(service.ValidateFont(face, service.GetLanguage("German")!).IsValid);
+        Assert.False(service.FontSupportsLanguage(face, service.GetLanguage("German")!)); // the font settings say so
+        Assert.True(service.FontSupportsLanguage(new Face("Other", face.HasGlyph), service.GetLanguage("German")!));
+
+        var check = service.ValidateFont(face, hebrew);
+        Assert.False(service.FontSupportsLanguage(face, hebrew));
+        Assert.Equal("םולש".Select(c => (int)c), check.MissingCharacters); // as drawn: right to left
+        Assert.Contains("Unsupported character 'ש' (U+05E9) in text \"שלום {0}\"", check.Problems);
+        Assert.Contains("Incorrect curly brackets sequence in phrase 'שלב {0'", check.Problems);
+        // Arabic is drawn shaped: the face needs the presentation forms, not the letters it has.
+        Assert.Equal(new[] { 0xFEE1, 0xFEFC, 0xFEB3 }, service.ValidateFont(face, service.GetLanguage("Arabic")!).MissingCharacters);
+
+        Assert.True(service.ValidateFontForCurrentLanguage(face).IsValid);
+        service.SetActiveLanguage("Hebrew");
+        Assert.Equal(check.MissingCharacters, service.ValidateFontForCurrentLanguage(face).MissingCharacters);
+    }
+
+    [Fact]
+    public void The_desktop_face_draws_the_shipped_languages_and_says_what_hebrew_lacks()
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no face to draw with: install fonts-quicksand");
+        using var face = FontAtlas.Load(path, Game.NewFolder());
+        using var game = new Game(Game.NewFolder(), ConfigWithRightToLeft());
+        var service = Start(game);
+        Assert.True(service.FontSupportsLanguage(face, service.GetLanguage("English")!));
+        Assert.True(service.FontSupportsLanguage(face, service.GetLanguage("German")!));
+        Assert.Equal("םולש".Select(c => (int)c), service.ValidateFont(face, service.GetLanguage("Hebrew")!).MissingCharacters);
+    }
+
+    [Fact]
+    public void Strings_are_found_by_language_name_and_the_language_is_set_by_a_system_language()
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig, language: "en");
+        var service = Start(game);
+        Assert.True(service.TryGetString("HOLD_TO_DRIVE", "german", out var german));
+        Assert.Equal("Halten zum Fahren", german);
+        Assert.False(service.TryGetString("HOLD_TO_DRIVE", "Klingon", out var unknown));
+        Assert.Equal("HOLD_TO_DRIVE", unknown);
+
+        service.SetActiveLanguage(CultureInfo.GetCultureInfo("de-AT"));
+        Assert.Equal("German", service.ActiveLanguage!.Name);
+        Record.Exception(() => service.SetActiveLanguage(CultureInfo.GetCultureInfo("fr"))); // not configured: refused
+        Assert.Equal("German", service.ActiveLanguage!.Name);
+    }
 }

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Brickmoor.App.Scenes;
+using Brickmoor.Desktop.Native;
+using Brickmoor.Platform.UI;
+using Veltrane;
+using Veltrane.Firebase;
+using Veltrane.Localization;
+
+namespace Brickmoor.Game.Tests;
+
+/// <summary>A right-to-left language that arrives by a remote patch, without shipping one.</summary>
+public class RightToLeftBootTests
+{
+    const string Patch = """
+        {"localization":{
+          "languages":[
+            {"name":"English","translatedName":"English","cultureInfoName":"en-US"},
+            {"name":"German","translatedName":"Deutsch","cultureInfoName":"de-DE"},
+            {"name":"Hebrew","translatedName":"עברית","rightToLeft":true,"cultureInfoName":"he-IL"}],
+          "languageTranslationsCollection":{"hebrew":{
+            "HOLD_TO_DRIVE":"החזק כדי לנסוע",
+            "UPGRADE_SPEED":"מהירות (x1.5)",
+            "HUD_COLLECT":"אסוף!"}}}}
+        """;
+
+    [Fact]
+    public void A_patched_in_hebrew_table_boots_with_labels_in_visual_order_and_leaves_german_as_it_was()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var remote = new JsonObject { ["CORE_CONFIG_DIFF"] = JsonNode.Parse(Patch) };
+        File.WriteAllText(Path.Combine(folder, DesktopRemoteConfig.FileName), remote.ToJsonString());
+        try
+        {
+            // The first run starts in English, fetches the patch and keeps it; the player then picks the device's language.
+            using (var first = new BootedGame(folder, language: "he"))
+            {
+                first.RunUntilReal(() => Core.GetService<IFirebaseRemoteConfigService>() is { IsRemoteConfigLoaded: true }
+                    && Core.GetService<ILocalizationService>()?.GetLanguage("Hebrew") is not null);
+                Core.GetService<ILocalizationService>()!.SetActiveLanguage(CultureInfo.GetCultureInfo("he"));
+                first.Frames(1);
+            }
+
+            using var game = new BootedGame(folder, language: "he");
+            game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+            var localization = Core.GetService<ILocalizationService>()!;
+            Assert.Equal("Hebrew", localization.ActiveLanguage!.Name);
+            string Label(string parent, string name = "Label") => game.Engine.Scenes.FindAll<UiText>(includeInactive: true)
+                .First(t => t.SceneObject.Name == name && t.SceneObject.Transform.Parent?.SceneObject.Name == parent).Text;
+
+            Assert.Equal("עוסנל ידכ קזחה", Label("HoldHint", "Text"));
+            Assert.Equal("(x1.5) תוריהמ", Label("SpeedCard", "Name"));
+
+            localization.SetActiveLanguage("German");
+            Assert.Equal("Halten zum Fahren", Label("HoldHint", "Text"));
+            Assert.Equal("Tempo", Label("SpeedCard", "Name"));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}
