@@ -143,13 +143,22 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
         CheckDrawnFace(language);
     }
 
-    /// <summary>Warns when the face the host draws with cannot show the language's texts.</summary>
+    /// <summary>
+    /// Warns, at the next frame, when the face the host draws with cannot show the language's texts.
+    /// A frame later, since the host hands its face over only after the game has started.
+    /// </summary>
     void CheckDrawnFace(ILanguage language)
     {
-        if (RuntimeEngine.Current.Ui.Measurer is not IGlyphCoverage face || FontSupportsLanguage(face, language)) return;
-        var problems = ValidateFont(face, language).Problems;
-        if (problems.Count == 0) Log.WarningFormat("Font '{0}' is set not to support '{1}'.", face.FaceName, language.Name);
-        foreach (var problem in problems) Log.Warning(problem);
+        var engine = RuntimeEngine.Current;
+        void Check()
+        {
+            engine.Ticked -= Check;
+            if (!ReferenceEquals(ActiveLanguage, language) || engine.Ui.Measurer is not IGlyphCoverage face || FontSupportsLanguage(face, language)) return;
+            var problems = ValidateFont(face, language).Problems;
+            if (problems.Count == 0) Log.WarningFormat("Font '{0}' is set not to support '{1}'.", face.FaceName, language.Name);
+            foreach (var problem in problems) Log.Warning(problem);
+        }
+        engine.Ticked += Check;
     }
 
     public IReadOnlyList<string> GetAllLanguageNames() => configNode.languages.Select(l => l.name).ToList();
