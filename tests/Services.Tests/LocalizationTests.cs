@@ -142,11 +142,12 @@ public class LocalizationTests
         return config.ToJsonString();
     }
 
-    /// <summary>A face that draws what it is given, as the desktop's face does.</summary>
-    sealed class Face(string name, Func<int, bool> has) : IGlyphCoverage
+    /// <summary>A face that draws what it is given, and measures text as a host's face does.</summary>
+    sealed class Face(string name, Func<int, bool> has) : IGlyphCoverage, ITextMeasurer
     {
         public string FaceName => name;
         public bool HasGlyph(int codepoint) => has(codepoint);
+        public System.Numerics.Vector2 Measure(string line, float fontSize) => new ApproximateTextMeasurer().Measure(line, fontSize);
     }
 
     [Fact]
@@ -173,8 +174,19 @@ public class LocalizationTests
         Assert.Equal(new[] { 0xFEE1, 0xFEFC, 0xFEB3 }, service.ValidateFont(face, service.GetLanguage("Arabic")!).MissingCharacters);
 
         Assert.True(service.ValidateFontForCurrentLanguage(face).IsValid);
-        service.SetActiveLanguage("Hebrew");
+        // With the face as the one the host draws with, a change of language says what it lacks.
+        game.Engine.Ui.Measurer = face;
+        var lines = new List<string>();
+        void Collect(Brickmoor.Platform.Diagnostics.LogLevel _, string line) => lines.Add(line);
+        Brickmoor.Platform.Diagnostics.GameLog.Written += Collect;
+        try
+        {
+            service.SetActiveLanguage("Hebrew");
+            game.Frames(1);
+        }
+        finally { Brickmoor.Platform.Diagnostics.GameLog.Written -= Collect; }
         Assert.Equal(check.MissingCharacters, service.ValidateFontForCurrentLanguage(face).MissingCharacters);
+        Assert.Contains(lines, l => l.Contains("Unsupported character 'ש' (U+05E9)", StringComparison.Ordinal));
     }
 
     [Fact]
