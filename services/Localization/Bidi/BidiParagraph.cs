@@ -143,30 +143,30 @@ internal sealed class BidiParagraph
             switch (c)
             {
                 case BidiClass.RLE or BidiClass.LRE or BidiClass.RLO or BidiClass.LRO:
-                {
-                    levels[i] = top.Level;
-                    removed[i] = true;
-                    var level = c is BidiClass.RLE or BidiClass.RLO ? NextOdd(top.Level) : NextEven(top.Level);
-                    if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
-                        stack.Push(new Status(level, c switch { BidiClass.RLO => BidiClass.R, BidiClass.LRO => BidiClass.L, _ => null }, false));
-                    else if (overflowIsolates == 0) overflowEmbeddings++;
-                    break;
-                }
-                case BidiClass.RLI or BidiClass.LRI or BidiClass.FSI:
-                {
-                    levels[i] = top.Level;
-                    if (top.Override is { } forced) types[i] = forced;
-                    var rightToLeft = c == BidiClass.RLI
-                        || c == BidiClass.FSI && FirstStrongIsRightToLeft(i + 1, matchingPdi[i] >= 0 ? matchingPdi[i] : initial.Length);
-                    var level = rightToLeft ? NextOdd(top.Level) : NextEven(top.Level);
-                    if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
                     {
-                        validIsolates++;
-                        stack.Push(new Status(level, null, true));
+                        levels[i] = top.Level;
+                        removed[i] = true;
+                        var level = c is BidiClass.RLE or BidiClass.RLO ? NextOdd(top.Level) : NextEven(top.Level);
+                        if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
+                            stack.Push(new Status(level, c switch { BidiClass.RLO => BidiClass.R, BidiClass.LRO => BidiClass.L, _ => null }, false));
+                        else if (overflowIsolates == 0) overflowEmbeddings++;
+                        break;
                     }
-                    else overflowIsolates++;
-                    break;
-                }
+                case BidiClass.RLI or BidiClass.LRI or BidiClass.FSI:
+                    {
+                        levels[i] = top.Level;
+                        if (top.Override is { } forced) types[i] = forced;
+                        var rightToLeft = c == BidiClass.RLI
+                            || c == BidiClass.FSI && FirstStrongIsRightToLeft(i + 1, matchingPdi[i] >= 0 ? matchingPdi[i] : initial.Length);
+                        var level = rightToLeft ? NextOdd(top.Level) : NextEven(top.Level);
+                        if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
+                        {
+                            validIsolates++;
+                            stack.Push(new Status(level, null, true));
+                        }
+                        else overflowIsolates++;
+                        break;
+                    }
                 case BidiClass.PDI:
                     if (overflowIsolates > 0) overflowIsolates--;
                     else if (validIsolates > 0)
