@@ -1,19 +1,23 @@
 using System.Numerics;
+using Brickmoor.App.Content.Design;
 using Brickmoor.App.Content.Vehicles;
+using Brickmoor.Platform.Audio;
 using Brickmoor.Platform.Physics;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Splines;
+using ZR.Managers.Audio;
 
 namespace Brickmoor.Game.Tests;
 
 /// <summary>
 /// One shipped vehicle model riding a carrier along a straight 20-unit path over solid ground, with
-/// the step's calls and the player's holds made by hand. Deactivating the carrier ends a step as the
-/// game does.
+/// the step's calls and the player's holds made by hand, and the shipped pools. Deactivating the
+/// carrier ends a step as the game does. Every sound is a long silent clip, so the copies still
+/// sounding count the plays.
 /// </summary>
 public sealed class VehicleBench : IDisposable
 {
-    public ManagerRig Rig { get; } = new();
+    public ManagerRig Rig { get; } = new(configure: m => m.poolingManager.poolingData = PoolDefinitions.Build());
     public SplineFollower Follower { get; }
     public Spline Path { get; }
     public SceneObject Carrier { get; }
@@ -32,7 +36,13 @@ public sealed class VehicleBench : IDisposable
         var model = VehicleTemplates.Build(kind);
         model.Transform.SetParent(Carrier.Transform, false);
         Vehicle = model.GetComponent<ConstructionVehicle>()!;
+        var silence = new AudioClip("Silence", new float[48000 * 30]);
+        foreach (var sound in Rig.Main.AudioManager.scriptableAudio.audioData) sound.clip = silence;
     }
+
+    /// <summary>Plays of these sounds so far.</summary>
+    public int Plays(params AudioID[] ids) =>
+        ids.Sum(id => Rig.Main.AudioManager.scriptableAudio.audioData[(int)id].Source.SoundingCopies);
 
     public int Pulses => Rig.Host.RecordingDevice.Haptics.Count;
 
