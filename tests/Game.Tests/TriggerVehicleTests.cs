@@ -162,4 +162,19 @@ public class TriggerVehicleTests
         bench.EndStep();
         Assert.False(placer.trigger.Enabled);
     }
+
+    [Fact]
+    public void The_harvesters_swell_reaches_the_renderer_that_draws_its_body()
+    {
+        using var bench = new VehicleBench(ConstructionVehicles.HarvesterCorn);
+        var harvester = (Harvester)bench.Vehicle;
+        var body = bench.Vehicle.SceneObject.GetComponentsInChildren<MeshRenderer>().Single(r => r.SceneObject.Name == "Body");
+        bench.BeginStep(new HarvestingStepArgs(4), speed: 0);
+
+        harvester.Bulge();
+        bench.Seconds(harvester.bulgeDuration);
+        Assert.Equal(1f, body.GetFloat("_Activation"), 2);
+        bench.Seconds(harvester.bulgeDuration + 0.1);
+        Assert.Equal(0f, body.GetFloat("_Activation"), 2);
+    }
 }
