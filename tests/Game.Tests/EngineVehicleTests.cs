@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Splines;
 
@@ -9,7 +10,8 @@ public class EngineVehicleTests
     public static TheoryData<ConstructionVehicles> Kinds => new()
     {
         ConstructionVehicles.StoneFiller, ConstructionVehicles.Bulldozer, ConstructionVehicles.ConcreteSmoother,
-        ConstructionVehicles.CementFiller, ConstructionVehicles.WallPainter,
+        ConstructionVehicles.CementFiller, ConstructionVehicles.WallPainter, ConstructionVehicles.TractorGrubber,
+        ConstructionVehicles.SeedPlanter,
     };
 
     static StepArgs? ArgsFor(ConstructionVehicles kind, VehicleBench bench)
@@ -31,6 +33,8 @@ public class EngineVehicleTests
         using var bench = new VehicleBench(kind);
         var sound = ((EngineVehicle)bench.Vehicle).sound!;
         var args = ArgsFor(kind, bench);
+        // The tractors work only over the field's layer.
+        if (bench.Vehicle is FieldTractor tractor) bench.Ground.SceneObject.Layer = BitOperations.TrailingZeroCount(tractor.groundLayer);
         for (var step = 1; step <= 3; step++)
         {
             bench.BeginStep(args);

@@ -22,12 +22,13 @@ public sealed class VehicleBench : IDisposable
     public Spline Path { get; }
     public SceneObject Carrier { get; }
     public ConstructionVehicle Vehicle { get; }
+    public BoxCollider Ground { get; }
 
     public VehicleBench(ConstructionVehicles kind)
     {
-        var ground = new SceneObject("Ground").AddComponent<BoxCollider>();
-        ground.Size = new Vector3(40, 1, 60);
-        ground.Center = new Vector3(0, -0.5f, 10);
+        Ground = new SceneObject("Ground").AddComponent<BoxCollider>();
+        Ground.Size = new Vector3(40, 1, 60);
+        Ground.Center = new Vector3(0, -0.5f, 10);
         Path = new SceneObject("Path").AddComponent<Spline>();
         Path.SetPoints(new[] { Vector3.Zero, new Vector3(0, 0, 10), new Vector3(0, 0, 20) });
         Carrier = new SceneObject("Carrier");
