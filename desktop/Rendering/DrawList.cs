@@ -152,6 +152,10 @@ public sealed class DrawList
                 var bottom = HasColor(r, "_BottomColor") ? r.GetColor("_BottomColor") : color.Scaled(0.6f);
                 p = new Vector4(bottom.R, bottom.G, bottom.B, 0);
                 break;
+            case ShaderKind.Lit:
+                color = r.GetColor("_BaseColor");
+                p = new Vector4(0, r.GetFloat("_Activation"), 0, 0);
+                break;
             default:
                 color = r.GetColor("_BaseColor");
                 p = Vector4.Zero;

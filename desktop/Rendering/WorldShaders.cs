@@ -50,6 +50,8 @@ static class WorldShaders
             mat4 model = mat4(iRow0, iRow1, iRow2, iRow3);
             local = aPosition;
             vec3 p = uKind == 3 ? grown(aPosition) : aPosition;
+            // "_Activation" swells a lit mesh about its origin (a harvester gulping a crop).
+            if (uKind == 0) p *= 1.0 + 0.08 * clamp(iParams.y, 0.0, 1.0);
             if (uKind == 6)
             {
                 // A soft swelling band that runs from the bottom of the mesh to its top.

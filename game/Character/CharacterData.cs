@@ -35,8 +35,18 @@ public sealed class CharacterData : Behaviour
         _maxSpeed = speed.value;
         _maxStamina = stamina.value;
         // Level-ups during a step raise the maxima at once.
-        speed.OnLevelUp += () => _maxSpeed = speed.value;
-        stamina.OnLevelUp += () => _maxStamina = stamina.value;
+        speed.OnLevelUp += SpeedLevelUp;
+        stamina.OnLevelUp += StaminaLevelUp;
+    }
+
+    void SpeedLevelUp() => _maxSpeed = speed.value;
+    void StaminaLevelUp() => _maxStamina = stamina.value;
+
+    // A step's own character ends with its level, while the upgrades live on.
+    protected override void OnDestroy()
+    {
+        if (speed is not null) speed.OnLevelUp -= SpeedLevelUp;
+        if (stamina is not null) stamina.OnLevelUp -= StaminaLevelUp;
     }
 
     public void ResetForStep()

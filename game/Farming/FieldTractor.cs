@@ -1,30 +1,25 @@
-using Brickmoor.Platform.Audio;
 using Brickmoor.Platform.Physics;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Streams;
 using R3;
-using ZR.Managers;
 
 namespace Brickmoor;
 
 /// <summary>
 /// A tractor that works the field under its tool: each frame it checks whether there is field under
 /// the tool point, switches its work on or off as it comes onto or leaves the field, plays its sound
-/// only while the player holds, and hands every plot its trigger enters to <see cref="EnterPlot"/>.
+/// only while the player holds over the field, and hands every plot its trigger enters to <see cref="EnterPlot"/>.
 /// </summary>
-public abstract class FieldTractor : ConstructionVehicle
+public abstract class FieldTractor : EngineVehicle
 {
     public int groundLayer = 1;
     public string targetTag = "FarmLand";
     public VibrateInterval vibrate = null!;
-    public AudioSource? sound;
 
     IDisposable? _triggerDisposable;
-    IDisposable? _workUpdater;
     bool _isWorking;
-    bool _isDown;
 
-    static ZR.Managers.Events.EventManager Bus => MainManager.Instance.EventManager;
+    protected override VibrateInterval Pulses => vibrate;
 
     /// <summary>Where the tool meets the ground.</summary>
     protected abstract Transform ToolPoint { get; }
@@ -43,22 +38,16 @@ public abstract class FieldTractor : ConstructionVehicle
     public override void Initialize(StepArgs? args)
     {
         base.Initialize(args);
+        // Each step starts with the tool up, so the first frame over the field lowers it again.
+        _isWorking = false;
         SetWorking(false);
-        vibrate.Initialize();
-        if (sound is { IsPlaying: true }) sound.Stop();
+        PrepareEngine();
     }
 
     public override void StartVehicle()
     {
-        if (sound is not null)
-        {
-            sound.Play();
-            sound.Pause();
-        }
-        Bus.Register(EventTypes.OnHoldStart, Down, true);
-        Bus.Register(EventTypes.OnHoldFinish, Up, true);
-        _workUpdater?.Dispose();
-        _workUpdater = Observable.EveryUpdate().TakeUntilDisabled(this).Subscribe(_ => Work());
+        StartEngine();
+        EveryFrame(Work);
         _triggerDisposable?.Dispose();
         _triggerDisposable = ToolTrigger.OnTriggerEnterAsObservable().TakeUntilDisabled(this)
             .Where(c => c.SceneObject.Tag == targetTag)
@@ -68,8 +57,9 @@ public abstract class FieldTractor : ConstructionVehicle
             });
     }
 
-    void Down(EventArgs _) => _isDown = true;
-    void Up(EventArgs _) => _isDown = false;
+    // The field under the tool, not the hold alone, decides the sound: the routine sets it every frame.
+    protected override void HoldStarted() { }
+    protected override void HoldFinished() { }
 
     void Work()
     {
@@ -79,7 +69,7 @@ public abstract class FieldTractor : ConstructionVehicle
             _isWorking = overField;
             SetWorking(overField);
         }
-        if (overField && _isDown) sound?.UnPause();
+        if (overField && IsDown) sound?.UnPause();
         else sound?.Pause();
     }
 
@@ -88,11 +78,5 @@ public abstract class FieldTractor : ConstructionVehicle
         base.StopVehicle();
         _triggerDisposable?.Dispose();
         _triggerDisposable = null;
-        _workUpdater?.Dispose();
-        _workUpdater = null;
-        vibrate.UnRegister();
-        Bus.Unregister(EventTypes.OnHoldStart, Down);
-        Bus.Unregister(EventTypes.OnHoldFinish, Up);
-        sound?.Stop();
     }
 }

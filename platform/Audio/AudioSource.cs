@@ -45,6 +45,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Copies still sounding: the main clip and the one-shots laid over it.</summary>
+    public int SoundingCopies => voices.Count(v => !v.Finished);
+
     /// <summary>Seconds into the main clip.</summary>
     public float Time => main is null ? 0 : (float)(main.Position / main.Clip.SampleRate);
 

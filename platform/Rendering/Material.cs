@@ -3,7 +3,7 @@ namespace Brickmoor.Platform.Rendering;
 /// <summary>Which shader draws a material. Each reads the properties named beside it.</summary>
 public enum ShaderKind
 {
-    /// <summary>Sun, ambient, shadows, fog. "_BaseColor", "_BaseMap", "_Alpha".</summary>
+    /// <summary>Sun, ambient, shadows, fog. "_BaseColor", "_BaseMap", "_Alpha", "_Activation" (0 .. 1 swells the mesh).</summary>
     Lit,
     /// <summary>Flat colour, no light: effects, outlines. "_BaseColor", "_Alpha".</summary>
     Unlit,

@@ -34,6 +34,7 @@ public static class PoolDefinitions
     static Template Template(PoolID id)
     {
         if (id == PoolID.VehiclePlayer) return CharacterTemplates.VehiclePlayer();
+        if (id is PoolID.AutoMovePlayer or PoolID.AutoMovePlayerWithHaptic) return CharacterTemplates.AutoMovePlayer(id == PoolID.AutoMovePlayerWithHaptic);
         if (id == PoolID.Currency) return new Template("Currency", CoinIcon);
         if (id is PoolID.SpeedUpCollectFx or PoolID.StaminaCollectFx) return new Template(id.ToString(), () => Levels.PowerUpPlacement.Burst(id));
         if (id == PoolID.RvPanel) return new Template("RvPanel", Interface.ClaimPanelBuilder.Build);

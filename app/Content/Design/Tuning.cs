@@ -11,6 +11,9 @@ public sealed record Tuning
     public int FirstInterstitialCount { get; init; } = 3;
     public int RepeatInterstitialCount { get; init; } = 5;
     public float VehicleMaxSpeed { get; init; } = 9;
+
+    /// <summary>The fixed speed of the characters that drive a step by themselves, in path units per second.</summary>
+    public float AutoMoveSpeed { get; init; } = 3;
     public float StaminaCostPerSecond { get; init; } = 9;
     public float StaminaRegeneration { get; init; } = 0.3f;
     public float LowStaminaPercent { get; init; } = 0.25f;

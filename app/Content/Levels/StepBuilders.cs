@@ -359,8 +359,10 @@ public sealed class StepBuilders
     public void PlaceProps(Transform floor, HouseDesign house, Palette palette)
     {
         var path = Paths.AroundRight(house.Center, house.Width, house.Depth, 2.6f);
-        var step = Step<FloorStep>(floor, "PlaceProps", "STEP_PROPS", ConstructionVehicles.WallBuilder, path);
-        step.vehicle = ConstructionVehicles.WallBuilder;
+        var step = Step<FloorStep>(floor, "PlaceProps", "STEP_PROPS", ConstructionVehicles.PropPlacer, path);
+        // The prop placer has no pool entry: the step brings its own character carrying one.
+        step.manuelPlayerMode = true;
+        step.character = CharacterTemplates.OwnVehiclePlayer(step, ConstructionVehicles.PropPlacer);
         var props = new SceneObject("Props", step.SceneObject);
         SceneObject Prop(string name, Vector3 at, Vector3 trigger, Action<MeshBuilder> shape, bool fall)
         {
@@ -412,14 +414,6 @@ public sealed class StepBuilders
         var load = step.SceneObject.AddComponent<PropStepLoadOperation>();
         load.GetProps();
         step.loadOperation = load;
-        // This step's builder reveals props only.
-        step.OnStart += () => RetagBuildTrigger(step, PropTag);
-        step.OnComplete += () => RetagBuildTrigger(step, WallTag);
-    }
-
-    static void RetagBuildTrigger(FloorStep step, string tag)
-    {
-        if (step.character?.vehicle is WallBuilder builder) builder.wallBuildTrigger.SceneObject.Tag = tag;
     }
 
     // ---- the garden pool and the farm ----

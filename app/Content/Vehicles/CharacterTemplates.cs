@@ -16,7 +16,38 @@ public static class CharacterTemplates
     /// <summary>The player's own layer, so collectables react to the vehicle and to nothing on the plot.</summary>
     public const int PlayerLayer = 8;
 
-    public static Template VehiclePlayer() => new("VehiclePlayer", () =>
+    public static Template VehiclePlayer() => new("VehiclePlayer", () => BuildVehiclePlayer());
+
+    /// <summary>
+    /// A hold-to-drive character of a step's own, carrying a model of a kind that has no pool entry,
+    /// for a step in manual player mode. It starts on <paramref name="step"/>'s path.
+    /// </summary>
+    public static VehicleCharacter OwnVehiclePlayer(FloorStep step, ConstructionVehicles kind)
+    {
+        var o = BuildVehiclePlayer();
+        o.Transform.SetParent(step.Transform, false);
+        var character = o.GetComponent<VehicleCharacter>()!;
+        var model = VehicleTemplates.Build(kind);
+        model.Transform.SetParent(character.vehiclePoint, false);
+        character.vehicle = model.GetComponent<ConstructionVehicle>();
+        character.SetSpline(step.path, step.startPercent);
+        return character;
+    }
+
+    /// <summary>A character that drives its path at a fixed speed without input, carrying a model whose work the step's own objects do.</summary>
+    public static Template AutoMovePlayer(bool withHaptic) => new(withHaptic ? "AutoMovePlayerWithHaptic" : "AutoMovePlayer", () =>
+    {
+        var o = new SceneObject(withHaptic ? "AutoMovePlayerWithHaptic" : "AutoMovePlayer") { Tag = PlayerTag, Layer = PlayerLayer };
+        var follower = o.AddComponent(new SplineFollower { ApplyRotation = true });
+        var character = o.AddComponent(new AutoMoveCharacter { follower = follower, speed = GameAssets.Current.Tuning.AutoMoveSpeed });
+        if (withHaptic) character.vibrateInterval = o.AddComponent(new VibrateInterval { needInput = false });
+        var model = VehicleTemplates.Build(ConstructionVehicles.JackHammer);
+        model.Transform.SetParent(o.Transform, false);
+        character.vehicle = model.GetComponent<ConstructionVehicle>();
+        return o;
+    });
+
+    static SceneObject BuildVehiclePlayer()
     {
         var assets = GameAssets.Current;
         var o = new SceneObject("VehiclePlayer") { Tag = PlayerTag, Layer = PlayerLayer };
@@ -46,5 +77,5 @@ public static class CharacterTemplates
         // Crops lean out of the vehicle's way as it drives through a field.
         o.AddComponent<global::Game.StrandEffector>();
         return o;
-    });
+    }
 }

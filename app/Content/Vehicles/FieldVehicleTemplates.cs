@@ -96,7 +96,7 @@ public static partial class VehicleTemplates
         {
             targetTag = StepBuilders.PlantTag,
             harvestTrigger = Trigger(t, "HarvestTrigger", new Vector3(0, 0.5f, 1.2f), new Vector3(1.8f, 1.4f, 0.8f)),
-            progress = storage, harvester = root.GetComponent<MeshRenderer>(), bin = bin,
+            progress = storage, harvester = parts.Body.SceneObject.GetComponent<MeshRenderer>(), bin = bin,
             fx = { Effects.Make(t, "Chaff", effect.LocalPosition, Palette.Straw, 50, (0.05f, 0.12f), (1.5f, 2.6f), 1.6f, 50, new Vector3(-60, 0, 0)) },
             vibrate = vibrate,
         };

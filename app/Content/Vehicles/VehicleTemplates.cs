@@ -18,12 +18,17 @@ public static partial class VehicleTemplates
 {
     public static Template For(ConstructionVehicles kind) => new(kind.ToString(), () => Build(kind));
 
-    static VehicleModelParts Model(string kind) =>
-        VehicleModels.Has(kind) ? VehicleModels.Build(kind) : VehicleModels.Build("Bulldozer");
+    static VehicleModelParts Model(ConstructionVehicles kind) => kind switch
+    {
+        // The props step's machine is the builder's crane, which lowers the props into place.
+        ConstructionVehicles.PropPlacer => VehicleModels.Build(nameof(ConstructionVehicles.WallBuilder)),
+        _ when VehicleModels.Has(kind.ToString()) => VehicleModels.Build(kind.ToString()),
+        _ => VehicleModels.Build(nameof(ConstructionVehicles.Bulldozer)),
+    };
 
     public static SceneObject Build(ConstructionVehicles kind)
     {
-        var parts = Model(kind.ToString());
+        var parts = Model(kind);
         var root = parts.Root;
         root.Name = kind.ToString();
         root.AddComponent(new VehicleRig { parts = parts });
@@ -80,11 +85,12 @@ public static partial class VehicleTemplates
             },
             ConstructionVehicles.WallBuilder or ConstructionVehicles.FenceBuilder or ConstructionVehicles.LadderBuilder => new WallBuilder
             {
-                wallBuildTrigger = BuilderTrigger(t, new Vector3(0, 1, 0), new Vector3(5.2f, 3f, 2.6f)),
+                wallBuildTrigger = BuilderTrigger(t, Levels.StepBuilders.WallTag),
                 vibrateInterval = vibrate,
                 soundId = kind == ConstructionVehicles.FenceBuilder ? AudioID.Fence
                     : kind == ConstructionVehicles.LadderBuilder ? AudioID.LadderBuilding : AudioID.BrickBuilding,
             },
+            ConstructionVehicles.PropPlacer => new PropPlacer { trigger = BuilderTrigger(t, Levels.StepBuilders.PropTag) },
             ConstructionVehicles.WallPainter or ConstructionVehicles.PaintingMachine => Painter(t, effect, vibrate, root),
             ConstructionVehicles.JackHammer => new JackHammer(),
             ConstructionVehicles.WaterFiller => Filler(t, parts, vibrate, root),
@@ -145,10 +151,11 @@ public static partial class VehicleTemplates
         return box;
     }
 
-    static Collider BuilderTrigger(Transform parent, Vector3 at, Vector3 size)
+    /// <summary>The builder's wide reach: the hidden pieces with <paramref name="tag"/>'s trigger show as it passes.</summary>
+    static Collider BuilderTrigger(Transform parent, string tag)
     {
-        var c = Trigger(parent, "BuildTrigger", at, size);
-        c.SceneObject.Tag = Levels.StepBuilders.WallTag;
+        var c = Trigger(parent, "BuildTrigger", new Vector3(0, 1, 0), new Vector3(5.2f, 3f, 2.6f));
+        c.SceneObject.Tag = tag;
         c.Enabled = false;
         return c;
     }

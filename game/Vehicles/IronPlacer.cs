@@ -1,0 +1,70 @@
+using System.Numerics;
+using Brickmoor.Platform.Physics;
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.Streams;
+using Brickmoor.Platform.Tweens;
+using R3;
+using ZR.Managers;
+using ZR.Managers.Audio;
+using ZR.Utility;
+
+namespace Brickmoor;
+
+/// <summary>Carries a stack of iron bars and lays one on each hidden bar it passes.</summary>
+public sealed class IronPlacer : ConstructionVehicle
+{
+    public Collider trigger = null!;
+    public string ironTag = "Iron";
+    public PoolID ironBarStackID = PoolID.IronBarStack;
+    public Transform stackPoint = null!;
+    public Vector3 stackOffset = new(0, 0.12f, 0);
+    public AudioID ironPlaceSound = AudioID.IronbarPlacement;
+    public readonly List<SceneObject> stacks = new();
+    IDisposable? _ironTrigger;
+
+    public void SetStackCount(int ironBarCount)
+    {
+        // A pooled placer may come back from an earlier level with bars left over.
+        foreach (var old in stacks) old.SetActive(false);
+        stacks.Clear();
+        for (var i = 0; i < ironBarCount; i++)
+        {
+            var bar = MainManager.Instance.PoolingManager.GetObjectById(ironBarStackID);
+            bar.Transform.LocalScale = Vector3.One;
+            bar.Transform.SetParent(stackPoint, true);
+            bar.Transform.LocalPosition = stackOffset * i;
+            bar.Transform.LocalRotation = Quaternion.Identity;
+            stacks.Add(bar);
+        }
+    }
+
+    public void RemoveIronFromStack()
+    {
+        if (stacks.Count == 0) return;
+        var bar = stacks[^1];
+        stacks.RemoveAt(stacks.Count - 1);
+        bar.Transform.ScaleTo(Vector3.Zero, 0.3f).SetEase(Ease.InBack).OnComplete(() => bar.SetActive(false));
+    }
+
+    public override void StartVehicle()
+    {
+        _ironTrigger?.Dispose();
+        _ironTrigger = trigger.OnTriggerEnterAsObservable().TakeUntilDisabled(this)
+            .Where(c => c.SceneObject.Tag == ironTag).Subscribe(c =>
+            {
+                var hidden = c.SceneObject.GetComponent<HiddenObject>();
+                if (hidden is null || hidden.IsLoaded) return;
+                hidden.Show();
+                RemoveIronFromStack();
+                HapticController.Vibrate(HapticType.MediumImpact);
+                MainManager.Instance.AudioManager.PlayAudio(ironPlaceSound);
+            });
+    }
+
+    public override void StopVehicle()
+    {
+        base.StopVehicle();
+        _ironTrigger?.Dispose();
+        _ironTrigger = null;
+    }
+}
