@@ -23,6 +23,8 @@ public static class Hud
     public static UIManager Build(SceneObject canvas, UIManager ui)
     {
         var hudRect = Ui.Stretch(canvas, "GamePanel");
+        // The top bar keeps clear of a notch.
+        hudRect.SceneObject.AddComponent<SafeArea>();
         hudRect.SceneObject.AddComponent<UiGroup>();
         var game = hudRect.SceneObject.AddComponent(new GamePanel { levelLocalizeId = "LEVEL_WORD" });
         ui.gamePanel = game;
