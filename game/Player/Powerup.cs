@@ -1,3 +1,4 @@
+using Brickmoor.Game.Character;
 using Brickmoor.Platform.Physics;
 using ZR.Managers;
 using ZR.Managers.Audio;
