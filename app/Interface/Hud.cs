@@ -326,7 +326,7 @@ public static class Hud
         ad.SceneObject.SetActive(false);
         var panel = rect.SceneObject.AddComponent(new BargainPanel
         {
-            CanvasGroup = group, priceT = price, nextBtn = next.SceneObject, adButton = ad.SceneObject,
+            CanvasGroup = group, priceT = price, nextBtn = next.SceneObject, adButton = ad.SceneObject, offerLocalized = Ui.Key("SALE_OFFER"),
         });
         accept.Clicked += panel.AcceptButton;
         next.Clicked += panel.NextCustomerButton;
