@@ -427,7 +427,7 @@ public sealed class StepBuilders
     public const string PlantTag = "Plant";
 
     /// <summary>The physics layer of the field's plots, which the tractors' ground test looks for.</summary>
-    public const int FieldLayer = 9;
+    public const int FieldLayer = GameLayers.FarmField;
 
     static readonly Material Tiles = new("Pool tiles", Color.White);
 
