@@ -18,11 +18,4 @@ public static class GameLayers
     /// <summary>The farm field's plots, which the tractors' ground test looks for.</summary>
     public const int FarmField = 11;
 
-    static readonly Dictionary<int, string> Names = new()
-    {
-        [Player] = nameof(Player), [MenuBlockedLevel] = nameof(MenuBlockedLevel), [ThiefTarget] = nameof(ThiefTarget), [FarmField] = nameof(FarmField),
-    };
-
-    /// <summary>The layer's name, or its number for the unnamed ones.</summary>
-    public static string NameOf(int layer) => Names.TryGetValue(layer, out var name) ? name : layer.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
