@@ -17,5 +17,4 @@ public static class GameLayers
 
     /// <summary>The farm field's plots, which the tractors' ground test looks for.</summary>
     public const int FarmField = 11;
-
 }
