@@ -188,6 +188,7 @@ public sealed class ConsentDialog(Engine engine) : IConsentDialog
         Ui.Panel(underline, ChoiceLip, null, 1.5f, false);
         var button = rect.SceneObject.AddComponent<UiButton>();
         button.Face = hit;
+        Ui.Feedback(button);
         return button;
     }
 

@@ -23,6 +23,8 @@ public static class Hud
     public static UIManager Build(SceneObject canvas, UIManager ui)
     {
         var hudRect = Ui.Stretch(canvas, "GamePanel");
+        // The top bar keeps clear of a notch.
+        hudRect.SceneObject.AddComponent<SafeArea>();
         hudRect.SceneObject.AddComponent<UiGroup>();
         var game = hudRect.SceneObject.AddComponent(new GamePanel { levelLocalizeId = "LEVEL_WORD" });
         ui.gamePanel = game;
@@ -42,7 +44,7 @@ public static class Hud
         game.alertText = alert;
         var powerUps = PowerUpButtons(hudRect.SceneObject);
         hudRect.SceneObject.AddComponent(new DrivingControls { controls = { game.staminaBar.SceneObject, powerUps.speed, powerUps.stamina } });
-        hudRect.SceneObject.AddComponent<PostProcessEffects>();
+        hudRect.SceneObject.AddComponent(LowStaminaVignette());
         var rv = Ui.Rect(hudRect.SceneObject, "RvPanels", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-70, 60), new Vector2(120, 300));
         game.rvPanelsParent = rv.Transform;
 
@@ -52,6 +54,18 @@ public static class Hud
         ui.stepCompletePanel = StepReward(canvas);
         ui.successPanel = Win(canvas);
         return ui;
+    }
+
+    /// <summary>
+    /// The red edge of a tired vehicle: a vignette layer far below the world that rises to the
+    /// ground, within every camera's reach, while stamina is low.
+    /// </summary>
+    static PostProcessEffects LowStaminaVignette()
+    {
+        var volume = new SceneObject("StaminaEndVolume");
+        volume.Transform.Position = new Vector3(0, -200, 0);
+        volume.AddComponent(new VignetteVolume { strength = 0.75f, reach = 100, blend = 100 });
+        return new PostProcessEffects { staminaEndPP = volume.Transform, targetY = 0, transitionDuration = 0.4f };
     }
 
     /// <summary>The coin and balance of currency 0 on a dark pill, 160 wide, centred at <paramref name="at"/> from <paramref name="anchor"/>.</summary>
@@ -312,7 +326,7 @@ public static class Hud
         ad.SceneObject.SetActive(false);
         var panel = rect.SceneObject.AddComponent(new BargainPanel
         {
-            CanvasGroup = group, priceT = price, nextBtn = next.SceneObject, adButton = ad.SceneObject,
+            CanvasGroup = group, priceT = price, nextBtn = next.SceneObject, adButton = ad.SceneObject, offerLocalized = Ui.Key("SALE_OFFER"),
         });
         accept.Clicked += panel.AcceptButton;
         next.Clicked += panel.NextCustomerButton;

@@ -90,6 +90,7 @@ public static class ShopBuilder
         var behaviour = row.SceneObject.AddComponent(new ShopBundleButton
         {
             buyButton = buy, selectButton = select, wallImage = wall, parquetImage = parquet, priceT = price, selectT = caption,
+            selectLocalized = Ui.Key("SHOP_SELECT"), selectedLocalized = Ui.Key("SHOP_SELECTED"),
         });
         buy.Clicked += behaviour.Buy;
         select.Clicked += behaviour.Select;

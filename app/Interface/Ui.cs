@@ -4,6 +4,7 @@ using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
 using Veltrane;
 using Veltrane.Localization;
+using ZR.Utility;
 
 namespace Brickmoor.App.Interface;
 
@@ -104,9 +105,18 @@ public static class Ui
         img.OutlineWidth = 3;
         var b = r.SceneObject.AddComponent<T>();
         b.Face = img;
+        Feedback(b);
         if (text.Length > 0)
             ButtonLabel(r.SceneObject, text, fontSize);
         return b;
+    }
+
+    /// <summary>Every press of the player's buttons punches in real time and gives a light pulse.</summary>
+    public static ZRButton Feedback(UiButton button)
+    {
+        var feedback = button.SceneObject.AddComponent(new ZRButton { haveHaptic = true, haptic = HapticType.LightImpact });
+        feedback.Bind(button);
+        return feedback;
     }
 
     static UiText ButtonLabel(SceneObject button, string text, float fontSize) =>

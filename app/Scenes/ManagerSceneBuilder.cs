@@ -31,6 +31,7 @@ public static class ManagerSceneBuilder
             poolParent = pools.Transform, poolingData = PoolDefinitions.Build(),
         });
         main.sdkManager = new SceneObject("SDKManager", root).AddComponent<SDKManager>();
+        new SceneObject("HapticController", root).AddComponent<ZR.Utility.HapticController>();
         main.remoteConfigManager.variables = GameAssets.Current.RemoteValues;
         main.shopManager = ShopCatalogue.Build(GameAssets.Current.Tuning.BundlePrices);
         Interface.ManagerPanels.Build(main);

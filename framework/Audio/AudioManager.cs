@@ -71,9 +71,12 @@ public sealed class AudioManager : Behaviour
         return source;
     }
 
+    /// <summary>Plays the sound of <paramref name="audioEnum"/>; an identifier without an entry is the caller's error.</summary>
     public void PlayAudio(AudioID audioEnum)
     {
-        if (soundDict.TryGetValue(audioEnum, out var data)) data.PlaySound();
+        if (!soundDict.TryGetValue(audioEnum, out var data))
+            throw new KeyNotFoundException($"No sound is registered for the identifier {audioEnum}.");
+        data.PlaySound();
     }
 
     public void SetSoundVolume(float volume) => Set(ref soundTween, "SoundVolume", volume);

@@ -1,5 +1,6 @@
 using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
+using Veltrane.Localization;
 
 namespace ZR.Localization;
 
@@ -30,6 +31,13 @@ public static class Localizer
         if (string.IsNullOrEmpty(key)) return fallback;
         var text = Lookup?.Invoke(key);
         return string.IsNullOrEmpty(text) ? fallback : text;
+    }
+
+    /// <summary>The text as it reads in the language of the moment.</summary>
+    public static string Current(LocalizedText text)
+    {
+        text.MarkDirty();
+        return text.Value;
     }
 
     /// <summary>Tells every text composed from looked-up words to compose itself again.</summary>

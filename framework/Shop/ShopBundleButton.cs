@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
+using Veltrane.Localization;
 using ZR.Localization;
 using ZR.Managers;
 using ZR.Managers.Events;
@@ -16,9 +17,9 @@ public sealed class ShopBundleButton : Behaviour
     public bool selectWhenBought = true;
     public EventTypes selectEvent = EventTypes.SelectBundle;
 
-    /// <summary>Localisation keys and English texts of the select button's caption before and after selection.</summary>
-    public (string key, string english) selectLocalized = ("SHOP_SELECT", "Select");
-    public (string key, string english) selectedLocalized = ("SHOP_SELECTED", "Selected");
+    /// <summary>The select button's caption before and after selection.</summary>
+    public LocalizedText selectLocalized = LocalizedText.FromKey("SHOP_SELECT");
+    public LocalizedText selectedLocalized = LocalizedText.FromKey("SHOP_SELECTED");
 
     public UiButton buyButton = null!;
     public UiButton selectButton = null!;
@@ -58,11 +59,7 @@ public sealed class ShopBundleButton : Behaviour
         Localizer.FollowLanguage(this, () => selectT.Text = Caption(_bundle.IsEquipped));
     }
 
-    string Caption(bool selected)
-    {
-        var (key, english) = selected ? selectedLocalized : selectLocalized;
-        return Localizer.Localize(key, english);
-    }
+    string Caption(bool selected) => Localizer.Current(selected ? selectedLocalized : selectLocalized);
 
     /// <summary>The buy button.</summary>
     public void Buy()

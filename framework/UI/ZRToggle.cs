@@ -39,7 +39,7 @@ public sealed class ZRToggle : Behaviour, IPointerDownHandler, IPointerUpHandler
         ShowSprite();
         MoveKnob(value ? enabledPosition : disablePosition);
         _onValueChanged?.Invoke(value);
-        if (useHaptic) HapticController.Vibrate(haptic);
+        if (useHaptic) HapticController.Instance.Vibrate(haptic);
     }
 
     public void MoveKnob(Vector2 position)

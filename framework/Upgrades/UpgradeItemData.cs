@@ -73,7 +73,7 @@ public sealed class UpgradeItemData
         value = ValueAt(Math.Clamp(Ratio(), 0f, 1f));
         _currentPrice = startPrice + additionalPrice.value * currentLevel;
         Engine.Current.Prefs.SetFloat(PriceKey, _currentPrice);
-        HapticController.Vibrate(HapticType.Success);
+        HapticController.Instance.Vibrate(HapticType.Success);
         DataBase.MaxIncCost = MathF.Max(DataBase.MaxIncCost, _currentPrice);
         OnLevelUp?.Invoke();
         return true;

@@ -6,7 +6,7 @@ namespace ZR.Utility;
 /// <summary>Plays a haptic preset when the player's vibration switch is on.</summary>
 public sealed class HapticController : SceneSingleton<HapticController>
 {
-    public static void Vibrate(HapticType hapticType)
+    public void Vibrate(HapticType hapticType)
     {
         var settings = MainManager.Existing?.SettingsManager;
         if (settings is null || !settings.VibOn) return;

@@ -1,3 +1,4 @@
+using Brickmoor.Game.Character;
 using Brickmoor.Game.Interfaces;
 using Brickmoor.Platform.Scenes;
 using ZR.Managers;

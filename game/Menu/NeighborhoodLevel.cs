@@ -16,10 +16,10 @@ public enum LevelMarkerState { Locked, Current, Completed }
 /// </summary>
 public sealed class NeighborhoodLevel : Behaviour
 {
-    public const string LockedLayerName = "MenuBlockedLevel";
+    public const string LockedLayerName = nameof(GameLayers.MenuBlockedLevel);
 
-    // The layer the content draws greyed; a fixed number, as layers have no names in the engine.
-    public static int LockedLayer => 9;
+    // The layer the content draws greyed.
+    public static int LockedLayer => GameLayers.MenuBlockedLevel;
 
     public StepData levelData = new();
     public UiText? popupText;

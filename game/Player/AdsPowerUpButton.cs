@@ -1,3 +1,4 @@
+using Brickmoor.Game.Character;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;

@@ -4,7 +4,7 @@ using Brickmoor.Platform.Streams;
 using R3;
 using ZR.Managers;
 
-namespace Brickmoor;
+namespace Brickmoor.Game.Character;
 
 /// <summary>
 /// The player's temporary boosts in a level, by key: speed power-ups add their values to the

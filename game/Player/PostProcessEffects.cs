@@ -1,6 +1,4 @@
 using Brickmoor.Game.Interfaces;
-using Brickmoor.Platform.Rendering;
-using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using ZR.Managers;
@@ -8,43 +6,36 @@ using ZR.Managers;
 namespace Brickmoor;
 
 /// <summary>
-/// The low-stamina vignette: the screen's edges darken red while stamina is low and clear when it
-/// has recovered. The strength goes to the renderer's shared vignette value, so it also fades
-/// while an ad holds game time.
+/// The low-stamina post-processing: while stamina is low the object that carries the effect's
+/// volume rises to <see cref="targetY"/>, into the camera's reach, and sinks back to where it
+/// stood once stamina has recovered. The moves run in game time.
 /// </summary>
 public sealed class PostProcessEffects : Behaviour, IInitializable
 {
-    /// <summary>Seconds of real time per change.</summary>
+    public Transform staminaEndPP = null!;
+
+    /// <summary>Seconds per move.</summary>
     public float transitionDuration = 0.4f;
 
-    /// <summary>Vignette strength while stamina is low, 0 to 1.</summary>
-    public float targetStrength = 0.75f;
+    /// <summary>World height of <see cref="staminaEndPP"/> while stamina is low.</summary>
+    public float targetY;
 
-    float _defaultStrength;
+    float _defaultY;
     Tween? _moveTween;
-    RenderGlobals? _globals;
 
     public void Initialize()
     {
-        _globals = Engine.Current.RenderGlobals;
-        _defaultStrength = _globals.Vignette;
+        _defaultY = staminaEndPP.Position.Y;
         var bus = MainManager.Instance.EventManager;
-        bus.Register(EventTypes.OnLowStaminaStart, _ => Move(targetStrength), true);
-        bus.Register(EventTypes.OnLowStaminaEnd, _ => Move(_defaultStrength), true);
+        bus.Register(EventTypes.OnLowStaminaStart, _ => Move(targetY), true);
+        bus.Register(EventTypes.OnLowStaminaEnd, _ => Move(_defaultY), true);
     }
 
-    void Move(float strength)
+    void Move(float y)
     {
         _moveTween?.Kill();
-        var globals = _globals ??= Engine.Current.RenderGlobals;
-        _moveTween = Animate.Float(() => globals.Vignette, v => globals.Vignette = v, strength, transitionDuration)
-            .SetEase(Ease.OutSine).SetUpdate(true).SetLink(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        // The value is shared by every scene; a level that ends must not leave the screen red.
-        _moveTween?.Kill();
-        if (_globals is not null) _globals.Vignette = _defaultStrength;
+        var target = staminaEndPP;
+        _moveTween = Animate.Float(() => target.Position.Y, v => target.Position = target.Position with { Y = v }, y, transitionDuration)
+            .SetLink(this);
     }
 }

@@ -1,3 +1,4 @@
+using Brickmoor.Game.Character;
 using Brickmoor.Platform.Physics;
 using ZR.Managers;
 using ZR.Managers.Audio;
@@ -31,7 +32,7 @@ public abstract class Powerup : InteractiveTrigger
     public virtual void OnCollect()
     {
         if (haveVfx) MainManager.Instance.PoolingManager.GetParticleById(collectVfx, Transform);
-        if (haveHaptic) HapticController.Vibrate(collectHaptic);
+        if (haveHaptic) HapticController.Instance.Vibrate(collectHaptic);
         if (haveSound) MainManager.Instance.AudioManager.PlayAudio(collectSound);
         SceneObject.SetActive(false);
     }

@@ -86,7 +86,7 @@ public sealed class HiddenObject : InteractiveTrigger
         if (positionAnimation) t.LocalMoveTo(position, positionDuration).SetEase(positionEase);
         if (rotationAnimation) t.LocalRotateTo(rotation, rotationDuration).SetEase(rotationEase);
         if (haveSound) MainManager.Existing?.AudioManager?.PlayAudio(sound);
-        if (haveHaptic) HapticController.Vibrate(haptic);
+        if (haveHaptic) HapticController.Instance.Vibrate(haptic);
     }
 
     /// <summary>Reveals at once; a restored piece never reacts to triggers again.</summary>

@@ -44,7 +44,7 @@ public sealed class VibrateInterval : Behaviour
         if (!canVibrate) return;
         var now = Engine.Current.Time.Time;
         if (now < _nextHaptic) return;
-        HapticController.Vibrate(haptic);
+        HapticController.Instance.Vibrate(haptic);
         _nextHaptic = now + hapticInterval;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;
+using Veltrane.Localization;
 using ZR.Managers;
 using ZR.Managers.Menu;
 
@@ -11,7 +12,7 @@ namespace Brickmoor;
 /// <summary>The sale's panel: the offer, and buttons to accept, call the next buyer or watch for a better offer.</summary>
 public sealed class BargainPanel : PanelManager
 {
-    public string offerLocalized = "SALE_OFFER";
+    public LocalizedText offerLocalized = LocalizedText.FromKey("SALE_OFFER");
     public UiText priceT = null!;
     public SceneObject nextBtn = null!;
     public SceneObject adButton = null!;
@@ -33,7 +34,7 @@ public sealed class BargainPanel : PanelManager
         ShowOffer();
     }
 
-    void ShowOffer() => priceT.Text = ZR.Localization.Localizer.Localize(offerLocalized, "Offer") + " : " +
+    void ShowOffer() => priceT.Text = ZR.Localization.Localizer.Current(offerLocalized) + " : " +
                                       ShownPrice.ToString(CultureInfo.CurrentCulture) + "$";
 
     public override void Initialize()

@@ -29,16 +29,17 @@ public sealed class BundleLoader : Behaviour, IInitializable
     {
         if (Choose(parquets, parquetSaveName) is { } parquet)
         {
+            // The materials are shared for the whole run: a choice without a texture clears the last one's.
             if (parquetMaterial is { } p)
             {
                 p.SetColor(BaseColor, parquet.parquetColor);
-                if (parquet.parquet is { } map) p.BaseMap = map;
+                p.BaseMap = parquet.parquet;
             }
             if (marbleMaterial is { } m)
             {
                 // Without a texture of its own the second shade follows the parquet's colour, a little darker.
                 m.SetColor(BaseColor, parquet.parquetColor.Scaled(0.88f));
-                if (parquet.marble is { } map) m.BaseMap = map;
+                m.BaseMap = parquet.marble;
             }
         }
         if (Choose(colors, colorSaveName) is { } wall)

@@ -12,5 +12,5 @@ public sealed class IronPlacementStep : FloorStep
     }
 
     /// <summary>Counts the step's hidden bars.</summary>
-    public void GetIronBarCount() => ironBarCount = SceneObject.GetComponentsInChildren<HiddenObject>().Count;
+    public void GetIronBarCount() => ironBarCount = this.ActiveComponentsBelow<HiddenObject>().Count;
 }

@@ -7,7 +7,7 @@ public sealed class IrrigationStepLoad : StepLoadOperation
 {
     public Plant[] plants = Array.Empty<Plant>();
 
-    public void GetPlants() => plants = SceneObject.GetComponentsInChildren<Plant>().ToArray();
+    public void GetPlants() => plants = this.ActiveComponentsBelow<Plant>().ToArray();
 
     public override void LoadStep()
     {

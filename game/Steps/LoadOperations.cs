@@ -8,19 +8,8 @@ public sealed class FloorStepLoad : StepLoadOperation
 {
     public Floor[] floors = Array.Empty<Floor>();
 
-    /// <summary>
-    /// The floors of the active children. Steps are built switched off, so "active" is judged
-    /// from this object down, not by the whole hierarchy, which would find none.
-    /// </summary>
-    public void FindFloors() =>
-        floors = SceneObject.GetComponentsInChildren<Floor>(includeInactive: true).Where(f => ActiveBelowThis(f.Transform)).ToArray();
-
-    bool ActiveBelowThis(Platform.Scenes.Transform t)
-    {
-        for (var at = t; at is not null && at != Transform; at = at.Parent)
-            if (!at.SceneObject.ActiveSelf) return false;
-        return true;
-    }
+    /// <summary>The floors of the active children.</summary>
+    public void FindFloors() => floors = this.ActiveComponentsBelow<Floor>().ToArray();
 
     public override void LoadStep()
     {

@@ -12,8 +12,8 @@ public sealed class PoolLadderLoad : StepLoadOperation
 
     public void FindReqs()
     {
-        playableDirector = SceneObject.GetComponentInChildren<Timeline>();
-        ladder = SceneObject.GetComponentInChildren<HiddenObject>()!;
+        playableDirector = this.FirstActiveComponentBelow<Timeline>();
+        ladder = this.FirstActiveComponentBelow<HiddenObject>()!;
     }
 
     public override void LoadStep()

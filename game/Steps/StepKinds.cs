@@ -48,6 +48,15 @@ public sealed class ParquetStep : FloorStep
         StepArguments = new ParquetStepArgs(parquetMaterials.ToArray());
         base.Initialize();
     }
+
+    /// <summary>Gathers the shared material of every floor piece of the step's active areas, in hierarchy order.</summary>
+    public void GetParquets()
+    {
+        parquetMaterials.Clear();
+        foreach (var floor in this.ActiveComponentsBelow<Floor>())
+            foreach (var r in floor.GetFloorRenderers())
+                if (r.Material is { } material) parquetMaterials.Add(material);
+    }
 }
 
 /// <summary>Fills a pool: the filler takes the pool, the hose's end and the hose.</summary>

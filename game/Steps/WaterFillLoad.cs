@@ -5,7 +5,7 @@ public sealed class WaterFillLoad : StepLoadOperation
 {
     public Water water = null!;
 
-    public void FindWater() => water = SceneObject.GetComponentInChildren<Water>()!;
+    public void FindWater() => water = this.FirstActiveComponentBelow<Water>()!;
 
     public override void LoadStep() => water.FillWater(1);
 }

@@ -1,3 +1,4 @@
+using Brickmoor.Game.Character;
 using Brickmoor.Platform.Animation;
 using Brickmoor.Platform.Particles;
 using Brickmoor.Platform.Scenes;

@@ -13,6 +13,12 @@ public class UiButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoin
     public bool Interactable { get; set; } = true;
     public float PressedScale { get; set; } = 0.92f;
 
+    /// <summary>
+    /// Springs back with a small overshoot on release. Off for buttons whose own feedback answers the
+    /// click: they come back to full size at once, so that feedback starts from the rest scale.
+    /// </summary>
+    public bool BounceOnRelease { get; set; } = true;
+
     /// <summary>Shown dimmed while not interactable.</summary>
     public UiImage? Face { get; set; }
 
@@ -33,7 +39,9 @@ public class UiButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoin
         if (!pressedDown) return;
         pressedDown = false;
         pressTween?.Kill();
-        pressTween = Transform.ScaleTo(Vector3.One, 0.12f).SetUpdate(true).SetEase(Ease.OutBack);
+        pressTween = null;
+        if (BounceOnRelease) pressTween = Transform.ScaleTo(Vector3.One, 0.12f).SetUpdate(true).SetEase(Ease.OutBack);
+        else Transform.LocalScale = Vector3.One;
     }
 
     public void OnPointerClick(PointerEventData e)

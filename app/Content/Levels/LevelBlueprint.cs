@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickmoor.App.Content.World;
+using Brickmoor.Game.Character;
 using Brickmoor.Platform.Cameras;
 using Brickmoor.Platform.Physics;
 using Brickmoor.Platform.Scenes;

@@ -17,7 +17,7 @@ namespace Brickmoor.App.Content.Levels;
 public static class OfferPlacement
 {
     /// <summary>The layer of the world objects that a tap reaches.</summary>
-    public const int ClickLayer = 9;
+    public const int ClickLayer = GameLayers.ThiefTarget;
 
     static Design.Tuning Tuning => Design.GameAssets.Current.Tuning;
 

@@ -192,7 +192,7 @@ public sealed class StepBuilders
                     hiddenObject = bar, fallAnimation = true, height = 1.6f, fallEase = Ease.OutBounce, scaleDuration = 0.25f,
                 });
             }
-        step.ironBarCount = bars.Transform.ChildCount;
+        step.GetIronBarCount();
         step.loadOperation = step.SceneObject.AddComponent(new PropStepLoadOperation());
         ((PropStepLoadOperation)step.loadOperation).GetProps();
     }
@@ -261,8 +261,7 @@ public sealed class StepBuilders
                 }
                 area.AddComponent(new Floor { floors = pieces });
             }
-        foreach (var f in areas.GetComponentsInChildren<Floor>(true))
-            foreach (var r in f.GetFloorRenderers()) step.parquetMaterials.Add(r.Material!);
+        step.GetParquets();
         var load = step.SceneObject.AddComponent<FloorStepLoad>();
         load.FindFloors();
         step.loadOperation = load;
@@ -422,7 +421,7 @@ public sealed class StepBuilders
     public const string PlantTag = "Plant";
 
     /// <summary>The physics layer of the field's plots, which the tractors' ground test looks for.</summary>
-    public const int FieldLayer = 9;
+    public const int FieldLayer = GameLayers.FarmField;
 
     static readonly Material Tiles = new("Pool tiles", Color.White);
 

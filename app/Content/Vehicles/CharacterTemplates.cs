@@ -14,7 +14,7 @@ public static class CharacterTemplates
     public const string PlayerTag = "Player";
 
     /// <summary>The player's own layer, so collectables react to the vehicle and to nothing on the plot.</summary>
-    public const int PlayerLayer = 8;
+    public const int PlayerLayer = GameLayers.Player;
 
     public static Template VehiclePlayer() => new("VehiclePlayer", () => BuildVehiclePlayer());
 

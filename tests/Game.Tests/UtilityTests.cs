@@ -1,0 +1,87 @@
+using Brickmoor.Platform.Scenes;
+using ZR.Utility;
+
+namespace Brickmoor.Game.Tests;
+
+public class UtilityTests
+{
+    [Theory]
+    [InlineData(5f, 0f, 10f, 100f, 200f, 150f)]
+    [InlineData(-3f, 0f, 10f, 100f, 200f, 100f)]
+    [InlineData(15f, 0f, 10f, 100f, 200f, 200f)]
+    [InlineData(7f, 4f, 4f, 1f, 2f, 1f)]
+    [InlineData(2f, 10f, 0f, 100f, 200f, 180f)]
+    [InlineData(2f, 0f, 10f, 200f, 100f, 180f)]
+    public void Remap_clamps_its_input_to_the_range_in_either_order(float value, float x1, float y1, float x2, float y2, float expected) =>
+        Assert.Equal(expected, ZRMathf.Remap(value, x1, y1, x2, y2), 4);
+
+    [Fact]
+    public void A_delay_waits_for_game_time_and_a_cancelled_one_runs_nothing_and_frees_its_identifier()
+    {
+        using var rig = new ManagerRig();
+        var ran = new List<string>();
+        Delayer.Delay(0, () => ran.Add("at once"));
+        Assert.Equal(new[] { "at once" }, ran);
+
+        rig.Engine.Time.TimeScale = 0;
+        Delayer.Delay(1, () => ran.Add("kept"));
+        var cancelled = Delayer.Delay(1, () => ran.Add("cancelled"));
+        Delayer.CancelDelay(cancelled);
+        Delayer.CancelDelay(cancelled);
+        rig.Seconds(2);
+        Assert.Single(ran);
+
+        rig.Engine.Time.TimeScale = 1;
+        rig.Seconds(0.9);
+        Assert.Single(ran);
+        Assert.Equal(new[] { cancelled }, Delayer.cancelledDelays);
+        rig.Seconds(0.2);
+        Assert.Equal(new[] { "at once", "kept" }, ran);
+        Assert.Empty(Delayer.cancelledDelays);
+    }
+
+    [Fact]
+    public void Cancelling_a_delay_that_has_run_keeps_its_identifier_out_of_later_delays()
+    {
+        using var rig = new ManagerRig();
+        var done = Delayer.Delay(0, null);
+        Delayer.CancelDelay(done);
+        rig.Seconds(0.1);
+        Assert.Contains(done, Delayer.cancelledDelays);
+        for (var i = 0; i < 200; i++) Assert.NotEqual(done, Delayer.Delay(5, null));
+    }
+
+    /// <summary>The starts, counted from 1, at which the prompt opened.</summary>
+    static List<int> PromptedStarts(int showRate, int starts, bool rated = false)
+    {
+        using var rig = new ManagerRig();
+        if (rated) rig.Engine.Prefs.SetInt("AndroidRate", 1);
+        var prompted = new List<int>();
+        var start = 0;
+        rig.Main.EventManager.Register(EventTypes.AndroidRatePanelOpen, _ => prompted.Add(start), false);
+        for (start = 1; start <= starts; start++)
+        {
+            var scene = new SceneObject("Menu");
+            scene.AddComponent(new AppReview { showRate = showRate }).Initialize();
+            rig.Seconds(0.9);
+            Assert.DoesNotContain(start, prompted);
+            rig.Seconds(0.2);
+            scene.Destroy();
+            rig.Frames(1);
+        }
+        return prompted;
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 1, 5, 9 })]
+    [InlineData(0, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    [InlineData(10, new[] { 1 })]
+    public void The_rate_prompt_comes_a_second_into_the_first_start_and_then_every_few_starts(int showRate, int[] expected) =>
+        Assert.Equal(expected, PromptedStarts(showRate, 9));
+
+    [Fact]
+    public void After_rating_the_prompt_never_comes_though_the_starts_are_still_counted()
+    {
+        Assert.Empty(PromptedStarts(3, 9, rated: true));
+    }
+}
