@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Brickmoor.Platform.Diagnostics;
 using Veltrane.FilteredLogger.Config;
 using Veltrane.FilteredLogger.Output;
 using Veltrane.Utility;
@@ -94,7 +95,7 @@ public sealed class Logger
             Log(LogFor, "You are trying to load already loaded config.", 0, Severity.Warning, null);
             return null;
         }
-        var output = (ILoggerOutput)Activator.CreateInstance(config.OutputProviderType)!;
+        var output = CreateOutput(config);
         // Stable: deepest names first, equal depths in configuration order.
         var sorted = (config.Categories ?? new List<CategoryConfig>()).OrderByDescending(c => c.category.Split('.').Length).ToList();
         var duplicates = sorted.GroupBy(c => c.category).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
@@ -109,6 +110,28 @@ public sealed class Logger
         }
         var unique = sorted.DistinctBy(c => c.category).ToList();
         return new OutputConfiguration(config, output, unique);
+    }
+
+    /// <summary>
+    /// The configured output, or the engine console when the type cannot be one: a configuration or
+    /// a stored patch that names a wrong type must not make every later log call throw.
+    /// </summary>
+    static ILoggerOutput CreateOutput(ILoggerOutputConfig config)
+    {
+        Type? type = null;
+        try
+        {
+            type = config.OutputProviderType;
+            if (typeof(ILoggerOutput).IsAssignableFrom(type) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)
+                return (ILoggerOutput)Activator.CreateInstance(type)!;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            GameLog.Error($"Logger output '{type}' of '{config.GetType().FullName}' could not be created ({e.GetBaseException().Message}); writing to the engine console instead.");
+            return new EngineLogOutput();
+        }
+        GameLog.Error($"Logger output '{type}' of '{config.GetType().FullName}' is no {nameof(ILoggerOutput)} with a parameterless constructor; writing to the engine console instead.");
+        return new EngineLogOutput();
     }
 
     static readonly object LogFor = new();

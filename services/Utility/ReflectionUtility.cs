@@ -88,11 +88,16 @@ public static partial class ReflectionUtility
         string? current;
         lock (FormerGate) FormerNames.Value.TryGetValue(key, out current);
         current ??= FormerNames.Value.TryGetValue(fullName, out var plain) ? plain : null;
-        if (current is null) return null;
-        var currentName = current;
-        var comma = LastTopLevelComma(currentName);
-        if (comma >= 1) currentName = currentName[..comma];
-        var baseType = GetType(currentName) ?? SafeGetType(current);
+        Type? baseType;
+        if (current is not null)
+        {
+            var currentName = current;
+            var comma = LastTopLevelComma(currentName);
+            if (comma >= 1) currentName = currentName[..comma];
+            baseType = GetType(currentName) ?? SafeGetType(current);
+        }
+        // A generic that still bears its name may hold arguments that were renamed.
+        else baseType = genericArgs is null ? null : GetType(fullName) ?? (module is null ? null : SafeGetType(key));
         if (baseType is null) return null;
         if (genericArgs is not null)
         {
