@@ -73,7 +73,11 @@ public class HostileConfigurationTests
         Assert.NotEmpty(before);
 
         ConfigTools.ApplyPatch("{\"consent\":{\"consentTypeViewConfigurations\":\"5\"}}", true);
+        // A later patch first undoes the stored one: that must not put "null" over the list.
+        ConfigTools.ApplyPatch("{\"CoreAssets\":{\"timeout\":5}}", true);
+        Assert.NotNull(node.consentTypeViewConfigurations);
         ConfigTools.ApplyPatch("{\"consent\":{\"consentTypeViewConfigurations\":{\"0\":\"5\"}}}", true);
+        ConfigTools.ApplyPatch("{\"CoreAssets\":{\"timeout\":6}}", true);
 
         Assert.Same(before, node.consentTypeViewConfigurations);
         Assert.All(before, Assert.NotNull);
