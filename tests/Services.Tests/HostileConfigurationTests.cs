@@ -64,6 +64,23 @@ public class HostileConfigurationTests
     }
 
     [Fact]
+    public void A_remote_patch_that_names_a_wrong_logger_output_leaves_logging_working()
+    {
+        // A configuration with the logger's node, so that the patch reaches the live node.
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig.Replace("\"diagnostics\":",
+            "\"Veltrane.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode\": {\"releaseBuildFilterSettings\": {\"typeFilter\": 6}}, \"diagnostics\":"));
+        game.RunUntil(() => Core.IsInitialized);
+        var lines = Collect(() =>
+        {
+            ConfigTools.ApplyPatch("{\"Veltrane.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode\": {\"releaseBuildFilterSettings\": {\"outputType\": \"System.Object\"}, " +
+                                   "\"devBuildFilterSettings\": {\"outputType\": \"System.Object\"}}}", true);
+            Log.Warning("after the patch");
+        });
+        Assert.Single(lines, l => l.StartsWith("Error") && l.Contains("System.Object"));
+        Assert.Contains("Warning: after the patch", lines);
+    }
+
+    [Fact]
     public void A_patch_leaf_over_a_list_keeps_the_list_and_the_consent_service_keeps_working()
     {
         using var game = new Game(Game.NewFolder(), Game.ShippedConfig);
