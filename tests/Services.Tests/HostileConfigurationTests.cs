@@ -126,17 +126,23 @@ public class HostileConfigurationTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference StartShortRoutine(IEngineHostService host)
+    static WeakReference StartShortRoutine(IEngineHostService host, bool throws)
     {
         var held = new byte[1 << 20];
-        host.StartRoutine(Hold(held));
+        host.StartRoutine(Hold(held, throws));
         return new WeakReference(held);
 
-        static IEnumerator Hold(byte[] data)
+        static IEnumerator Hold(byte[] data, bool throws)
         {
             yield return null;
             GC.KeepAlive(data);
+            if (throws) throw new InvalidOperationException("broken routine");
         }
+    }
+
+    static IEnumerator Nothing()
+    {
+        yield break;
     }
 
     [Fact]
@@ -145,11 +151,14 @@ public class HostileConfigurationTests
         using var game = new Game(Game.NewFolder(), Game.ShippedConfig);
         game.RunUntil(() => Core.IsInitialized);
         var host = Core.GetService<IEngineHostService>()!;
-        var held = StartShortRoutine(host);
+        var ended = StartShortRoutine(host, throws: false);
+        var failed = StartShortRoutine(host, throws: true);
         game.Frames(3);
+        host.StartRoutine(Nothing()); // the next start drops a routine that threw
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        Assert.False(held.IsAlive);
+        Assert.False(ended.IsAlive);
+        Assert.False(failed.IsAlive);
     }
 }

@@ -85,6 +85,7 @@ public class SocialRequestsTests
     [InlineData("{\"access_token\":\"T0K\",\"user_id\":\"42\",\"granted_permissions\":[\"public_profile\",\"email\"]}", null, "T0K", "public_profile,email")]
     [InlineData("{\"access_token\":\"T0K\",\"granted_permissions\":\"public_profile, email\"}", null, "T0K", "public_profile,email")]
     [InlineData("access_token=T0K", "The answer could not be read", null, "")]
+    [InlineData("{\"access_token\":\"A\",\"access_token\":\"B\"}", "The answer could not be read", null, "")]
     [InlineData(null, null, null, "")]
     public void A_login_answer_is_read_into_its_fields_and_an_unreadable_one_is_an_error(string? raw, string? error, string? token, string permissions)
     {
