@@ -149,6 +149,19 @@ namespace Brickmoor.Services.Tests
             Assert.Equal(new[] { $"Info:lifted 3@{context}", $"Warning:plain@{context}", "Error:bound" }, RecordingOutput.Lines);
         }
 
+        [Fact]
+        public void Ending_a_measurement_that_never_started_only_says_so()
+        {
+            var config = new TestOutputConfig(null);
+            Log.AddConfig(config);
+            Veltrane.Diagnostics.Performance.EndExecution("never");
+            Assert.False(Veltrane.Diagnostics.Performance.TryGetExecutionTimeTicks("never", out _));
+            Log.RemoveConfig(config);
+            Assert.Equal(new[] { "Info:Performance: The key \"never\" not being currently measured. ignoring", "Info:Performance: The key \"never\" has not been measured" },
+                RecordingOutput.Lines);
+            Assert.Empty(Veltrane.Diagnostics.Performance.RegisteredExecutions);
+        }
+
         [Theory]
         [InlineData("{\"throwExceptions\":\"TRUE\"}", true)]
         [InlineData("{\"throwExceptions\":true}", true)]
@@ -174,6 +187,30 @@ namespace Brickmoor.Services.Tests
             Assert.Null(Record.Exception(() => Exceptions.Throw(new InvalidOperationException("x"))));
             tree.Update(Json.GetPropertyTreeFromJson("{\"throwExceptions\":\"True\"}"));
             Assert.Throws<InvalidOperationException>(() => Exceptions.Throw(new InvalidOperationException("x")));
+        }
+    }
+
+    public class ShippedLoggerTests
+    {
+        [Fact]
+        public void A_release_build_without_logger_rules_writes_warnings_and_errors_only()
+        {
+            var console = new List<string>();
+            void OnConsole(LogLevel level, string text)
+            {
+                lock (console) console.Add($"{level}:{text}");
+            }
+            using var shipped = new Game(Game.NewFolder(), Game.ShippedConfig);
+            GameLog.Written += OnConsole;
+            try
+            {
+                Log.Info("dropped");
+                Log.Warning("kept");
+                Log.ErrorFormat("kept {0}", 2);
+            }
+            finally { GameLog.Written -= OnConsole; }
+            // Only these lines: the stand-ins may write from their own threads meanwhile.
+            Assert.Equal(new[] { "Warning:kept", "Error:kept 2" }, console.Where(l => l.Contains("dropped") || l.Contains("kept")));
         }
     }
 }
