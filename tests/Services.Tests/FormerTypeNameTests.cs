@@ -27,11 +27,12 @@ public class FormerTypeNameTests
     [Theory]
     [InlineData("Brickmoor.Attic.NeverWas")]
     [InlineData("Brickmoor.Services.Tests.Shelf`1[[Brickmoor.Attic.NeverWas, " + Module + "]], " + Module)]
-    public void A_name_no_type_ever_bore_finds_nothing(string name)
+    [InlineData("Brickmoor.Services.Tests.Shelf`1[[Brickmoor.Attic.OldCrate, " + Module + "],[Brickmoor.Attic.OldCrate, " + Module + "]], " + Module)]
+    [InlineData("Brickmoor.Services.Tests.Shelf`1[[Brickmoor.Attic.OldCrate, " + Module + "], " + Module)]
+    public void A_bad_name_is_reported_and_finds_nothing_while_errors_only_report(string name)
     {
-        Type? found = null;
-        try { found = ReflectionUtility.GetTypeIncludingFormerNames(name); }
-        catch (TypeLoadException) { } // an argument that resolves to nothing fails the lookup
-        Assert.Null(found);
+        using var game = new Game(Game.NewFolder(), "{}", start: false);
+        Exceptions.Initialize(Veltrane.Serialization.Json.Json.GetPropertyTreeFromJson("{\"throwExceptions\":false}"));
+        Assert.Null(ReflectionUtility.GetTypeIncludingFormerNames(name));
     }
 }
