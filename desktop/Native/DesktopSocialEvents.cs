@@ -6,7 +6,9 @@ namespace Brickmoor.Desktop.Native;
 /// Social app events in "social.jsonl", written only while automatic event logging is allowed
 /// (legal consent). Events that come while it is not are held in memory, a bounded number, and
 /// written once it is allowed, so nothing logged before the player's answer is lost and nothing
-/// reaches the disk without it. The desktop has no screens of the SDK's own, so the game is never covered.
+/// reaches the disk without it. The desktop has no screens of the SDK's own, so the game is never
+/// covered, and no account: logging in, graph requests, sharing and invitations each answer, later
+/// and on another thread, with an error that says so.
 /// </summary>
 public sealed class DesktopSocialEvents(string? folder) : ISocialEventsPlugin
 {
@@ -43,6 +45,19 @@ public sealed class DesktopSocialEvents(string? folder) : ISocialEventsPlugin
     }
     public void SetAdvertiserTrackingEnabled(bool enabled) { }
     public void SetDataProcessingOptions(string[] options) { }
+
+    public bool IsLoggedIn => false;
+    public void LogIn(IReadOnlyList<string> permissions, bool readPermissions, Action<SocialSdkAnswer> answer) => Unavailable("Logging in", answer);
+    public void LogOut() { }
+    public void GraphRequest(string query, string method, IReadOnlyDictionary<string, string>? formData, WebForm? form, Action<SocialSdkAnswer> answer) =>
+        Unavailable("A graph request", answer);
+    public void ShareLink(Uri link, Action<SocialSdkAnswer> answer) => Unavailable("Sharing a link", answer);
+    public void AppRequest(string message, Action<SocialSdkAnswer> answer) => Unavailable("Inviting friends", answer);
+
+    public static string NotAvailable(string operation) => operation + " is not available on this device.";
+
+    static void Unavailable(string operation, Action<SocialSdkAnswer> answer) =>
+        Answer.Later(() => answer(new SocialSdkAnswer(NotAvailable(operation), false, null)));
 
     void Write(string name, float? value, IReadOnlyDictionary<string, object>? parameters)
     {

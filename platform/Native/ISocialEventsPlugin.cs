@@ -6,6 +6,9 @@ namespace Brickmoor.Platform.Native;
 public sealed record SocialSdkSettings(string AppId, string ClientToken, bool Cookie, bool Status, bool Xfbml, bool Logging,
     bool FrictionlessRequests, string Locale);
 
+/// <summary>The SDK's answer to one request: an error, or cancelled by the player, or the raw JSON text of the result.</summary>
+public sealed record SocialSdkAnswer(string? Error, bool Cancelled, string? RawResult);
+
 /// <summary>The social network's app-events SDK. Its answers may come on any thread.</summary>
 public interface ISocialEventsPlugin
 {
@@ -18,4 +21,14 @@ public interface ISocialEventsPlugin
     void SetAutoLogAppEventsEnabled(bool enabled);
     void SetAdvertiserTrackingEnabled(bool enabled);
     void SetDataProcessingOptions(string[] options);
+
+    bool IsLoggedIn { get; }
+    /// <param name="readPermissions">Whether the permissions are read permissions; publishing ones otherwise.</param>
+    void LogIn(IReadOnlyList<string> permissions, bool readPermissions, Action<SocialSdkAnswer> answer);
+    void LogOut();
+    /// <param name="method">"GET", "POST" or "DELETE".</param>
+    void GraphRequest(string query, string method, IReadOnlyDictionary<string, string>? formData, WebForm? form, Action<SocialSdkAnswer> answer);
+    void ShareLink(Uri link, Action<SocialSdkAnswer> answer);
+    /// <summary>Asks the player's friends to join, with a message of the game's.</summary>
+    void AppRequest(string message, Action<SocialSdkAnswer> answer);
 }

@@ -88,7 +88,7 @@ public sealed class Config : PropertyTree
         {
             if (GetPropertyTree(key) is not { } mine) continue;
             if (!deserializedObjectsReferences.TryGetValue(mine, out var weak) || !weak.TryGetTarget(out var live)) continue;
-            ConfigContentUpdater.UpdateContents(live, sub);
+            ConfigContentUpdater.UpdateContents(live, sub, mine);
             if (live is ConfigNode node) node.NotifyExternallyUpdated();
         }
     }

@@ -5,28 +5,33 @@ using Veltrane.Utility;
 
 namespace Veltrane;
 
-/// <summary>Applies a patch subtree to a live object in place, field by field.</summary>
+/// <summary>
+/// Applies a patch subtree to a live object in place, field by field. <c>merged</c> is the
+/// configuration's own subtree after the merge: where it kept a subtree under a patch leaf (a leaf
+/// may replace a subtree only with "null"), the field keeps its value too.
+/// </summary>
 internal static class ConfigContentUpdater
 {
-    public static void UpdateContents(object? target, PropertyTree patch, int depth = 0)
+    public static void UpdateContents(object? target, PropertyTree patch, PropertyTree? merged, int depth = 0)
     {
         if (target is null || target.GetType().IsValueType || depth > JsonParser.MaxDepth) return;
         if (target is ConfigNode { WantsExternalUpdates: false }) return;
         var type = target.GetType();
         if (target is IList list)
         {
-            UpdateList(list, type, patch, depth);
+            UpdateList(list, type, patch, merged, depth);
             return;
         }
         if (target is IDictionary dictionary)
         {
-            UpdateDictionary(dictionary, type, patch, depth);
+            UpdateDictionary(dictionary, type, patch, merged, depth);
             return;
         }
         if (patch.ContainsPropertyKey(JsonSerializer.InstanceTypeKey)) return;
         var args = new DeserializationArgs();
         foreach (var (key, leaf) in patch.Properties)
         {
+            if (KeptSubtree(merged, key)) continue;
             if (JsonDeserializer.GetFieldForKey(key, type, args) is not { } field)
             {
                 Log.ErrorFormat("Could not find field `{0}` for object of type <{1}>", key, type);
@@ -43,20 +48,30 @@ internal static class ConfigContentUpdater
             }
             var current = field.GetValue(target);
             if (current is null || field.FieldType.IsValueType) field.SetValue(target, JsonDeserializer.DeserializeFromPropertyTree(field.FieldType, sub));
-            else UpdateContents(current, sub, depth + 1);
+            else UpdateContents(current, sub, Subtree(merged, key), depth + 1);
         }
     }
+
+    static PropertyTree? Subtree(PropertyTree? merged, string key)
+    {
+        PropertyTree? tree = null;
+        merged?.TryGetEntry(key, out _, out tree);
+        return tree;
+    }
+
+    static bool KeptSubtree(PropertyTree? merged, string key) => Subtree(merged, key) is not null;
 
     static object? Parse(Type type, SmartProperty<string> leaf, string name) =>
         JsonDeserializer.ParseText(type, leaf.Value, (leaf as JsonProperty)?.ObjectType ?? JsonObjectType.String, name);
 
-    static void UpdateList(IList list, Type type, PropertyTree patch, int depth)
+    static void UpdateList(IList list, Type type, PropertyTree patch, PropertyTree? merged, int depth)
     {
         var element = type.IsArray ? type.GetElementType()! : type.IsGenericType ? type.GetGenericArguments()[0] : typeof(object);
         foreach (var key in patch.Keys)
         {
             if (!int.TryParse(key, out var index) || index < 0) continue;
             patch.TryGetEntry(key, out var leaf, out var sub);
+            if (leaf is not null && KeptSubtree(merged, key)) continue;
             if (index >= list.Count)
             {
                 if (type.IsArray)
@@ -68,12 +83,12 @@ internal static class ConfigContentUpdater
             }
             if (leaf is not null)
                 list[index] = string.Equals(leaf.Value, "null", StringComparison.OrdinalIgnoreCase) ? ReflectionUtility.GetDefaultValue(element) : Parse(element, leaf, key);
-            else if (list[index] is { } existing && !element.IsValueType) UpdateContents(existing, sub!, depth + 1);
+            else if (list[index] is { } existing && !element.IsValueType) UpdateContents(existing, sub!, Subtree(merged, key), depth + 1);
             else list[index] = JsonDeserializer.DeserializeFromPropertyTree(element, sub);
         }
     }
 
-    static void UpdateDictionary(IDictionary dictionary, Type type, PropertyTree patch, int depth)
+    static void UpdateDictionary(IDictionary dictionary, Type type, PropertyTree patch, PropertyTree? merged, int depth)
     {
         var args = type.IsGenericType ? type.GetGenericArguments() : new[] { typeof(object), typeof(object) };
         var keyType = args[0];
@@ -87,8 +102,9 @@ internal static class ConfigContentUpdater
             var k = JsonDeserializer.ParseText(keyType, key, JsonObjectType.String, "key");
             if (k is null) continue;
             patch.TryGetEntry(key, out var leaf, out var sub);
+            if (leaf is not null && KeptSubtree(merged, key)) continue;
             if (leaf is not null) dictionary[k] = Parse(args[1], leaf, "value");
-            else if (dictionary.Contains(k) && dictionary[k] is { } existing && !args[1].IsValueType) UpdateContents(existing, sub!, depth + 1);
+            else if (dictionary.Contains(k) && dictionary[k] is { } existing && !args[1].IsValueType) UpdateContents(existing, sub!, Subtree(merged, key), depth + 1);
             else dictionary[k] = JsonDeserializer.DeserializeFromPropertyTree(args[1], sub);
         }
     }

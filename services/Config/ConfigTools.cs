@@ -188,11 +188,12 @@ public static class ConfigTools
                 else result.AddTreeDirect(key, ThreeWayMerge(sub, a, b));
                 continue;
             }
-            SmartProperty<string>? first = null, second = null;
-            firstCheck?.TryGetEntry(key, out first, out _);
-            secondCheck?.TryGetEntry(key, out second, out _);
-            var from = first ?? second;
-            result.AddLeafDirect(key, from is null ? new JsonProperty("null", JsonObjectType.Null) : Copy(from));
+            SmartProperty<string>? before = null;
+            PropertyTree? beforeTree = null;
+            if (firstCheck is null || !firstCheck.TryGetEntry(key, out before, out beforeTree)) secondCheck?.TryGetEntry(key, out before, out beforeTree);
+            // A leaf over a subtree: undoing it restores the subtree, never "null" over it.
+            if (before is null && beforeTree is not null) result.AddTreeDirect(key, Json.GetPropertyTreeFromJson(Json.GetJsonFromPropertyTree(beforeTree)));
+            else result.AddLeafDirect(key, before is null ? new JsonProperty("null", JsonObjectType.Null) : Copy(before));
         }
         return result;
     }

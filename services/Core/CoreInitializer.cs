@@ -151,7 +151,8 @@ public sealed class CoreInitializer
             foreach (var d in r.RequiredServices)
                 if (IsMatchingDependency(candidate, d)) required.Add(candidate);
         result.AddRange(required);
-        var missing = r.RequiredServices.Where(d => !required.Any(x => IsMatchingDependency(x, d))).ToList();
+        var missing = r.RequiredServices.Where(d => !required.Any(x => IsMatchingDependency(x, d))).Select(d => d.FullName!)
+            .Concat(r.UnresolvedRequiredServices ?? Enumerable.Empty<string>()).ToList();
         var redundant = r.RequiredServices.Where(d => required.Count(x => IsMatchingDependency(x, d)) > 1).ToList();
         if (missing.Count > 0 || redundant.Count > 0)
         {
@@ -159,7 +160,7 @@ public sealed class CoreInitializer
             Log.Error(() =>
             {
                 var sb = new StringBuilder("Cannot Initialize Core. Services required by '").Append(r.ServiceType?.FullName).Append("' are not set up correctly.");
-                if (missing.Count > 0) sb.Append("\nMissing required services: ").Append(string.Join(", ", missing.Select(m => $"'{m.FullName}'"))).Append('.');
+                if (missing.Count > 0) sb.Append("\nMissing required services: ").Append(string.Join(", ", missing.Select(m => $"'{m}'"))).Append('.');
                 if (redundant.Count > 0)
                 {
                     sb.Append("\nRedundant implementations found of required service types:");

@@ -26,10 +26,16 @@ public abstract class CoreServiceInitializer
 
     public virtual void Initialize() { }
 
+    /// <summary>Required-service names that name no type: such a service can never be set up, so the start cannot proceed.</summary>
+    public List<string>? UnresolvedRequiredServices { get; private set; }
+
     protected void ReadDependencies()
     {
-        RequiredServices = Names(ServiceType?.GetCustomAttribute<RequiredServicesAttribute>(false)?.RequiredServicesTypeNames
-            ?? ServiceIdentifyingType.GetCustomAttribute<RequiredServicesAttribute>(false)?.RequiredServicesTypeNames);
+        var required = ServiceType?.GetCustomAttribute<RequiredServicesAttribute>(false)?.RequiredServicesTypeNames
+            ?? ServiceIdentifyingType.GetCustomAttribute<RequiredServicesAttribute>(false)?.RequiredServicesTypeNames;
+        RequiredServices = Names(required);
+        UnresolvedRequiredServices = required?.Where(n => ReflectionUtility.GetType(n) is null).ToList() is { Count: > 0 } unresolved ? unresolved : null;
+        // After-services are optional: a name without a type simply has no record to wait for.
         InitializeAfterServices = Names(ServiceType?.GetCustomAttribute<InitializeAfterServicesAttribute>(false)?.ServicesTypeNames
             ?? ServiceIdentifyingType.GetCustomAttribute<InitializeAfterServicesAttribute>(false)?.ServicesTypeNames);
     }

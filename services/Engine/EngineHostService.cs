@@ -15,6 +15,7 @@ public sealed class EngineHostService : CoreService, IEngineHostService
 
     EngineHostComponent? behaviour;
     readonly Dictionary<IEnumerator, Routine> routines = new();
+    readonly List<IEnumerator> stale = new();
     readonly Dictionary<IEnumerator, Routine> callbackRoutinesMap = new();
     readonly Dictionary<Action, IEnumerator> invokeAfterCallbackMap = new();
 
@@ -49,9 +50,27 @@ public sealed class EngineHostService : CoreService, IEngineHostService
     public object? StartRoutine(IEnumerator routine)
     {
         if (!HostAlive) return null;
-        var r = behaviour!.StartRoutine(routine);
-        routines[routine] = r;
+        ForgetFailed();
+        var r = behaviour!.StartRoutine(Forgetting(routine));
+        // A routine that ended within its first step has already been forgotten.
+        if (r.IsRunning) routines[routine] = r;
         return r;
+    }
+
+    /// <summary>A routine that threw never reaches its end; it is dropped when the next one starts.</summary>
+    void ForgetFailed()
+    {
+        foreach (var (body, r) in routines)
+            if (!r.IsRunning) stale.Add(body);
+        foreach (var body in stale) routines.Remove(body);
+        stale.Clear();
+    }
+
+    /// <summary>Runs the routine, then drops it from the map, so that nothing it holds outlives it.</summary>
+    IEnumerator Forgetting(IEnumerator routine)
+    {
+        yield return routine;
+        routines.Remove(routine);
     }
 
     public object? StartRoutine(IEnumerator routine, Action<IEnumerator> callback)

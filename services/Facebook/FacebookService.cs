@@ -11,7 +11,7 @@ namespace Veltrane.Facebook;
 public sealed class FacebookService : CoreService, IFacebookService
 {
     public const string UsercentricsServiceId = "ocv9HNX_g";
-    const string NotInitialized = "Facebook is not Initialized, check if method is not invoked too fast and if configuration is correct.";
+    public const string FacebookNotInitializedMessage = "Facebook is not Initialized, check if method is not invoked too fast and if configuration is correct.";
 
     sealed record FbEvent(string eventName, Dictionary<string, object>? parameters, float? eventValue);
 
@@ -24,6 +24,7 @@ public sealed class FacebookService : CoreService, IFacebookService
     public event Action? ViewWillShow;
     public event Action? ViewClosed;
     public bool IsSdkInitialized { get; private set; }
+    public bool IsLoggedIn => IsSdkInitialized && Sdk is { IsLoggedIn: true };
 
     static ISocialEventsPlugin? Sdk => NativePlugins.Current.SocialEvents;
 
@@ -135,18 +136,16 @@ public sealed class FacebookService : CoreService, IFacebookService
             Sdk?.LogAppEvent(logEventName, valueToSum, copy);
             return;
         }
-        Log.WarningFormat("{0} :: {1} :: {2}", nameof(FacebookService), nameof(LogEvent), NotInitialized);
+        Log.WarningFormat("{0} :: {1} :: {2}", nameof(FacebookService), nameof(LogEvent), FacebookNotInitializedMessage);
         eventsQueue.Enqueue(new FbEvent(logEventName, copy, valueToSum));
     }
 
-    public void LogPurchase(float purchaseValue, string currency, IDictionary<string, object>? parameters = null)
+    public void LogPurchase(float purchaseValue, string currency) => LogPurchase(purchaseValue, currency, null);
+
+    public void LogPurchase(float purchaseValue, string currency, IDictionary<string, object>? parameters)
     {
-        if (!IsSdkInitialized)
-        {
-            Log.WarningFormat("{0} :: {1} :: {2}", nameof(FacebookService), nameof(LogPurchase), NotInitialized);
-            return;
-        }
-        Sdk?.LogPurchase(purchaseValue, currency, parameters is null ? null : new Dictionary<string, object>(parameters));
+        if (!CanCallSdk(nameof(LogPurchase), out var sdk)) return;
+        sdk.LogPurchase(purchaseValue, currency, parameters is null ? null : new Dictionary<string, object>(parameters));
     }
 
     public void LogLevelEvent(string level) => LogEvent("fb_mobile_level_achieved", null, new Dictionary<string, object> { ["fb_level"] = level });
@@ -156,4 +155,51 @@ public sealed class FacebookService : CoreService, IFacebookService
 
     public void LogSpentCreditsEvent(string contentId, string contentType, float totalValue) =>
         LogEvent("fb_mobile_spent_credits", totalValue, new Dictionary<string, object> { ["fb_content_id"] = contentId, ["fb_content_type"] = contentType });
+
+    public void FacebookLogin(IEnumerable<string> permissions, Action<LoginResult> callback) => FacebookLogin(permissions, true, callback);
+
+    public void FacebookLogin(IEnumerable<string> permissions, bool readPermission, Action<LoginResult> callback)
+    {
+        if (CanCallSdk(nameof(FacebookLogin), out var sdk)) sdk.LogIn(permissions.ToArray(), readPermission, Deliver(callback, a => new LoginResult(a)));
+    }
+
+    public void FacebookLogout()
+    {
+        if (CanCallSdk(nameof(FacebookLogout), out var sdk)) sdk.LogOut();
+    }
+
+    public void GraphApiCall(string query, HttpMethod method, Action<GraphApiResult> callback) => GraphApiCall(query, method, null, null, callback);
+
+    public void GraphApiCall(string query, HttpMethod method, Action<GraphApiResult> callback, IDictionary<string, string> formData) =>
+        GraphApiCall(query, method, new Dictionary<string, string>(formData), null, callback);
+
+    public void GraphApiCall(string query, HttpMethod method, Action<GraphApiResult> callback, WebForm form) => GraphApiCall(query, method, null, form, callback);
+
+    void GraphApiCall(string query, HttpMethod method, IReadOnlyDictionary<string, string>? formData, WebForm? form, Action<GraphApiResult> callback)
+    {
+        if (CanCallSdk(nameof(GraphApiCall), out var sdk)) sdk.GraphRequest(query, method.Method, formData, form, Deliver(callback, a => new GraphApiResult(a)));
+    }
+
+    public void ShareLink(Uri link, Action<ShareResult> callback)
+    {
+        if (CanCallSdk(nameof(ShareLink), out var sdk)) sdk.ShareLink(link, Deliver(callback, a => new ShareResult(a)));
+    }
+
+    public void Invite(string message, Action<InviteResult> callback)
+    {
+        if (CanCallSdk(nameof(Invite), out var sdk)) sdk.AppRequest(message, Deliver(callback, a => new InviteResult(a)));
+    }
+
+    /// <summary>With the SDK not started, only the warning: the request is not kept for later.</summary>
+    bool CanCallSdk(string operation, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ISocialEventsPlugin? sdk)
+    {
+        sdk = IsSdkInitialized ? Sdk : null;
+        if (sdk is not null) return true;
+        Log.WarningFormat("{0} :: {1} :: {2}", nameof(FacebookService), operation, FacebookNotInitializedMessage);
+        return false;
+    }
+
+    /// <summary>The SDK answers on a thread of its own; the caller hears on the main thread.</summary>
+    static Action<SocialSdkAnswer> Deliver<T>(Action<T> callback, Func<SocialSdkAnswer, T> wrap) =>
+        answer => ThreadUtility.ExecuteOnMainThread(() => callback(wrap(answer)));
 }

@@ -52,9 +52,11 @@ public sealed class AndroidFirebaseRemoteConfig : IFirebaseRemoteConfig, IRemote
 
     public void FetchSucceeded()
     {
+        Step("OnFetchSucceeded");
         Dictionary<string, string> read;
         try
         {
+            Step("GetRemoteConfigData");
             read = new Dictionary<string, string>();
             foreach (var (key, value) in Plugin?.GetConfigEntries() ?? Array.Empty<KeyValuePair<string, string>>()) read[key] = value;
         }
@@ -71,9 +73,15 @@ public sealed class AndroidFirebaseRemoteConfig : IFirebaseRemoteConfig, IRemote
         });
     }
 
-    public void FetchFailed() => ThreadUtility.ExecuteOnMainThread(() =>
+    public void FetchFailed()
+    {
+        Step("OnFetchFailed");
+        ThreadUtility.ExecuteOnMainThread(OnFirebaseRemoteConfigFetchFailed);
+    }
+
+    void OnFirebaseRemoteConfigFetchFailed()
     {
         Step("OnFirebaseRemoteConfigFetchFailed");
         RemoteConfigLoadingFailed?.Invoke();
-    });
+    }
 }

@@ -1,4 +1,5 @@
 using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Scenes;
 using Veltrane.FilteredLogger;
 
 namespace Veltrane;
@@ -37,10 +38,16 @@ public static class Log
     public static void Info(object message, uint priority = 0, object? context = null) => Write(message, priority, Severity.Info, context);
     public static void Warning(object message, uint priority = 0, object? context = null) => Write(message, priority, Severity.Warning, context);
     public static void Error(object message, uint priority = 0, object? context = null) => Write(message, priority, Severity.Error, context);
+    public static void Info(object message, object? context) => Write(message, 0, Severity.Info, context);
+    public static void Warning(object message, object? context) => Write(message, 0, Severity.Warning, context);
+    public static void Error(object message, object? context) => Write(message, 0, Severity.Error, context);
 
     public static void Info(Func<string> builder, uint priority = 0, object? context = null) => Write(builder, priority, Severity.Info, context);
     public static void Warning(Func<string> builder, uint priority = 0, object? context = null) => Write(builder, priority, Severity.Warning, context);
     public static void Error(Func<string> builder, uint priority = 0, object? context = null) => Write(builder, priority, Severity.Error, context);
+    public static void Info(Func<string> builder, object? context) => Write(builder, 0, Severity.Info, context);
+    public static void Warning(Func<string> builder, object? context) => Write(builder, 0, Severity.Warning, context);
+    public static void Error(Func<string> builder, object? context) => Write(builder, 0, Severity.Error, context);
 
     public static void InfoFormat(string format, params object?[] args) => Write(Args(format, args), 0, Severity.Info, null);
     public static void WarningFormat(string format, params object?[] args) => Write(Args(format, args), 0, Severity.Warning, null);
@@ -49,6 +56,33 @@ public static class Log
     public static void InfoFormat(uint priority, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Info, null);
     public static void WarningFormat(uint priority, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Warning, null);
     public static void ErrorFormat(uint priority, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Error, null);
+
+    // A context is a scene object or one of its components; typed so, a leading text is never taken for one.
+    public static void InfoFormat(SceneObject context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Info, context);
+    public static void WarningFormat(SceneObject context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Warning, context);
+    public static void ErrorFormat(SceneObject context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Error, context);
+    public static void InfoFormat(Component context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Info, context);
+    public static void WarningFormat(Component context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Warning, context);
+    public static void ErrorFormat(Component context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Error, context);
+
+    public static void InfoFormat(uint priority, SceneObject context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Info, context);
+    public static void WarningFormat(uint priority, SceneObject context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Warning, context);
+    public static void ErrorFormat(uint priority, SceneObject context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Error, context);
+    public static void InfoFormat(uint priority, Component context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Info, context);
+    public static void WarningFormat(uint priority, Component context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Warning, context);
+    public static void ErrorFormat(uint priority, Component context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Error, context);
+
+    public static void AddConfig(ILoggerOutputConfig config) => Logger?.AddConfig(config);
+    public static void RemoveConfig(ILoggerOutputConfig config) => Logger?.RemoveConfig(config);
+
+    public static bool AutogenerateCategories
+    {
+        get => Logger?.AutogenerateCategories ?? false;
+        set
+        {
+            if (Logger is { } logger) logger.AutogenerateCategories = value;
+        }
+    }
 
     public static bool CanDisplayLog(Severity severity) => CanDisplayLog(0, severity);
     public static bool CanDisplayLog(uint priority, Severity severity) => Logger?.CanDisplayLog(priority, severity) ?? true;
@@ -73,6 +107,11 @@ public static class Log
             GameLog.Write(severity switch { Severity.Error => LogLevel.Error, Severity.Warning => LogLevel.Warning, _ => LogLevel.Info }, text);
             return;
         }
-        logger.Log(null, message, priority, severity, context);
+        switch (message)
+        {
+            case Func<string> builder: logger.Log(builder, priority, severity, context); break;
+            case MessageArgs args: logger.LogFormat(args, priority, severity, context); break;
+            default: logger.Log(message, priority, severity, context); break;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Brickmoor.Platform.Diagnostics;
 using Veltrane.FilteredLogger.Config;
 using Veltrane.FilteredLogger.Output;
 using Veltrane.Utility;
@@ -30,7 +31,7 @@ public sealed class Logger
     OutputConfiguration? builtInOutputConfiguration;
 
     public OutputConfiguration? DefaultOutputConfiguration { get; private set; }
-    public bool AutogenerateCategories { get; private set; }
+    public bool AutogenerateCategories { get; set; }
     public IReadOnlyList<OutputConfiguration> OutputConfigurations => outputConfigurations;
 
     public Logger() : this(DiscoverLoaders()) { }
@@ -84,47 +85,74 @@ public sealed class Logger
         UpdateDefaultOutputConfiguration();
     }
 
-    void UpdateDefaultOutputConfiguration() =>
+    public void UpdateDefaultOutputConfiguration() =>
         DefaultOutputConfiguration = outputConfigurations.FirstOrDefault(o => o.config.DisableBuiltInOutput) ?? builtInOutputConfiguration;
 
     OutputConfiguration? ProcessConfig(ILoggerOutputConfig config)
     {
         if (outputConfigurations.Any(o => ReferenceEquals(o.config, config)))
         {
-            Log(LogFor, "You are trying to load already loaded config.", 0, Severity.Warning, null);
+            Log("You are trying to load already loaded config.", 0, Severity.Warning);
             return null;
         }
-        var output = (ILoggerOutput)Activator.CreateInstance(config.OutputProviderType)!;
+        var output = CreateOutput(config);
         // Stable: deepest names first, equal depths in configuration order.
         var sorted = (config.Categories ?? new List<CategoryConfig>()).OrderByDescending(c => c.category.Split('.').Length).ToList();
         var duplicates = sorted.GroupBy(c => c.category).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         if (duplicates.Count > 0)
         {
-            Log(LogFor, () =>
+            Log(() =>
             {
                 var sb = new StringBuilder("Output config '").Append(config.GetType().FullName).Append("' contains duplicate categories:\n");
                 foreach (var d in duplicates) sb.Append(d).Append('\n');
                 return sb.Append("First found category will be used and duplicates will be removed. Remove duplicates from config to get rid of this warning.").ToString();
-            }, 0, Severity.Warning, null);
+            }, 0, Severity.Warning);
         }
         var unique = sorted.DistinctBy(c => c.category).ToList();
         return new OutputConfiguration(config, output, unique);
     }
 
-    static readonly object LogFor = new();
+    /// <summary>
+    /// The configured output, or the engine console when the type cannot be one: a configuration or
+    /// a stored patch that names a wrong type must not make every later log call throw.
+    /// </summary>
+    static ILoggerOutput CreateOutput(ILoggerOutputConfig config)
+    {
+        Type? type = null;
+        try
+        {
+            type = config.OutputProviderType;
+            if (typeof(ILoggerOutput).IsAssignableFrom(type) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)
+                return (ILoggerOutput)Activator.CreateInstance(type)!;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            GameLog.Error($"Logger output '{type}' of '{config.GetType().FullName}' could not be created ({e.GetBaseException().Message}); writing to the engine console instead.");
+            return new EngineLogOutput();
+        }
+        GameLog.Error($"Logger output '{type}' of '{config.GetType().FullName}' is no {nameof(ILoggerOutput)} with a parameterless constructor; writing to the engine console instead.");
+        return new EngineLogOutput();
+    }
 
-    /// <summary>Writes to every accepting output; <paramref name="message"/> may be a builder or a format.</summary>
-    public void Log(object? caller, object message, uint priority, Severity severity, object? context)
+    public void Log(object message, uint priority, Severity severity) => Write(message, priority, severity, null);
+    public void Log(object message, uint priority, Severity severity, object? context) => Write(message, priority, severity, context);
+    public void Log(Func<string> messageBuilder, uint priority, Severity severity) => Write(messageBuilder, priority, severity, null);
+    public void Log(Func<string> messageBuilder, uint priority, Severity severity, object? context) => Write(messageBuilder, priority, severity, context);
+    public void LogFormat(MessageArgs messageArgs, uint priority, Severity severity) => Write(messageArgs, priority, severity, null);
+    public void LogFormat(MessageArgs messageArgs, uint priority, Severity severity, object? context) => Write(messageArgs, priority, severity, context);
+
+    /// <summary>Writes to every accepting output; a builder or a format is turned into text once per accepting output.</summary>
+    void Write(object message, uint priority, Severity severity, object? context)
     {
         List<string>? categories = null;
-        string? built = null;
+        // Copy first: an output may add or remove configurations while we deliver.
         foreach (var o in outputConfigurations.ToArray())
         {
             if (!CanDisplayLog(o, priority, severity, ref categories)) continue;
             object text = message switch
             {
                 Func<string> builder => builder(),
-                MessageArgs args => built ??= args.GetMessage(),
+                MessageArgs args => args.GetMessage(),
                 _ => message,
             };
             if (context is null) o.output.Log(text, priority, severity);

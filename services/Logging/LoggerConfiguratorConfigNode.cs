@@ -4,16 +4,8 @@ using Veltrane.FilteredLogger.Config;
 namespace Veltrane.FilteredLoggerConfigurator;
 
 /// <summary>The logger's rules from the configuration file; replaces the built-in output.</summary>
-public sealed class LoggerConfiguratorConfigNode : JsonConfigNode, ILoggerOutputConfig
+public sealed class LoggerConfiguratorConfigNode : LoggerConfiguratorFields, ILoggerOutputConfig
 {
-    public const string DefaultNodeFileName = "Logger Config Node";
-
-    public BuildFilterSettings releaseBuildFilterSettings = new(Severity.Warning | Severity.Error);
-    public BuildFilterSettings devBuildFilterSettings = new();
-    public BuildFilterSettings editorFilterSettings = new();
-    public CategoryGroup predefinedCategories = new("Predefined Categories", true);
-    public List<CategoryConfig> customCategories = new();
-    public List<CategoryGroup> groupedCategories = new();
     List<CategoryConfig>? allCategories;
 
     /// <summary>Release settings in a release build, development settings otherwise.</summary>

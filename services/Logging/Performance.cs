@@ -50,4 +50,8 @@ public static class Performance
         seconds = ticks / (double)TimeSpan.TicksPerSecond;
         return ok;
     }
+
+    // This build has no engine profiler to mark; the calls stay so that callers need no conditions.
+    public static void BeginProfilerSample(string name) { }
+    public static void EndProfilerSample() { }
 }

@@ -88,21 +88,44 @@ public static partial class ReflectionUtility
         string? current;
         lock (FormerGate) FormerNames.Value.TryGetValue(key, out current);
         current ??= FormerNames.Value.TryGetValue(fullName, out var plain) ? plain : null;
-        if (current is null) return null;
-        var currentName = current;
-        var comma = LastTopLevelComma(currentName);
-        if (comma >= 1) currentName = currentName[..comma];
-        var baseType = GetType(currentName) ?? SafeGetType(current);
+        Type? baseType;
+        if (current is not null)
+        {
+            var currentName = current;
+            var comma = LastTopLevelComma(currentName);
+            if (comma >= 1) currentName = currentName[..comma];
+            baseType = GetType(currentName) ?? SafeGetType(current);
+        }
+        // A generic that still bears its name may hold arguments that were renamed.
+        else baseType = genericArgs is null ? null : GetType(fullName) ?? (module is null ? null : SafeGetType(key));
         if (baseType is null) return null;
         if (genericArgs is not null)
         {
-            var args = SplitGenericArguments(genericArgs, fullName);
+            // Names come from configurations and patches: a bad one is reported, and finds nothing unless errors raise.
+            List<string>? args;
+            try { args = SplitGenericArguments(genericArgs, fullName); }
+            catch (FormatException e)
+            {
+                Exceptions.Throw(e);
+                return null;
+            }
             if (args is null) return null;
             var resolved = new Type[args.Count];
             for (var i = 0; i < args.Count; i++)
-                resolved[i] = GetTypeIncludingFormerNames(args[i])
-                    ?? throw new TypeLoadException($"Unknown type '{args[i]}' while resolving generic type.");
-            baseType = baseType.MakeGenericType(resolved);
+            {
+                if (GetTypeIncludingFormerNames(args[i]) is { } arg) resolved[i] = arg;
+                else
+                {
+                    Exceptions.Throw(new TypeLoadException($"Unknown type '{args[i]}' while resolving generic type."));
+                    return null;
+                }
+            }
+            try { baseType = baseType.MakeGenericType(resolved); }
+            catch (ArgumentException e)
+            {
+                Exceptions.Throw(e);
+                return null;
+            }
         }
         return isArray ? baseType.MakeArrayType() : baseType;
     }

@@ -154,7 +154,8 @@ public static class JsonDeserializer
         var target = Nullable.GetUnderlyingType(type) ?? type;
         if (TryParse(target, text, kind, out var value)) return value;
         Log.ErrorFormat("Can't parse and match type for field: {0} with value '{1}'", fieldName, text);
-        return ReflectionUtility.GetDefaultValue(type);
+        // What the failed parse leaves: an optional number gets 0 as a plain one does.
+        return ReflectionUtility.GetDefaultValue(target);
     }
 
     static bool TryParse(Type t, string text, JsonObjectType kind, out object? value)

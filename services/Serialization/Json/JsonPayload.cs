@@ -1,9 +1,10 @@
 using System.Text;
+using Veltrane.Web;
 
 namespace Veltrane.Serialization.Json;
 
 /// <summary>A JSON body for a web request.</summary>
-public sealed class JsonPayload
+public sealed class JsonPayload : IWebRequestPayload
 {
     public string Payload { get; }
     public byte[] BinaryData { get; }

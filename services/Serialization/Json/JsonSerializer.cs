@@ -14,13 +14,15 @@ public static class JsonSerializer
 
     public static string Serialize(object? value, string? key = null)
     {
-        var sb = new StringBuilder();
-        Serialize(value, key, null, sb, 0);
-        return sb.ToString();
+        var args = new JsonSerializationArgs(new StringBuilder());
+        Serialize(value, key, null, args, 0);
+        return args.builder.ToString();
     }
 
-    static void Serialize(object? value, string? key, FieldInfo? field, StringBuilder sb, int depth)
+    /// <param name="depth">Levels below the root, to stop a cycle in the graph.</param>
+    static void Serialize(object? value, string? key, FieldInfo? field, JsonSerializationArgs args, int depth)
     {
+        var sb = args.builder;
         if (depth > MaxDepth) throw new InvalidOperationException($"Object graph nested deeper than {MaxDepth} levels (a cycle?).");
         if (key is not null) sb.Append('"').Append(key).Append("\":");
         var asString = field?.IsDefined(typeof(SerializeToJsonAsStringAttribute)) == true;
@@ -53,19 +55,19 @@ public static class JsonSerializer
                 sb.Append(JsonParser.GetJsonFromPropertyTree(custom.Serialize()));
                 return;
             case IDictionary dictionary:
-                SerializeDictionary(dictionary, sb, depth);
+                SerializeDictionary(dictionary, Deeper(args, field), depth);
                 return;
             case Array array:
-                SerializeArray(array, sb, depth);
+                SerializeArray(array, Deeper(args, field), depth);
                 return;
             case IEnumerable collection when !value.GetType().IsDefined(typeof(SerializeToJsonDirectlyAttribute)):
                 sb.Append('[');
-                var first = true;
+                var inCollection = Deeper(args, field);
+                var index = 0;
                 foreach (var item in collection)
                 {
-                    if (!first) sb.Append(',');
-                    first = false;
-                    Serialize(item, null, null, sb, depth + 1);
+                    if (index > 0) sb.Append(',');
+                    Serialize(item, null, null, inCollection.GoDeeper(index++), depth + 1);
                 }
                 sb.Append(']');
                 return;
@@ -76,6 +78,7 @@ public static class JsonSerializer
             Log.ErrorFormat("Unable to parse object {0} of type {1} with key {2}", value, type, key);
             return;
         }
+        var inObject = Deeper(args, field);
         sb.Append('{');
         var firstField = true;
         if (ShouldEncodeInstanceType(field, type))
@@ -85,18 +88,22 @@ public static class JsonSerializer
                 .Append('"');
             firstField = false;
         }
-        foreach (var f in JsonUtility.GetSerializableFields(type, null))
+        foreach (var f in JsonUtility.GetSerializableFields(type, args.dontSerializeFieldAttributesTypes))
         {
             if (!firstField) sb.Append(',');
             firstField = false;
             var name = f.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias ?? f.Name;
-            Serialize(f.GetValue(value), name, f, sb, depth + 1);
+            Serialize(f.GetValue(value), name, f, inObject, depth + 1);
         }
         sb.Append('}');
     }
 
-    static void SerializeDictionary(IDictionary dictionary, StringBuilder sb, int depth)
+    /// <summary>A class, collection or dictionary held in a field goes one field deeper; elsewhere the path is already set.</summary>
+    static JsonSerializationArgs Deeper(JsonSerializationArgs args, FieldInfo? field) => field is null ? args : args.GoDeeper(field);
+
+    static void SerializeDictionary(IDictionary dictionary, JsonSerializationArgs args, int depth)
     {
+        var sb = args.builder;
         var type = dictionary.GetType();
         var generic = type.GetInterfaces().Append(type)
             .FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
@@ -120,13 +127,14 @@ public static class JsonSerializer
             if (!first) sb.Append(',');
             first = false;
             sb.Append('"').Append(ObjectValueToString(entry.Key)).Append("\":");
-            Serialize(entry.Value, null, null, sb, depth + 1);
+            Serialize(entry.Value, null, null, args, depth + 1);
         }
         sb.Append('}');
     }
 
-    static void SerializeArray(Array array, StringBuilder sb, int depth)
+    static void SerializeArray(Array array, JsonSerializationArgs args, int depth)
     {
+        var sb = args.builder;
         var index = new int[array.Rank];
         Dimension(0);
 
@@ -137,7 +145,7 @@ public static class JsonSerializer
             {
                 if (i > 0) sb.Append(',');
                 index[d] = i;
-                if (d == array.Rank - 1) Serialize(array.GetValue(index), null, null, sb, depth + 1);
+                if (d == array.Rank - 1) Serialize(array.GetValue(index), null, null, args, depth + 1);
                 else Dimension(d + 1);
             }
             sb.Append(']');

@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using Brickmoor.Platform.Diagnostics;
+using Veltrane;
+using Veltrane.Engine;
+using Veltrane.FilteredLogger;
+using Veltrane.FilteredLogger.Output;
+using Veltrane.Privacy;
+
+namespace Brickmoor.Services.Tests;
+
+/// <summary>An output that cannot be made from a type name alone.</summary>
+public sealed class OutputWithArgument(string prefix) : ILoggerOutput
+{
+    public void Log(object message, uint priority, Severity severity, object? context) => Log(message, priority, severity);
+    public void Log(object message, uint priority, Severity severity) => Console.WriteLine(prefix + message);
+}
+
+[ServiceTypeKey("servicesFacade/servicesConfig/testNeedsGhostType", "")]
+[RequiredServices("Brickmoor.Services.Tests.INoSuchService")]
+public interface ITestNeedsGhost : ICoreService;
+
+public sealed class NeedsGhostService : CoreService, ITestNeedsGhost
+{
+    protected override void Initialize() { }
+    protected override void Deinitialize() { }
+}
+
+public class HostileConfigurationTests
+{
+    static List<string> Collect(Action run)
+    {
+        var lines = new List<string>();
+        void Add(LogLevel level, string text)
+        {
+            lock (lines) lines.Add($"{level}: {text}");
+        }
+        GameLog.Written += Add;
+        try { run(); }
+        finally { GameLog.Written -= Add; }
+        return lines;
+    }
+
+    [Theory]
+    [InlineData("System.Object")]
+    [InlineData("Brickmoor.Services.Tests.OutputWithArgument")]
+    public void A_logger_output_that_cannot_be_made_falls_back_to_the_engine_console_with_one_error(string outputType)
+    {
+        var config = Game.ShippedConfig.Replace("\"diagnostics\":",
+            "\"Veltrane.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode\": {\"releaseBuildFilterSettings\": {\"outputType\": \"" + outputType +
+            "\", \"typeFilter\": 6}, \"devBuildFilterSettings\": {\"outputType\": \"" + outputType + "\"}}, \"diagnostics\":");
+        Game? game = null;
+        var lines = Collect(() =>
+        {
+            game = new Game(Game.NewFolder(), config);
+            game.RunUntil(() => Core.IsInitialized);
+            Log.Warning("still heard");
+        });
+        using (game)
+        {
+            Assert.Single(lines, l => l.StartsWith("Error") && l.Contains(outputType));
+            Assert.Contains("Warning: still heard", lines);
+        }
+    }
+
+    [Fact]
+    public void A_remote_patch_that_names_a_wrong_logger_output_leaves_logging_working()
+    {
+        // A configuration with the logger's node, so that the patch reaches the live node.
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig.Replace("\"diagnostics\":",
+            "\"Veltrane.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode\": {\"releaseBuildFilterSettings\": {\"typeFilter\": 6}}, \"diagnostics\":"));
+        game.RunUntil(() => Core.IsInitialized);
+        var lines = Collect(() =>
+        {
+            ConfigTools.ApplyPatch("{\"Veltrane.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode\": {\"releaseBuildFilterSettings\": {\"outputType\": \"System.Object\"}, " +
+                                   "\"devBuildFilterSettings\": {\"outputType\": \"System.Object\"}}}", true);
+            Log.Warning("after the patch");
+        });
+        Assert.Single(lines, l => l.StartsWith("Error") && l.Contains("System.Object"));
+        Assert.Contains("Warning: after the patch", lines);
+    }
+
+    [Fact]
+    public void A_patch_leaf_over_a_list_keeps_the_list_and_the_consent_service_keeps_working()
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig);
+        game.RunUntil(() => Core.IsInitialized);
+        var node = Core.Config!.GetConfigNode<ConsentConfigNode>();
+        var before = node.consentTypeViewConfigurations;
+        Assert.NotEmpty(before);
+
+        ConfigTools.ApplyPatch("{\"consent\":{\"consentTypeViewConfigurations\":\"5\"}}", true);
+        // A later patch first undoes the stored one: that must not put "null" over the list.
+        ConfigTools.ApplyPatch("{\"CoreAssets\":{\"timeout\":5}}", true);
+        Assert.NotNull(node.consentTypeViewConfigurations);
+        ConfigTools.ApplyPatch("{\"consent\":{\"consentTypeViewConfigurations\":{\"0\":\"5\"}}}", true);
+        ConfigTools.ApplyPatch("{\"CoreAssets\":{\"timeout\":6}}", true);
+
+        Assert.Same(before, node.consentTypeViewConfigurations);
+        Assert.All(before, Assert.NotNull);
+        Assert.NotEmpty(Core.GetService<IConsentService>()!.GetConsents(ConsentType.AdvertisingIdentifier));
+        // "null" still replaces a subtree, as the tree itself does.
+        ConfigTools.ApplyPatch("{\"consent\":{\"consentTypeViewConfigurations\":null}}", true);
+        Assert.Null(node.consentTypeViewConfigurations);
+    }
+
+    [Fact]
+    public void A_required_service_that_names_no_type_fails_the_start_as_missing()
+    {
+        var config = Game.ShippedConfig.Replace("\"ignoredInitializationFailureTypes\": []",
+            "\"ignoredInitializationFailureTypes\": [], \"servicesConfig\": {\"testNeedsGhostType\": \"Brickmoor.Services.Tests.NeedsGhostService\"}");
+        bool? result = null;
+        Game? game = null;
+        var lines = Collect(() =>
+        {
+            game = new Game(Game.NewFolder(), config, start: false);
+            Core.Initialize(ok => result = ok);
+            game.RunUntil(() => result is not null);
+        });
+        using (game)
+        {
+            Assert.False(result);
+            Assert.Contains(lines, l => l.StartsWith("Error") && l.Contains("Services required by 'Brickmoor.Services.Tests.NeedsGhostService'") &&
+                                        l.Contains("Missing required services: 'Brickmoor.Services.Tests.INoSuchService'."));
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference StartShortRoutine(IEngineHostService host, bool throws)
+    {
+        var held = new byte[1 << 20];
+        host.StartRoutine(Hold(held, throws));
+        return new WeakReference(held);
+
+        static IEnumerator Hold(byte[] data, bool throws)
+        {
+            yield return null;
+            GC.KeepAlive(data);
+            if (throws) throw new InvalidOperationException("broken routine");
+        }
+    }
+
+    static IEnumerator Nothing()
+    {
+        yield break;
+    }
+
+    [Fact]
+    public void A_routine_that_has_ended_is_forgotten_with_all_it_held()
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig);
+        game.RunUntil(() => Core.IsInitialized);
+        var host = Core.GetService<IEngineHostService>()!;
+        var ended = StartShortRoutine(host, throws: false);
+        var failed = StartShortRoutine(host, throws: true);
+        game.Frames(3);
+        host.StartRoutine(Nothing()); // the next start drops a routine that threw
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(ended.IsAlive);
+        Assert.False(failed.IsAlive);
+    }
+}
