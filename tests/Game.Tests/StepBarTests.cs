@@ -12,7 +12,9 @@ public class StepBarTests
         var slider = rect.SceneObject.AddComponent<UiSlider>();
         var bar = rect.SceneObject.AddComponent(new ChapterProgressBar
         {
-            progressBar = slider, fillImage = rect.SceneObject.AddComponent<UiImage>(), stepPercentEnd = atEnd,
+            progressBar = slider,
+            fillImage = rect.SceneObject.AddComponent<UiImage>(),
+            stepPercentEnd = atEnd,
         });
         for (var i = 0; i < 5; i++)
         {

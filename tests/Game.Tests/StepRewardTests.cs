@@ -54,7 +54,8 @@ public class StepRewardTests
             noAdsWarning = new SceneObject("NoVideo", rect.SceneObject).Transform,
             firstInterstitialCount = new IntVariable { name = "FirstInterstitialCount", value = 3 },
             repeatInterstitialCount = new IntVariable { name = "RepeatInterstitialCount", value = 5 },
-            appearTime = 0.05f, disappearTime = 0.05f,
+            appearTime = 0.05f,
+            disappearTime = 0.05f,
         });
         panel.Initialize();
         panel.SetReward(40);
