@@ -34,8 +34,7 @@ public static class ShopBuilder
             menu.tutorial?.TryCloseTutorial();
             openShop();
         };
-        // The menu scene has no initializer of its own: the shop starts as it is built.
-        menu.Initialize();
+        // The scene's initializer starts the shop and then its hint, once each.
         return menu;
     }
 

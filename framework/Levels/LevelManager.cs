@@ -1,3 +1,4 @@
+using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using ZR.Managers.Events;
 using ZR.Managers.Game;
@@ -17,6 +18,7 @@ public sealed class LevelManager : Behaviour
     string _currentLevelName = "";
     int _currentLevelIndex;
     bool _isFirstLevel;
+    bool _recovering;
 
     public string CurrentNeighborhoodName => _currentNeighborhoodName;
     public int CurrentNeighborhoodIndex => _currentNeighborhoodIndex;
@@ -43,7 +45,7 @@ public sealed class LevelManager : Behaviour
         sequence.AppendUnloadScene(levelSettings.menuScene.ScenePath);
         sequence.AppendLoadScene(levelSettings.gameControlScene.ScenePath, LoadMode.Additive);
         sequence.AppendLoadScene(levelScene, LoadMode.Additive);
-        LevelLoader.StartLoadingOperation(sequence, ActiveScene, RaiseLevelFinish, null);
+        LevelLoader.StartLoadingOperation(sequence, ActiveScene, RaiseLevelFinish, null, BackToMenu);
     }
 
     public void LoadMenuLevel()
@@ -54,7 +56,28 @@ public sealed class LevelManager : Behaviour
         if (_currentLevelScene is not null) sequence.AppendUnloadScene(_currentLevelScene);
         sequence.AppendUnloadScene(levelSettings.gameControlScene.ScenePath);
         sequence.AppendLoadScene(levelSettings.menuScene.ScenePath, LoadMode.Additive);
-        LevelLoader.StartLoadingOperation(sequence, levelSettings.menuScene.ScenePath, RaiseLevelFinish, null);
+        LevelLoader.StartLoadingOperation(sequence, levelSettings.menuScene.ScenePath, RaiseLevelFinish, null, BackToMenu);
+    }
+
+    /// <summary>
+    /// A switch that failed halfway may leave neither a level nor the menu: whatever of them is
+    /// loaded goes, and the menu comes again. When the menu itself will not load, it is not tried again.
+    /// </summary>
+    void BackToMenu()
+    {
+        if (_recovering)
+        {
+            _recovering = false;
+            return;
+        }
+        _recovering = true;
+        var menu = levelSettings.menuScene.ScenePath;
+        var sequence = LevelLoader.Sequence();
+        sequence.SetDelay(0.1f);
+        foreach (var scene in new[] { _currentLevelScene, levelSettings.gameControlScene.ScenePath, menu })
+            if (scene is not null && Engine.Current.Scenes.GetLoaded(scene) is not null) sequence.AppendUnloadScene(scene);
+        sequence.AppendLoadScene(menu, LoadMode.Additive);
+        LevelLoader.StartLoadingOperation(sequence, menu, RaiseLevelFinish, () => _recovering = false, BackToMenu);
     }
 
     LoadingSequence NewSequence()

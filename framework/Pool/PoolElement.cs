@@ -17,10 +17,19 @@ public sealed class PoolElement : Behaviour
 
     public bool GoesBackOnDisable => goBackOnDisable;
 
+    /// <summary>Whether the copy stands in its pool's queue; a copy stands there at most once.</summary>
+    public bool IsQueued { get; internal set; }
+
     public void Initialize(bool gBackOnDisable, PoolID id)
     {
         goBackOnDisable = gBackOnDisable;
         poolId = id;
+    }
+
+    // Switched on again while queued (its parent came back): it is in use, so it leaves the queue.
+    protected override void OnEnable()
+    {
+        if (IsQueued) MainManager.Existing?.PoolingManager?.Withdraw(this);
     }
 
     protected override void OnDisable()

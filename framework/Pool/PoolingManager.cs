@@ -29,8 +29,9 @@ public sealed class PoolingManager : Behaviour
             {
                 var copy = def.objectTemplate.Instantiate(poolParent);
                 copy.SetActive(false);
-                Element(copy).Initialize(def.goBackOnDisable, (PoolID)k);
-                queue.Enqueue(copy);
+                var element = Element(copy);
+                element.Initialize(def.goBackOnDisable, (PoolID)k);
+                Enqueue(queue, element);
             }
         }
         var bus = MainManager.Instance.EventManager;
@@ -58,6 +59,7 @@ public sealed class PoolingManager : Behaviour
         if (queue.Count > 0)
         {
             copy = queue.Dequeue();
+            Element(copy).IsQueued = false;
             copy.Transform.SetPositionAndRotation(position, rotation);
         }
         else
@@ -94,12 +96,7 @@ public sealed class PoolingManager : Behaviour
     public SceneObject GetParticleById(PoolID poolId, Transform referance, Vector3 targetScale) =>
         GetParticleById(poolId, referance.Position, targetScale, null);
 
-    public void GoBackToPool(PoolElement elementToGoBackToPool)
-    {
-        if (!objectPools.TryGetValue(elementToGoBackToPool.PoolId, out var queue))
-            throw new InvalidOperationException($"No pool holds kind {elementToGoBackToPool.PoolId}.");
-        queue.Enqueue(elementToGoBackToPool.SceneObject);
-    }
+    public void GoBackToPool(PoolElement elementToGoBackToPool) => Enqueue(QueueOf(elementToGoBackToPool.PoolId), elementToGoBackToPool);
 
     public void GoBackToPool(SceneObject poolObject)
     {
@@ -110,9 +107,28 @@ public sealed class PoolingManager : Behaviour
     public void GoBackToPool(PoolID poolId, SceneObject objectToAddPool)
     {
         objectToAddPool.SetActive(false);
-        if (!objectPools.TryGetValue(poolId, out var queue))
-            throw new InvalidOperationException($"No pool holds kind {poolId}.");
-        queue.Enqueue(objectToAddPool);
+        Enqueue(QueueOf(poolId), Element(objectToAddPool));
+    }
+
+    Queue<SceneObject> QueueOf(PoolID poolId) =>
+        objectPools.TryGetValue(poolId, out var queue) ? queue : throw new InvalidOperationException($"No pool holds kind {poolId}.");
+
+    // A copy already waiting is not queued again: two requests would both be handed it.
+    static void Enqueue(Queue<SceneObject> queue, PoolElement element)
+    {
+        if (element.IsQueued) return;
+        element.IsQueued = true;
+        queue.Enqueue(element.SceneObject);
+    }
+
+    /// <summary>Takes a queued copy out of its queue without handing it to anyone.</summary>
+    internal void Withdraw(PoolElement element)
+    {
+        element.IsQueued = false;
+        if (!objectPools.TryGetValue(element.PoolId, out var queue)) return;
+        var rest = queue.Where(o => o != element.SceneObject).ToList();
+        queue.Clear();
+        foreach (var o in rest) queue.Enqueue(o);
     }
 
     public void PoolElementParentChanged(PoolElement parentChangedObject) => parentsChangedPoolObjects.Add(parentChangedObject);

@@ -7,8 +7,8 @@ namespace ZR.Managers.Scene;
 
 /// <summary>
 /// Runs the one loading operation at a time: shows the overlay, runs the steps behind it, makes
-/// the chosen scene active, raises <c>LevelLoaded</c>, hides the overlay. A failed step is logged
-/// and the overlay goes, so the next operation is accepted.
+/// the chosen scene active, raises <c>LevelLoaded</c>, hides the overlay. A failed step is logged,
+/// the overlay goes and the caller hears of it, so the next operation is accepted.
 /// </summary>
 public static class LevelLoader
 {
@@ -45,20 +45,25 @@ public static class LevelLoader
         return false;
     }
 
-    /// <summary>Begins an operation unless one runs; a refused request changes nothing.</summary>
+    /// <summary>
+    /// Begins an operation unless one runs; a refused request changes nothing. <paramref name="onLoadingFailed"/>
+    /// runs after a failed operation has ended, when the pipeline takes requests again.
+    /// </summary>
     public static void StartLoadingOperation(LoadingSequence sequence, string activeScene, Action? onLoadingStart,
-        Action? onLoadingEnd)
+        Action? onLoadingEnd, Action? onLoadingFailed = null)
     {
         var s = S;
         if (s.HaveLoadOperation) return;
         s.HaveLoadOperation = true;
-        s.Running = Run(sequence.Detach(), activeScene, onLoadingStart, onLoadingEnd);
+        s.Running = Run(sequence.Detach(), activeScene, onLoadingStart, onLoadingEnd, onLoadingFailed);
     }
 
-    static async Task Run(LoadingSequence sequence, string activeScene, Action? onLoadingStart, Action? onLoadingEnd)
+    static async Task Run(LoadingSequence sequence, string activeScene, Action? onLoadingStart, Action? onLoadingEnd,
+        Action? onLoadingFailed)
     {
         var engine = Engine.Current;
         var s = S;
+        var failed = false;
         try
         {
             if (!HaveScene(_loadingScene))
@@ -84,6 +89,7 @@ public static class LevelLoader
         }
         catch (Exception e)
         {
+            failed = true;
             GameLog.Exception(e, "loading operation");
             if (s.LoadingScreen.Alive()) s.LoadingScreen.group.Alpha = 0;
         }
@@ -92,6 +98,7 @@ public static class LevelLoader
             await UnloadOverlay(engine);
             s.HaveLoadOperation = false;
         }
+        if (failed && onLoadingFailed is not null) GameLog.Guard(onLoadingFailed, "after a failed loading operation");
     }
 
     static async Task Animate(LoadingScreen screen, bool show)

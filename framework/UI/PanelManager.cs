@@ -22,6 +22,8 @@ public abstract class PanelManager : Behaviour
     public float disappearTime = 0.25f;
 
     Routine? _fadeRoutine;
+    bool _locked;
+    bool _fadedIn;
 
     public bool IsShown => SceneObject.ActiveSelf && CanvasGroup is { Alpha: >= 1f, Interactable: true };
 
@@ -34,6 +36,7 @@ public abstract class PanelManager : Behaviour
     public virtual void Appear(EventArgs? eventArgs)
     {
         StopAppearDisappearRoutine();
+        _fadedIn = false;
         SceneObject.SetActive(true);
         _fadeRoutine = StartFade(AppearRoutine());
     }
@@ -42,9 +45,24 @@ public abstract class PanelManager : Behaviour
     {
         if (!SceneObject.ActiveSelf) return;
         StopAppearDisappearRoutine();
+        _fadedIn = false;
         // Off at once: a second tap during the fade must not act twice.
         Group.Interactable = false;
         _fadeRoutine = StartFade(DisappearRoutine());
+    }
+
+    /// <summary>Takes input away from the panel until <see cref="Unlock"/>; fades in between do not give it back.</summary>
+    public void Lock()
+    {
+        _locked = true;
+        Group.Interactable = false;
+    }
+
+    /// <summary>Gives input back: at once when the panel has faded in, else when its fade-in ends.</summary>
+    public virtual void Unlock()
+    {
+        _locked = false;
+        if (_fadedIn) Group.Interactable = true;
     }
 
     public void StopAppearDisappearRoutine()
@@ -67,7 +85,8 @@ public abstract class PanelManager : Behaviour
             yield return null;
         }
         group.BlocksRaycasts = true;
-        group.Interactable = true;
+        group.Interactable = !_locked;
+        _fadedIn = true;
     }
 
     IEnumerator DisappearRoutine()

@@ -38,7 +38,6 @@ public sealed class ShopMenu : PanelManager, IInitializable
             hint.waitWhile = () => MainManager.Instance.AndroidRatePanel is { } rate && rate.SceneObject.ActiveSelf;
             if (review is not null) review.waitWhile = () => hint.IsShowing;
         }
-        tutorial?.Initialize();
         review?.Initialize();
         var bundles = main.ShopManager.bundles;
         for (var i = 0; i < buttons.Length && i < bundles.Length; i++) buttons[i].Initialize(bundles[i]);

@@ -36,9 +36,6 @@ public sealed class RvThief : Behaviour, IClickable
     public Transform rvPanelPoint = null!;
     public bool showReward = true;
 
-    /// <summary>Only steps of this name start the heist; empty for any step.</summary>
-    public string heistStep = "";
-
     public bool heistStarted;
     public bool heistEnded;
     public bool isFalled;
@@ -49,46 +46,23 @@ public sealed class RvThief : Behaviour, IClickable
 
     static EventManager Bus => MainManager.Instance.EventManager;
 
-    protected override void Start()
+    // Listening from the level's build: its first step starts within the scene start, before any Start.
+    protected override void Awake()
     {
         clickCollider.Enabled = false;
-        if (GoneIfTooLate()) return;
         Bus.Register(EventTypes.OnStepStart, OnStepStart, true);
     }
 
+    /// <summary>Whichever step starts, a level resumed halfway included, its first hold may start the heist.</summary>
     public void OnStepStart(EventArgs payload)
     {
-        if (heistEnded || GoneIfTooLate()) return;
-        if (heistStep.Length > 0 && (payload as StepDataArgs)?.StepData.stepName != heistStep) return;
+        if (heistEnded) return;
         if (!holdRegistered)
         {
             holdRegistered = true;
             Bus.Register(EventTypes.OnHoldStart, OnPointerDown, true);
         }
         currentReward = OfferReward.Amount(customReward, reward);
-    }
-
-    /// <summary>Resumed past the step of the heist, the thief has long gone.</summary>
-    bool GoneIfTooLate()
-    {
-        if (heistStarted || !HeistStepIsBehind()) return false;
-        heistEnded = true;
-        Bus.Unregister(EventTypes.OnStepStart, OnStepStart);
-        SceneObject.SetActive(false);
-        return true;
-    }
-
-    /// <summary>Whether the step of the heist was finished before the step now under way.</summary>
-    bool HeistStepIsBehind()
-    {
-        if (heistStep.Length == 0 || Brickmoor.Platform.Runtime.Engine.Current.Scenes.FindFirst<ConstructionManager>() is not { } manager) return false;
-        for (var f = 0; f < manager.floors.Length && f <= manager.CurrentFloor; f++)
-        {
-            var floor = manager.floors[f];
-            var done = f < manager.CurrentFloor ? floor.steps.Count : floor.CurrentStepIndex;
-            if (floor.steps.Take(done).Any(s => s.Step.stepName == heistStep)) return true;
-        }
-        return false;
     }
 
     /// <summary>Every hold: the first starts the heist, one while the thief is down lets it get up.</summary>

@@ -24,7 +24,7 @@ public sealed class BargainPanel : PanelManager
     public void SetOfferPrice(int price)
     {
         ShowPrice(price);
-        if (!accepted) SetInteractable(true);
+        Unlock();
     }
 
     public void ShowPrice(int price)
@@ -58,15 +58,10 @@ public sealed class BargainPanel : PanelManager
         priceTween = priceT.Transform.PunchScale(new Vector3(0.1f), 0.3f, 6, 1f);
     }
 
-    void SetInteractable(bool on)
-    {
-        if (CanvasGroup is { } g) g.Interactable = on;
-    }
-
     public void NextCustomerButton()
     {
         if (accepted || CanvasGroup is { Interactable: false }) return;
-        SetInteractable(false);
+        Lock();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnNextCustomer, null);
     }
 
@@ -75,7 +70,7 @@ public sealed class BargainPanel : PanelManager
     {
         if (accepted || ShownPrice == 0 || CanvasGroup is { Interactable: false }) return;
         accepted = true;
-        SetInteractable(false);
+        Lock();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnAcceptOffer, null);
     }
 
@@ -83,19 +78,20 @@ public sealed class BargainPanel : PanelManager
     {
         if (accepted || ShownPrice == 0) return;
         if (!MainManager.Instance.TarnwickAdsManager.GetRewardedStatus("Test_Placement")) return;
-        SetInteractable(false);
+        Lock();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnBargainAdButtonClicked, null);
     }
 
-    /// <summary>Gives the offer back after a video that did not pay.</summary>
-    public void Unlock()
+    /// <summary>An accepted offer stays locked; otherwise the offer is the player's again.</summary>
+    public override void Unlock()
     {
-        if (!accepted) SetInteractable(true);
+        if (!accepted) base.Unlock();
     }
 
+    /// <summary>Locked until the first buyer has made an offer.</summary>
     public override void Appear(EventArgs? eventArgs)
     {
         base.Appear(eventArgs);
-        SetInteractable(false);
+        Lock();
     }
 }

@@ -14,8 +14,50 @@ public class LoadingPipelineTests
         return game;
     }
 
+    /// <summary>A scene whose building reports these shares of itself, a frame each.</summary>
+    static IEnumerable<float> Builds(params float[] shares)
+    {
+        foreach (var share in shares) yield return share;
+    }
+
     [Fact]
-    public void Progress_runs_through_thirds_and_the_bar_ends_full()
+    public void Each_of_three_steps_fills_its_own_third_and_a_task_step_holds_the_bar_still()
+    {
+        using var rig = new ManagerRig();
+        rig.Engine.Scenes.Register("Test/A", _ => Builds(0.25f, 0.5f));
+        rig.Engine.Scenes.Register("Test/B", _ => Builds(0.5f));
+        var fetch = new TaskCompletionSource();
+        var seq = new LoadingSequence();
+        // What the bar is told during each step, and where it stands as each step begins.
+        var reports = new List<List<float>>();
+        var atStart = new List<float>();
+        seq.OnStartNewOperation(() =>
+        {
+            atStart.Add(seq.Progress);
+            reports.Add(new List<float>());
+        });
+        seq.OnUpdate(() => reports[^1].Add(seq.Progress));
+        seq.AppendAsyncTask(() => fetch.Task).AppendLoadScene("Test/A", LoadMode.Additive).AppendLoadScene("Test/B", LoadMode.Additive);
+        var run = seq.StartSequence();
+        rig.Frames(5);
+        fetch.SetResult();
+        rig.RunUntil(() => run.IsCompleted);
+
+        Assert.Empty(reports[0]);
+        Assert.Equal(new[] { 0f, 0f, 2f / 3 }, atStart, new FloatClose());
+        var third = 1f / 3;
+        Assert.Equal(new[] { third, third + 0.25f * third, third + 0.5f * third, 2 * third }, reports[1].Distinct(), new FloatClose());
+        Assert.Equal(new[] { 2 * third, 2 * third + 0.5f * third, 1f }, reports[2].Distinct(), new FloatClose());
+    }
+
+    sealed class FloatClose : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => Math.Abs(a - b) < 1e-5f;
+        public int GetHashCode(float f) => 0;
+    }
+
+    [Fact]
+    public void The_overlay_bar_follows_the_steps_and_ends_full()
     {
         using var game = AtLevel();
         var reported = new List<float>();
@@ -55,6 +97,26 @@ public class LoadingPipelineTests
         game.RunUntil(() => game.Idle);
         Assert.True(Brickmoor.Platform.Diagnostics.GameLog.ErrorCount > errors);
         Assert.False(game.IsLoaded(ScenePaths.Loading));
+
+        game.Tap("Play");
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+    }
+
+    [Fact]
+    public void A_level_that_fails_to_load_after_the_menu_has_gone_brings_the_menu_back()
+    {
+        using var game = AtLevel();
+        game.Main.LevelManager.LoadMenuLevel();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+        game.Engine.Scenes.Register("Scenes/Levels/Broken", _ => throw new InvalidOperationException("a level that cannot be built"));
+        var errors = Brickmoor.Platform.Diagnostics.GameLog.ErrorCount;
+
+        game.Main.LevelManager.LoadGameLevel("Scenes/Levels/Broken");
+        game.Frames(2);
+        game.RunUntil(() => game.Idle);
+        Assert.True(Brickmoor.Platform.Diagnostics.GameLog.ErrorCount > errors);
+        Assert.True(game.IsLoaded(ScenePaths.Menu));
+        Assert.False(game.IsLoaded("Scenes/Levels/Broken") || game.IsLoaded(ScenePaths.GameControl) || game.IsLoaded(ScenePaths.Loading));
 
         game.Tap("Play");
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));

@@ -21,9 +21,10 @@ public class OfferTests
         Assert.Equal(expected, OfferReward.Amount(custom, reward));
     }
 
-    static BootedGame AtFirstLevel()
+    static BootedGame AtFirstLevel(int stepsDone = 0)
     {
         var game = new BootedGame();
+        if (stepsDone > 0) game.Engine.Prefs.SetInt("CurrentStep", stepsDone);
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
         return game;
     }
@@ -62,17 +63,19 @@ public class OfferTests
         }
     }
 
-    [Fact]
-    public void The_thief_runs_at_the_first_hold_of_its_step_falls_when_tapped_and_pays_its_loot_for_a_video()
+    /// <summary>Rows: steps already done when the level opens (a fresh level, one resumed past the iron bars).</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_thief_runs_at_the_first_hold_falls_when_tapped_and_pays_its_loot_for_a_video(int stepsDone)
     {
-        using var game = AtFirstLevel();
+        using var game = AtFirstLevel(stepsDone);
         var thief = game.Engine.Scenes.FindFirst<RvThief>()!;
         var body = thief.Transform;
         var sdk = game.WithVideos();
         sdk.RewardedReady = false;
-        // A tap before its step does nothing.
-        TapWorld(game, body.Position + new Vector3(0, 0.8f, 0));
-        PlayUntilStarted(game, "LayIron");
+        game.Frames(30);
+        Assert.True(thief.SceneObject.ActiveInHierarchy);
         Assert.False(thief.heistStarted);
         game.Hold(game.Host.ScreenSize * new Vector2(0.5f, 0.7f));
         game.Release();

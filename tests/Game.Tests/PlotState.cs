@@ -47,8 +47,9 @@ public sealed class PlotState
         var o = t.SceneObject;
         moving |= o.GetComponent<Powerup>() is not null || o.GetComponent<Platform.Animation.Animator>() is not null;
         // The vehicle being driven is the player's, not the plot's; loose planks tumble where physics takes them.
-        // People come and go: the buyers of the sale, and the swimmer, who jumps in only when the ladder step is played.
-        if (o.GetComponent<SplineCharacter>() is not null || o.Name is "Sale" or "Swimmer") return;
+        // People come and go: the buyers of the sale, the swimmer, who jumps in only when the ladder step is played,
+        // and the thief, who waits again in a resumed level for the first hold.
+        if (o.GetComponent<SplineCharacter>() is not null || o.Name is "Sale" or "Swimmer" or "Thief") return;
         if (!o.ActiveInHierarchy)
         {
             Add(path, 0, 0);

@@ -95,27 +95,29 @@ public class PublisherServicesTests
     }
 
     [Fact]
-    public void A_remote_value_in_the_data_folder_changes_a_value_asset()
+    public void Remote_values_in_the_data_folder_change_the_shipped_tunings_and_the_upgrades_price_steps()
     {
         var folder = Directory.CreateTempSubdirectory("brickmoor-remote-").FullName;
-        File.WriteAllText(Path.Combine(folder, DesktopRemoteConfig.FileName), "{\"StaminaCostPerSecond\": \"4.5\", \"LowStaminaPercent\": \"lots\"}");
+        File.WriteAllText(Path.Combine(folder, DesktopRemoteConfig.FileName),
+            "{\"StaminaCostPerSecond\": \"4.5\", \"LowStaminaPercent\": \"lots\", \"SpeedPriceStep\": \"70\", \"RepeatInterstitialCount\": \"9\"}");
         try
         {
             using var game = new BootedGame(folder);
-            game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
-            // The vehicle's tunable values, as the character data holds them.
-            var cost = new FloatVariable("StaminaCostPerSecond", 10f);
-            var low = new FloatVariable("LowStaminaPercent", 0.25f);
-            var untouched = new FloatVariable("StaminaRegeneration", 0.35f);
+            var assets = Brickmoor.App.Content.Design.GameAssets.Current;
+            var shipped = Brickmoor.App.Content.Design.Tuning.Shipped;
+            game.RunUntilReal(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel) && assets.StaminaCostPerSecond.value == 4.5f);
 
-            var manager = RemoteConfigManager.Current!;
-            manager.variables = new ScriptableVariable[] { cost, low, untouched };
-            manager.StartFetching();
-            game.RunUntilReal(() => cost.value != 10f);
+            Assert.Equal(shipped.LowStaminaPercent, assets.LowStaminaPercent.value); // does not parse: kept
+            Assert.Equal(shipped.StaminaRegeneration, assets.StaminaRegeneration.value);
+            Assert.Equal(9, assets.RepeatInterstitialCount.value);
 
-            Assert.Equal(4.5f, cost.value);
-            Assert.Equal(0.25f, low.value); // does not parse: kept
-            Assert.Equal(0.35f, untouched.value);
+            // The next speed level costs the start price plus the remote step; stamina keeps its shipped step.
+            ZR.Managers.Events.EventRunner.EarnCurrency(0, 1000, false);
+            Assert.True(assets.Speed.Upgrade(true) && assets.Stamina.Upgrade(true));
+            var speed = shipped.Upgrade("Speed");
+            var stamina = shipped.Upgrade("Stamina");
+            Assert.Equal(speed.StartPrice + 70, assets.Speed.CurrentPrice);
+            Assert.Equal(stamina.StartPrice + stamina.AdditionalPrice, assets.Stamina.CurrentPrice);
         }
         finally { Directory.Delete(folder, true); }
     }

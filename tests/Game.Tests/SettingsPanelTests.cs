@@ -65,7 +65,7 @@ public class SettingsPanelTests
         using var game = new BootedGame { DismissesPrompts = false };
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
         var canvas = Brickmoor.App.Interface.Ui.Canvas("TestMenu", 10);
-        ShopBuilder.Build(canvas);
+        StartedShop.On(canvas);
         game.Frames(2);
         Assert.Equal(0, game.Engine.Prefs.GetInt("RateMe", -1));
         // The shop's hint came first; the prompt that fell due a second later waits behind it.
@@ -90,7 +90,7 @@ public class SettingsPanelTests
         game.Engine.Prefs.SetInt("RateMe", 1);
         game.Main.EventManager.InvokeEvent(EventTypes.AndroidRatePanelOpen, null);
         game.RunUntil(() => game.Interactable("Later"), 120);
-        ShopBuilder.Build(Brickmoor.App.Interface.Ui.Canvas("TestMenu", 10));
+        StartedShop.On(Brickmoor.App.Interface.Ui.Canvas("TestMenu", 10));
         for (var i = 0; i < 120; i++, game.Frames(1)) Assert.False(game.IsVisible("ShopTutorial"), "the shop's hint opened over the rate prompt");
         game.Tap("Later");
         game.RunUntil(() => game.Interactable("ShopTutorial"), 200);

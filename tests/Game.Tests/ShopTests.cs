@@ -20,7 +20,7 @@ public class ShopTests
             main.shopManager = ShopCatalogue.Build(Prices);
         });
 
-    static ShopMenu Shop(ManagerRig rig) => ShopBuilder.Build(rig.Canvas);
+    static ShopMenu Shop(ManagerRig rig) => StartedShop.On(rig.Canvas);
 
     [Fact]
     public void A_fresh_install_owns_and_wears_the_first_bundle()

@@ -46,11 +46,11 @@ public sealed class GameAssets
         foreach (var item in new[] { Speed, Stamina, Income }) item.Initialize();
     }
 
-    /// <summary>Every value that remote configuration may change.</summary>
+    /// <summary>Every value that remote configuration may change, the upgrades' price steps among them.</summary>
     public ScriptableVariable[] RemoteValues => new ScriptableVariable[]
     {
         StaminaCostPerSecond, StaminaRegeneration, LowStaminaPercent, LengthPerMoney, MoneyPerLength,
-        FirstInterstitialCount, RepeatInterstitialCount,
+        FirstInterstitialCount, RepeatInterstitialCount, Speed.additionalPrice, Stamina.additionalPrice, Income.additionalPrice,
     };
 
     public static GameAssets Current => Engine.Current.Slot<GameAssets>();

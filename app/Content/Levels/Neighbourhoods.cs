@@ -37,7 +37,7 @@ public static class Neighbourhoods
             PowerUpPlacement.SpeedUp(ground, "Bulldoze", 0.07f);
             PowerUpPlacement.Stamina(ground, "PourCement", 0.4f);
             PowerUpPlacement.SpeedUp(house, "BuildWalls", 0.45f);
-            OfferPlacement.Thief("LayIron", new List<Vector3> { new(-5.4f, 0, -6.4f), new(-3.5f, 0, -7.6f), new(2f, 0, -7.8f), new(14f, 0, -7.8f) });
+            OfferPlacement.Thief(new List<Vector3> { new(-5.4f, 0, -6.4f), new(-3.5f, 0, -7.6f), new(2f, 0, -7.8f), new(14f, 0, -7.8f) });
             OfferPlacement.Safe(house, "PaintWalls", new Vector3(3.2f, 0, -6.2f));
         });
 

@@ -11,7 +11,7 @@ using Brickmoor.Platform.Tweens;
 namespace Brickmoor.App.Content.Levels;
 
 /// <summary>
-/// The rewarded offers of a level, for its content: a thief who runs off with loot during a step,
+/// The rewarded offers of a level, for its content: a thief who runs off with loot at the first hold,
 /// and a money safe that wakes when a step starts. Positions are in the plot's space.
 /// </summary>
 public static class OfferPlacement
@@ -21,8 +21,8 @@ public static class OfferPlacement
 
     static Design.Tuning Tuning => Design.GameAssets.Current.Tuning;
 
-    /// <summary>A thief waiting at the path's start; the first hold of the named step starts the heist.</summary>
-    public static RvThief Thief(string step, IReadOnlyList<Vector3> path)
+    /// <summary>A thief waiting at the path's start; the first hold of whichever step is under way starts the heist.</summary>
+    public static RvThief Thief(IReadOnlyList<Vector3> path)
     {
         var root = new SceneObject("Thief");
         root.AddComponent(new RaycastClicker { clickLayers = 1 << ClickLayer });
@@ -43,7 +43,7 @@ public static class OfferPlacement
         var panel = Point(root, "PanelPoint", new Vector3(0, 2.4f, 0));
         var thief = root.AddComponent(new RvThief
         {
-            thiefAnimator = animator, thief = follower, clickCollider = click, runSpeed = Tuning.ThiefRunSpeed, heistStep = step,
+            thiefAnimator = animator, thief = follower, clickCollider = click, runSpeed = Tuning.ThiefRunSpeed,
             moneyCountToSpawn = Tuning.OfferCoins, moneySpawnPoint = coins, rvPanelPoint = panel,
         });
         // Away at the path's end: the chance is gone for this level.

@@ -1,0 +1,105 @@
+using Brickmoor.App.Scenes;
+
+namespace Brickmoor.Game.Tests;
+
+/// <summary>The house sale, reached by resuming a level whose house is already built.</summary>
+public class SaleTests
+{
+    sealed class Sale : IDisposable
+    {
+        public BootedGame Game { get; }
+        public BargainPanel Panel { get; }
+        public BargainController Controller { get; }
+        public List<int> Offers { get; } = new();
+        readonly string folder = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
+
+        public Sale()
+        {
+            using (var prefs = new Brickmoor.Platform.Preferences.PreferenceStore(folder)) prefs.SetInt("CurrentFloor", 99);
+            Game = new BootedGame(folder);
+            Game.RunUntil(() => Game.Idle && Game.IsLoaded(ScenePaths.FirstLevel));
+            Panel = Game.Engine.Scenes.FindFirst<BargainPanel>()!;
+            Controller = Game.Engine.Scenes.FindFirst<BargainController>()!;
+        }
+
+        /// <summary>Waits for the buyer at the spot to name a price, and notes it.</summary>
+        public int AwaitOffer()
+        {
+            Game.RunUntil(() => Game.Interactable("Accept") && Panel.ShownPrice > 0, 900);
+            Offers.Add(Panel.ShownPrice);
+            return Panel.ShownPrice;
+        }
+
+        public void Dispose()
+        {
+            Game.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_quick_tap_on_next_buyer_while_the_first_walks_in_sends_nobody_away()
+    {
+        using var sale = new Sale();
+        var game = sale.Game;
+        // The panel has faded in, and the first buyer is still on the way.
+        game.RunUntil(() => game.Visible("NextBuyer"), 600);
+        game.Frames(30);
+        Assert.Equal(0, sale.Panel.ShownPrice);
+        game.Tap("NextBuyer");
+        game.Tap("Accept");
+
+        // The first buyer makes the first offer of three, and the next button shows until the last.
+        sale.AwaitOffer();
+        Assert.Equal(2, sale.Controller.nextCustomerCount);
+        game.Tap("NextBuyer");
+        Assert.False(game.Interactable("Accept"));
+        sale.AwaitOffer();
+        Assert.True(game.Visible("NextBuyer"));
+        game.Tap("NextBuyer");
+        sale.AwaitOffer();
+        Assert.Equal(0, sale.Controller.nextCustomerCount);
+        Assert.False(game.Visible("NextBuyer"));
+        Assert.True(game.Visible("BetterOffer"));
+        var floor = sale.Controller.priceMinMax;
+        var last = sale.Controller.lastPriceMinMax;
+        Assert.All(sale.Offers.Take(2), p => Assert.InRange(p, floor.x, floor.y));
+        Assert.InRange(sale.Offers[2], last.x, last.y);
+    }
+
+    [Fact]
+    public void The_last_buyers_video_pays_five_times_the_offer_once_after_the_handshake()
+    {
+        using var sale = new Sale();
+        var game = sale.Game;
+        var sdk = game.WithVideos();
+        for (var i = 0; i < 2; i++)
+        {
+            sale.AwaitOffer();
+            game.Tap("NextBuyer");
+        }
+        var offer = sale.AwaitOffer();
+
+        // A video that does not pay hands the offer back.
+        game.Tap("BetterOffer");
+        Assert.Equal("RV_BargainNextOffer", sdk.Shown.Last());
+        sdk.Cancel();
+        game.RunUntil(() => game.Interactable("Accept"), 120);
+        Assert.Equal(offer, sale.Panel.ShownPrice);
+
+        var before = game.Main.CurrencyManager.GetAmount(0);
+        game.Tap("BetterOffer");
+        sdk.Succeed();
+        game.Frames(2);
+        Assert.Equal(offer * 5, sale.Panel.ShownPrice);
+        // During the handshake the panel takes no tap: neither a second video nor a sale at the old price.
+        game.Tap("BetterOffer");
+        game.Tap("Accept");
+        Assert.Equal(before, game.Main.CurrencyManager.GetAmount(0));
+        game.RunUntil(() => game.Visible("Next"), 600);
+        Assert.Equal(before + offer * 5, game.Main.CurrencyManager.GetAmount(0));
+        Assert.Equal(2, sdk.Shown.Count(p => p == "RV_BargainNextOffer"));
+        Assert.Equal(1, game.Engine.Prefs.GetInt("Level"));
+        Assert.False(game.Engine.Prefs.HasKey("CurrentFloor"));
+    }
+}

@@ -1,0 +1,115 @@
+using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.UI;
+using ZR.Managers.Events;
+using ZR.Variables;
+
+namespace Brickmoor.Game.Tests;
+
+/// <summary>The step reward panel over a floor whose next step starts as soon as a reward is taken.</summary>
+public class StepRewardTests
+{
+    sealed class Floor
+    {
+        public required ManagerRig Rig { get; init; }
+        public required StepCompletePanel Panel { get; init; }
+        public required ScriptedAds Ads { get; init; }
+        int step;
+
+        /// <summary>Ends the step under way and waits for its reward.</summary>
+        public void EndStep(bool interstitialAllowed = true)
+        {
+            Rig.Main.EventManager.InvokeEvent(EventTypes.OnStepEndedCompletely,
+                new StepDataArgs(step, new FloorStepData { haveStepReward = true, showInterstitial = interstitialAllowed }));
+            Rig.RunUntil(() => Panel.IsShown);
+        }
+
+        public void StartStep() => Rig.Main.EventManager.InvokeEvent(EventTypes.OnStepStart, new StepDataArgs(++step, new FloorStepData()));
+
+        /// <summary>Declines each reward of <paramref name="steps"/> steps; returns after which of them an interstitial was asked for (from 1).</summary>
+        public List<int> Decline(int steps, bool interstitialAllowed = true)
+        {
+            var asked = new List<int>();
+            for (var i = 1; i <= steps; i++)
+            {
+                EndStep(interstitialAllowed);
+                var before = Ads.Shown.Count;
+                Panel.NoThanks();
+                if (Ads.Shown.Count == before) continue;
+                Assert.StartsWith("I_Stage ", Ads.Shown[^1]);
+                Assert.EndsWith("StepComplete_NoThanks", Ads.Shown[^1]);
+                asked.Add(i);
+                Ads.CloseInterstitial();
+            }
+            return asked;
+        }
+    }
+
+    static Floor Open(ManagerRig rig, ScriptedAds ads)
+    {
+        var rect = rig.Rect("StepComplete", size: new(400, 400));
+        var panel = rect.SceneObject.AddComponent(new StepCompletePanel
+        {
+            rewardText = new SceneObject("Reward", rect.SceneObject).AddComponent<UiText>(),
+            bonusMultiplyText = new SceneObject("Multiply", rect.SceneObject).AddComponent<UiText>(),
+            noAdsWarning = new SceneObject("NoVideo", rect.SceneObject).Transform,
+            firstInterstitialCount = new IntVariable { name = "FirstInterstitialCount", value = 3 },
+            repeatInterstitialCount = new IntVariable { name = "RepeatInterstitialCount", value = 5 },
+            appearTime = 0.05f,
+            disappearTime = 0.05f,
+        });
+        panel.Initialize();
+        panel.SetReward(40);
+        var floor = new Floor { Rig = rig, Panel = panel, Ads = ads };
+        rig.Main.EventManager.Register(EventTypes.OnTakeStepReward, _ => floor.StartStep(), false);
+        floor.StartStep();
+        return floor;
+    }
+
+    [Fact]
+    public void Declining_asks_for_the_first_interstitial_after_the_second_step_then_every_fifth_also_after_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
+        var ads = new ScriptedAds();
+        using (var rig = new ManagerRig(folder, ads: ads))
+        {
+            var floor = Open(rig, ads);
+            Assert.Equal(new[] { 2, 7, 12 }, floor.Decline(12));
+            Assert.Equal(40 * 12, rig.Balance(), 0);
+            Assert.Equal(1, rig.Engine.Prefs.GetInt("_firstInterstitialShowed"));
+            rig.Engine.Quit();
+        }
+        ads = new ScriptedAds();
+        using (var rig = new ManagerRig(folder, ads: ads))
+            Assert.Equal(new[] { 4, 9 }, Open(rig, ads).Decline(10));
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_step_without_interstitials_asks_for_none_but_its_starts_count()
+    {
+        var ads = new ScriptedAds();
+        using var rig = new ManagerRig(ads: ads);
+        var floor = Open(rig, ads);
+        Assert.Empty(floor.Decline(4, interstitialAllowed: false));
+        // Five steps have started by then and the decline starts a sixth: an allowed step asks at once.
+        Assert.Equal(new[] { 1 }, floor.Decline(1));
+    }
+
+    [Fact]
+    public void The_video_pays_five_times_once_and_starts_the_count_afresh()
+    {
+        var ads = new ScriptedAds();
+        using var rig = new ManagerRig(ads: ads);
+        var floor = Open(rig, ads);
+        floor.EndStep();
+        floor.Panel.WatchAd();
+        Assert.EndsWith("StepComplete_X5Reward", ads.Shown[^1]);
+        ads.Succeed();
+        ads.Succeed();
+        floor.Panel.NoThanks();
+        Assert.Equal(200, rig.Balance(), 0);
+        // The count started again at the video: the next decline makes two steps since, the one after three.
+        Assert.Empty(floor.Decline(1));
+        Assert.Equal(new[] { 1 }, floor.Decline(1));
+    }
+}
