@@ -14,7 +14,7 @@ public class CaptionTests
         using var game = new BootedGame(language: "de");
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
         var localization = Core.GetService<ILocalizationService>()!;
-        var shop = ShopBuilder.Build(Ui.Canvas("TestMenu", 10));
+        var shop = StartedShop.On(Ui.Canvas("TestMenu", 10));
         game.Frames(2);
         var equipped = shop.SceneObject.GetComponentsInChildren<ZR.Shop.ShopBundleButton>(true).First(r => r.Bundle.IsEquipped);
         var sale = game.Engine.Scenes.FindFirst<BargainPanel>(includeInactive: true)!;
