@@ -8,6 +8,9 @@ namespace Brickmoor.PromoServer;
 /// </summary>
 public static class HostileCreatives
 {
+    /// <summary>Megabytes of the body that is larger than a download may be (16 MB).</summary>
+    public const int OversizedMegabytes = 17;
+
     /// <summary>600 one-pixel frames on a 2048 × 2048 canvas: every frame is a whole canvas once decoded.</summary>
     public static byte[] ManyFrames() => Gif(2048, 2048, Enumerable.Repeat((1, 1), 600).ToArray(), withDelay: true);
 

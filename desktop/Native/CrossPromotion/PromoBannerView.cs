@@ -45,7 +45,7 @@ public sealed class PromoBannerView(string cacheRoot) : IWebViewBanner
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                GameLog.Warning($"banner page {pagePath} could not be read: {e.Message}");
+                GameLog.Warning($"{PromoPageView.RefusedPrefix}banner page {pagePath}: {e.Message}");
             }
             engine.Context.Post(_ => Open(adId, media, movie), null);
         });
@@ -55,13 +55,14 @@ public sealed class PromoBannerView(string cacheRoot) : IWebViewBanner
     {
         if (movie is null || mediaPath is null)
         {
+            GameLog.Warning($"{PromoPageView.RefusedPrefix}banner {adId}: its page or picture could not be read or was refused");
             events.Raise(adId, "shown", "false");
             return;
         }
         try { Build(adId, mediaPath, movie); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            GameLog.Warning($"banner {adId} could not be shown: {e.Message}");
+            GameLog.Warning($"{PromoPageView.RefusedPrefix}banner {adId}: {e.Message}");
             canvas?.Destroy();
             canvas = null;
             events.Raise(adId, "shown", "false");

@@ -21,6 +21,9 @@ public enum PageKind { Interstitial, Rewarded, MoreGames }
 public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, Task<Texture?>> iconLoader, Func<string, Task<string?>> pageLoader) : IWebViewPage
 {
     public const int SortOrder = 2000;
+
+    /// <summary>How a view's warning about a creative it could not show begins.</summary>
+    public const string RefusedPrefix = "ad view refused ";
     readonly EventRelay events = new();
     SceneObject? canvas;
     string adId = "";
@@ -49,7 +52,7 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                GameLog.Warning($"ad page {pagePath} could not be read: {e.Message}");
+                GameLog.Warning($"{RefusedPrefix}{kind} page {pagePath}: {e.Message}");
                 page = null;
             }
             engine.Context.Post(_ => Open(id, page, movie), null);
@@ -60,13 +63,14 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
     {
         if (page is null || (kind != PageKind.MoreGames && movie is null))
         {
+            GameLog.Warning($"{RefusedPrefix}{kind} {id}: its page or picture could not be read or was refused");
             events.Raise(id, "shown", "false");
             return;
         }
         try { Build(id, page, movie); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            GameLog.Warning($"ad page {id} could not be shown: {e.Message}");
+            GameLog.Warning($"{RefusedPrefix}{kind} {id}: {e.Message}");
             Close();
             events.Raise(id, "shown", "false");
         }
