@@ -149,8 +149,6 @@ sealed class Monkey
         };
         var completed = monkey.Play();
         foreach (var f in monkey.failures.Take(10)) Console.Error.WriteLine("monkey: " + f);
-        if (Environment.GetEnvironmentVariable("MONKEY_PROMO_TRACE") is not null && server is not null)
-            foreach (var r in server.Received.GroupBy(r => r.Split('?')[0])) Console.Error.WriteLine($"promo: {r.Count()} {r.Key}");
         Console.WriteLine(JsonSerializer.Serialize(new
         {
             seed, minutes, promo, errors = monkey.errors, levelsCompleted = completed,
