@@ -74,13 +74,15 @@ check "playtest bot plays the first level" timeout 600 dotnet tools/Playtest/bin
 
 # Play disturbed by stray taps, double taps, focus changes, ad failures and restarts; the last line is its report.
 monkey() {
-  local out; out=$(timeout 900 dotnet tools/Playtest/bin/Release/net10.0/Playtest.dll monkey --seed "$1" --minutes 3 2>&1)
+  local out; out=$(timeout 900 dotnet tools/Playtest/bin/Release/net10.0/Playtest.dll monkey --seed "$1" --minutes 3 "${@:2}" 2>&1)
   local code=$?
   echo "$out" | grep '^monkey:' | head -5
   echo "$out" | tail -1
   return $code
 }
 for seed in 1 2 3; do check "monkey seed $seed, 3 minutes" monkey "$seed"; done
+# The same against a cross-promotion server that answers with hostile creatives.
+check "monkey seed 4, 3 minutes, hostile creatives" monkey 4 --promo hostile
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

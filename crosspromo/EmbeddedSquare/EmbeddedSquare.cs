@@ -7,7 +7,9 @@ namespace Veltrane.CrossPromo;
 
 /// <summary>
 /// A promoted game's moving picture played into a texture the host supplies. It moves on to the
-/// next ad at the end of each video (or loops), reacts to taps, and reports its impressions.
+/// next ad at the end of each video (or loops), reacts to taps, and reports its impressions. The
+/// player reads each video off the main thread: the square counts as shown once its video plays,
+/// and a video that cannot be read fails the show and hides the square.
 /// </summary>
 public sealed class EmbeddedSquare : IAd
 {
@@ -77,18 +79,35 @@ public sealed class EmbeddedSquare : IAd
         videoPlayer.TargetTexture = renderTexture;
         videoPlayer.LoopPointReached -= OnLoopPoint;
         videoPlayer.LoopPointReached += OnLoopPoint;
+        videoPlayer.Prepared -= OnPrepared;
+        videoPlayer.Prepared += OnPrepared;
+        videoPlayer.ErrorReceived -= OnUnreadable;
+        videoPlayer.ErrorReceived += OnUnreadable;
         videoPlayer.IsLooping = !AutoDisplayNextCreation && LoopCreationInManualMode;
         videoPlayer.Url = assetUrl;
+    }
+
+    void OnPrepared(MoviePlayer _)
+    {
+        if (isDestroyed) return;
         Shown?.Invoke();
         Log.Info("[CP] Show embedded square with promoted app id " + currentlyDisplayedAdInfo.promotedAppId + ".");
         if (AutoExecuteImpression) SendImpression();
+    }
+
+    void OnUnreadable(MoviePlayer _)
+    {
+        if (isDestroyed) return;
+        Log.Warning("[CP] The embedded square's video could not be read: " + assetUrl);
+        ShowFailed?.Invoke();
+        Hide();
     }
 
     void SendImpression() => Core.GetService<CrossPromoService>()?.ExecuteImpression(AdUnit.EmbeddedSquare, currentlyDisplayedAdInfo, true);
 
     public void Impress()
     {
-        if (!isDestroyed && !AutoExecuteImpression) SendImpression();
+        if (CanBeUsed() && !AutoExecuteImpression) SendImpression();
     }
 
     void OnLoopPoint(MoviePlayer player)
@@ -152,7 +171,7 @@ public sealed class EmbeddedSquare : IAd
 
     public void Click()
     {
-        if (isDestroyed || currentClickTask is not null) return;
+        if (!CanBeUsed() || currentClickTask is not null) return;
         if (Core.GetService<CrossPromoService>() is { } service)
         {
             currentClickTask = service.ExecuteClickAsync(AdUnit.EmbeddedSquare, currentlyDisplayedAdInfo);

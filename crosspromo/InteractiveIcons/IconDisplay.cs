@@ -5,7 +5,10 @@ using Veltrane.Engine;
 
 namespace Veltrane.CrossPromo.InteractiveIconsUI;
 
-/// <summary>Loads an icon picture into a texture off the main thread, finishing in a frame-stepped routine.</summary>
+/// <summary>
+/// Loads an icon picture (PNG, JPEG or GIF) into a texture: decoded off the main thread within the
+/// decoding budget, finished in a frame-stepped routine.
+/// </summary>
 public sealed class IconDisplay
 {
     Texture? tex;
@@ -33,12 +36,12 @@ public sealed class IconDisplay
     IEnumerator Load(Action<bool> completed)
     {
         var path = assetPath;
-        var decoding = Task.Run(() => GifImage.Load(path));
+        var decoding = Task.Run(() => Picture.Load(path));
         while (!decoding.IsCompleted) yield return null;
         var picture = decoding.Status == TaskStatus.RanToCompletion ? decoding.Result : null;
         if (picture is not null)
         {
-            tex = new Texture("icon " + id, picture.Width, picture.Height, (byte[])picture.Frames[0].Clone());
+            tex = new Texture("icon " + id, picture.Width, picture.Height, (byte[])picture.Pixels.Clone());
         }
         completed(tex is not null);
     }

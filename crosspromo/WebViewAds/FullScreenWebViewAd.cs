@@ -51,7 +51,7 @@ public abstract class FullScreenWebViewAd : IAd
         if (!CanBeUsed()) return;
         var parameters = new Dictionary<string, string>
         {
-            ["$asset_path_0$"] = new UriBuilder("file://" + localContentAssetUrl).Uri.ToString(),
+            ["$asset_path_0$"] = FileUrl(localContentAssetUrl),
             [CrossPromoConfigNode.VideoPauseJsCallString] = "\n",
         };
         var json = Json.SerializeToString(parameters);
@@ -65,6 +65,12 @@ public abstract class FullScreenWebViewAd : IAd
         view.Show(identifier, localHostAssetUrl, json);
         view.SetAdEventListener(new AndroidCallbackHandler(EventHandler));
     }
+
+    /// <summary>
+    /// "file://" and the path, with what an address cannot hold percent-escaped: a space, "#", "%"
+    /// or "?" in the path stays part of the path when the page reads it back.
+    /// </summary>
+    public static string FileUrl(string path) => new UriBuilder { Scheme = Uri.UriSchemeFile, Host = "", Path = path }.Uri.AbsoluteUri;
 
     public void OnAdExecuted(bool success)
     {

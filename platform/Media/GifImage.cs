@@ -2,13 +2,16 @@ namespace Brickmoor.Platform.Media;
 
 /// <summary>
 /// A decoded GIF picture: every frame composed onto the full canvas as RGBA (first row at the top),
-/// with its delay. Files come from servers, so sizes and frame counts are capped and any damage
-/// yields none rather than an exception.
+/// with its delay. Files come from servers, so sizes and frame counts are capped, all that decoding
+/// holds at once stays within a byte budget, and any damage or excess yields none rather than an exception.
 /// </summary>
 public sealed class GifImage
 {
     public const int MaxSide = 2048;
     public const int MaxFrames = 600;
+
+    /// <summary>Bytes of decoded frames, canvas and pixel indices one picture may hold: 64 MB.</summary>
+    public const long DefaultBudgetBytes = 64L << 20;
 
     public int Width { get; }
     public int Height { get; }
@@ -27,22 +30,35 @@ public sealed class GifImage
         Delays = delays;
     }
 
-    public static GifImage? Load(string path)
+    public static GifImage? Load(string path) => Load(path, MediaSettings.CurrentBudget);
+
+    public static GifImage? Load(string path, long budgetBytes)
     {
-        try { return Decode(File.ReadAllBytes(path)); }
+        try { return Decode(File.ReadAllBytes(path), budgetBytes); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    public static GifImage? Decode(byte[] data)
+    public static GifImage? Decode(byte[] data) => Decode(data, MediaSettings.CurrentBudget);
+
+    /// <summary>None for a damaged file and for one whose decoding would hold more than <paramref name="budgetBytes"/>.</summary>
+    public static GifImage? Decode(byte[] data, long budgetBytes)
     {
-        try { return new Reader(data).Read(); }
+        try { return new Reader(data, budgetBytes).Read(); }
         catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or InvalidDataException) { return null; }
     }
 
-    sealed class Reader(byte[] d)
+    sealed class Reader(byte[] d, long budget)
     {
         int p;
+        long held;
+
+        /// <summary>Counts bytes about to be held; past the budget the picture counts as damaged.</summary>
+        void Hold(long bytes)
+        {
+            held += bytes;
+            if (held > budget) throw new InvalidDataException("over the decoding budget");
+        }
 
         byte U8() => d[p++];
         int U16() { var v = d[p] | d[p + 1] << 8; p += 2; return v; }
@@ -57,7 +73,9 @@ public sealed class GifImage
             var background = U8();
             p++; // aspect ratio
             byte[]? global = (flags & 0x80) != 0 ? Table(2 << (flags & 7)) : null;
-            var canvas = new byte[w * h * 4];
+            long canvasBytes = (long)w * h * 4;
+            Hold(canvasBytes);
+            var canvas = new byte[canvasBytes];
             var frames = new List<byte[]>();
             var delays = new List<float>();
             int delay = 10, transparent = -1, disposal = 0;
@@ -86,14 +104,25 @@ public sealed class GifImage
                 var f = U8();
                 var table = (f & 0x80) != 0 ? Table(2 << (f & 7)) : global ?? throw new InvalidDataException("no colour table");
                 var interlaced = (f & 0x40) != 0;
-                var indices = Lzw(fw * fh);
+                // The indices are let go after painting; the frame and a kept canvas stay.
+                long pixels = (long)fw * fh;
+                Hold(pixels);
+                if (pixels > Array.MaxLength) throw new InvalidDataException("frame too large");
+                var indices = Lzw((int)pixels);
+                held -= pixels;
+                if (disposal == 3) Hold(canvasBytes);
                 var before = disposal == 3 ? (byte[])canvas.Clone() : null;
                 Paint(canvas, w, h, fx, fy, fw, fh, indices, table, transparent, interlaced);
+                Hold(canvasBytes);
                 frames.Add((byte[])canvas.Clone());
                 delays.Add(Math.Max(delay, 2) / 100f); // 0 or 1 hundredths play as 0.1 s in common viewers; keep them visible
                 if (frames.Count >= MaxFrames) break;
                 if (disposal == 2) Clear(canvas, w, h, fx, fy, fw, fh);
-                else if (before is not null) canvas = before;
+                else if (before is not null)
+                {
+                    canvas = before;
+                    held -= canvasBytes;
+                }
                 delay = 10; transparent = -1; disposal = 0;
                 _ = background;
             }

@@ -6,7 +6,9 @@ namespace Brickmoor.Platform.Media;
 
 /// <summary>
 /// Plays a moving picture (an animated GIF file) into a texture, in unscaled time so it keeps
-/// moving while game time stands. Setting <see cref="Url"/> starts playback, as phone video players do.
+/// moving while game time stands. Setting <see cref="Url"/> starts playback, as phone video players
+/// do: the file is decoded on a pool thread and plays from the frame it arrives in.
+/// <see cref="Play"/> plays a movie its caller has decoded already.
 /// </summary>
 public sealed class MoviePlayer : Behaviour
 {
@@ -14,6 +16,8 @@ public sealed class MoviePlayer : Behaviour
     string url = "";
     double position;
     int shownFrame = -1;
+    // Counts the sources set: a decoding that finishes after a newer source was set is dropped.
+    int generation;
 
     public Texture? TargetTexture { get; set; }
     public bool IsLooping { get; set; }
@@ -25,7 +29,13 @@ public sealed class MoviePlayer : Behaviour
     /// <summary>Raised once when a movie cannot be read.</summary>
     public event Action<MoviePlayer>? ErrorReceived;
 
+    /// <summary>Raised when the movie of the current source has been read and starts to play.</summary>
+    public event Action<MoviePlayer>? Prepared;
+
     public GifImage? Movie => movie;
+
+    /// <summary>True while the movie of the current source is being read.</summary>
+    public bool IsPreparing { get; private set; }
 
     public string Url
     {
@@ -33,13 +43,55 @@ public sealed class MoviePlayer : Behaviour
         set
         {
             url = value;
-            movie = GifImage.Load(LocalPath(value));
-            position = 0;
-            shownFrame = -1;
-            IsPlaying = movie is not null;
-            if (movie is null) ErrorReceived?.Invoke(this);
-            else ShowFrame(0);
+            var ticket = Reset();
+            IsPreparing = true;
+            var engine = Engine.Current;
+            var path = LocalPath(value);
+            Task.Run(() =>
+            {
+                GifImage? read = null;
+                try { read = GifImage.Load(path); }
+                // Reading a file from outside must never leave the player waiting.
+                catch (Exception e) when (e is not OutOfMemoryException) { Diagnostics.GameLog.Warning("movie could not be read: " + e.Message); }
+                engine.Context.Post(_ =>
+                {
+                    if (ticket != generation || IsDestroyed) return;
+                    IsPreparing = false;
+                    Start(read);
+                }, null);
+            });
         }
+    }
+
+    /// <summary>Plays a movie decoded elsewhere, from its first frame.</summary>
+    public void Play(GifImage decoded, string source = "")
+    {
+        url = source;
+        Reset();
+        Start(decoded);
+    }
+
+    int Reset()
+    {
+        movie = null;
+        position = 0;
+        shownFrame = -1;
+        IsPlaying = false;
+        IsPreparing = false;
+        return ++generation;
+    }
+
+    void Start(GifImage? read)
+    {
+        movie = read;
+        IsPlaying = movie is not null;
+        if (movie is null)
+        {
+            ErrorReceived?.Invoke(this);
+            return;
+        }
+        ShowFrame(0);
+        Prepared?.Invoke(this);
     }
 
     static string LocalPath(string url) =>

@@ -19,12 +19,12 @@ public sealed class AssetFileDownloadRequest : IAssetFileDownloadRequest
     int statusCode = AssetsRequestStatusCode.UnknownError;
 
     /// <summary>A download of <paramref name="url"/> to <paramref name="basePath"/> plus the extension its media type gives.</summary>
-    public AssetFileDownloadRequest(string url, string basePath, uint version, TimeSpan timeout)
+    public AssetFileDownloadRequest(string url, string basePath, uint version, TimeSpan timeout, long maxBytes = FileDownloadRequest.DefaultMaxBytes)
     {
         FileUrl = url;
         this.basePath = basePath;
         this.version = version;
-        fileDownloadRequest = new FileDownloadRequest(url, basePath, timeout) { OverwriteIfExists = true, DispatchEventsInMainThread = true };
+        fileDownloadRequest = new FileDownloadRequest(url, basePath, timeout) { OverwriteIfExists = true, DispatchEventsInMainThread = true, MaxBytes = maxBytes };
     }
 
     /// <summary>A finished request for a file already in the cache.</summary>

@@ -7,6 +7,9 @@ public sealed class AssetsConfigNode : ConfigNode
     /// <summary>Milliseconds a download may take.</summary>
     public int timeout = 60000;
 
+    /// <summary>Bytes a downloaded file may have; a longer one fails its download.</summary>
+    public long maximumDownloadBytes = Web.FileDownloadRequest.DefaultMaxBytes;
+
     /// <summary>Days a temporary file stays in the cache without being opened.</summary>
     public int temporaryResourcesRetention = 7;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Veltrane.Utility;
 
@@ -6,11 +7,16 @@ namespace Veltrane.Web;
 /// <summary>
 /// Downloads one URL to a file on a worker thread. The body goes to a ".part" file beside the
 /// destination and is renamed only after it arrived whole, so a failed download never leaves a
-/// file that looks complete. Results are raised on the main thread when so configured.
+/// file that looks complete. A body longer than <see cref="MaxBytes"/> fails the download, and a
+/// disk that takes no byte fails it before anything is asked of the network. Results are raised
+/// on the main thread when so configured.
 /// </summary>
 public sealed class FileDownloadRequest
 {
     public const string PartialSuffix = ".part";
+
+    /// <summary>The longest body a download takes unless told otherwise: 16 MB.</summary>
+    public const long DefaultMaxBytes = 16L << 20;
     static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = true }) { Timeout = Timeout.InfiniteTimeSpan };
 
     public static bool DispatchEventsToMainThreadByDefault { get; set; } = true;
@@ -21,6 +27,10 @@ public sealed class FileDownloadRequest
     CancellationTokenSource? cancel;
 
     public event Action<float>? DownloadProgressChangedTo;
+
+    /// <summary>Raised with every change of <see cref="DownloadProgress"/>, after it has been set.</summary>
+    public event Action? DownloadProgressChanged;
+
     public event Action? Succeded;
     public event Action? Failed;
     public event Action? Executed;
@@ -42,6 +52,9 @@ public sealed class FileDownloadRequest
     public string? ContentType { get; private set; }
     public bool DispatchEventsInMainThread { get; set; } = DispatchEventsToMainThreadByDefault;
 
+    /// <summary>Bytes the body may have; a longer one fails the download with nothing kept.</summary>
+    public long MaxBytes { get; set; } = DefaultMaxBytes;
+
     public void StartDownload()
     {
         if (File.Exists(destinationPath) && !OverwriteIfExists)
@@ -54,11 +67,37 @@ public sealed class FileDownloadRequest
         Task.Run(() => Download(token));
     }
 
+    /// <summary>
+    /// Writes one byte where the body will go and takes it back: a full disk refuses it. Other
+    /// failures to write are left to the download, which reports them as a failed save.
+    /// </summary>
+    IOException? DiskFullAtStart()
+    {
+        try
+        {
+            using var probe = OpenPart(destinationPath + PartialSuffix);
+            probe.WriteByte(0);
+            probe.Flush();
+            probe.SetLength(0);
+            return null;
+        }
+        catch (SaveException e) when (e.InnerException is IOException io && IsDiskFull(io)) { return io; }
+        catch (IOException e) when (IsDiskFull(e)) { return e; }
+        catch (Exception e) when (e is SaveException or IOException or UnauthorizedAccessException) { return null; }
+    }
+
     public void CancelDownload() => cancel?.Cancel();
 
     async Task Download(CancellationToken cancelled)
     {
         var part = destinationPath + PartialSuffix;
+        if (DiskFullAtStart() is { } full)
+        {
+            TryDelete(part);
+            Finish(FileDownloaderStatusCode.NoSpaceOnDisk, string.Format(CultureInfo.InvariantCulture,
+                "Can't start download, because disk is full. HResult: {0}, Message: {1} ", full.HResult, full.Message));
+            return;
+        }
         using var timer = new CancellationTokenSource(timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancelled, timer.Token);
         var code = FileDownloaderStatusCode.UnknownError;
@@ -78,6 +117,7 @@ public sealed class FileDownloadRequest
             }
             ContentType = response.Content.Headers.ContentType?.MediaType;
             var total = response.Content.Headers.ContentLength;
+            if (total > MaxBytes) throw new TooLargeException(MaxBytes);
             await using var body = await response.Content.ReadAsStreamAsync(linked.Token);
             await using (var file = OpenPart(part))
             {
@@ -86,8 +126,9 @@ public sealed class FileDownloadRequest
                 int read;
                 while ((read = await ReadNetwork(body, buffer, linked.Token)) > 0)
                 {
-                    await file.WriteAsync(buffer.AsMemory(0, read), linked.Token);
                     received += read;
+                    if (received > MaxBytes) throw new TooLargeException(MaxBytes);
+                    await file.WriteAsync(buffer.AsMemory(0, read), linked.Token);
                     if (total is > 0) Report((float)received / total.Value);
                 }
                 if (total is { } expected && received != expected) throw new HttpRequestException($"Connection closed after {received} of {expected} bytes.");
@@ -104,6 +145,10 @@ public sealed class FileDownloadRequest
             (code, error) = (FileDownloaderStatusCode.Timeout, FileDownloaderStatusCode.GetMessage(FileDownloaderStatusCode.Timeout));
         }
         catch (HttpRequestException e)
+        {
+            (code, error) = (FileDownloaderStatusCode.BadWebRequest, e.Message);
+        }
+        catch (TooLargeException e)
         {
             (code, error) = (FileDownloaderStatusCode.BadWebRequest, e.Message);
         }
@@ -132,6 +177,8 @@ public sealed class FileDownloadRequest
     }
 
     sealed class SaveException(Exception inner) : Exception(inner.Message, inner);
+
+    sealed class TooLargeException(long max) : Exception($"The body is longer than {max} bytes.");
 
     static FileStream OpenPart(string part)
     {
@@ -162,7 +209,11 @@ public sealed class FileDownloadRequest
     void Report(float progress)
     {
         DownloadProgress = progress;
-        Dispatch(() => DownloadProgressChangedTo?.Invoke(progress));
+        Dispatch(() =>
+        {
+            DownloadProgressChangedTo?.Invoke(progress);
+            DownloadProgressChanged?.Invoke();
+        });
     }
 
     void Finish(int code, string? error)

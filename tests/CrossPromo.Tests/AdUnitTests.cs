@@ -99,12 +99,51 @@ public class AdUnitTests
         var host = new SceneObject("SquareHost");
         var firstGame = square.AdInfo.promotedAppId;
         square.Show(texture, host, _ => { });
+        Assert.True(square.Player is { IsPreparing: true, Movie: null }, "the video is read off the main thread");
+        run.RunUntil(() => square.Player?.Movie is not null);
         run.Frames(2);
         var before = (byte[])texture.Pixels.Clone();
         run.Frames(20);
         Assert.NotEqual(before, texture.Pixels); // the picture moves
         run.RunUntil(() => square.AdInfo.promotedAppId != firstGame, 20); // at the clip's end, the next game
         Assert.Throws<NotSupportedException>(() => ((IAd)square).Show());
+
+        // A hidden square is used up: a tap or an impression reports so and sends nothing.
+        square.Hide();
+        var disposed = run.Log.Count(l => l.Text.Contains("This ad is disposed", StringComparison.Ordinal));
+        var impressions = run.Server!.Count("/track/impression/");
+        square.Click();
+        square.Impress();
+        run.Frames(20);
+        Assert.Equal(disposed + 2, run.Log.Count(l => l.Text.Contains("This ad is disposed", StringComparison.Ordinal)));
+        Assert.Equal(impressions, run.Server.Count("/track/impression/"));
+    }
+
+    [Theory]
+    [InlineData("/data/Temp/clip_1.gif", "file:///data/Temp/clip_1.gif")]
+    [InlineData("/data/my games/a#b%c?d.gif", "file:///data/my%20games/a%23b%25c%3Fd.gif")]
+    [InlineData("/data/ü.gif", "file:///data/%C3%BC.gif")]
+    public void A_full_screen_ad_hands_the_page_its_video_as_an_escaped_file_address(string path, string address)
+    {
+        Assert.Equal(address, FullScreenWebViewAd.FileUrl(path));
+        Assert.Equal(path, new Uri(address).LocalPath); // the page's reader finds the same file
+    }
+
+    [Theory]
+    [InlineData("png")]
+    [InlineData("gif")]
+    public void An_icon_picture_loads_whatever_its_format(string format)
+    {
+        using var run = new PromoRun(server: false);
+        run.RunUntil(() => run.CoreReady);
+        var path = Path.Combine(run.DataFolder, "icon." + format);
+        File.WriteAllBytes(path, format == "png" ? PngWriter.Solid(24, 200, 40, 10) : Creatives.Icon(Creatives.Games[0]));
+        bool? loaded = null;
+        var display = new Veltrane.CrossPromo.InteractiveIconsUI.IconDisplay("i", path, ok => loaded = ok);
+        run.RunUntil(() => loaded is not null);
+        Assert.True(loaded);
+        if (format == "png") Assert.Equal((24, 200, 40, 10), (display.Tex!.Width, display.Tex.Pixels[0], display.Tex.Pixels[1], display.Tex.Pixels[2]));
+        display.DestroyTexture();
     }
 
     [Fact]

@@ -33,12 +33,13 @@ public class InterleavingTests
     public void Every_second_video_is_a_promoted_game_and_only_a_watched_one_pays()
     {
         using var run = new PromoRun();
-        var ads = Facade(run, "{\"QuobRewardedInterval\":\"2\"}");
+        // Without the availability check the facade's readiness without promotion is the house video's own.
+        var ads = Facade(run, "{\"QuobRewardedInterval\":\"2\",\"CpRewardedAvailabilityCheck\":\"FALSE\"}");
         var page = run.Plugins.Views.Pages[PageKind.Rewarded];
         var results = new List<string>();
         KVSDK.VideoSuccessEvent += () => results.Add("paid");
         KVSDK.VideoCancelEvent += () => results.Add("cancelled");
-        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Rewarded) && ads.IsRewardedAvailable());
+        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Rewarded) && KVSDK.IsRewardedReady("RV_Test", false));
 
         KVSDK.ShowRewarded("RV_Test");
         run.RunUntil(() => ads.IsShowing);
@@ -51,7 +52,7 @@ public class InterleavingTests
         Close(page); // closed at once: no reward
         run.RunUntil(() => results.Count == 2);
 
-        run.RunUntil(() => ads.IsRewardedAvailable());
+        run.RunUntil(() => KVSDK.IsRewardedReady("RV_Test", false));
         KVSDK.ShowRewarded("RV_Test");
         run.RunUntil(() => ads.IsShowing);
         run.RunUntil(() => results.Count == 3);

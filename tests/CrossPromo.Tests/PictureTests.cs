@@ -50,6 +50,34 @@ public class PictureTests
         Assert.False(string.IsNullOrEmpty(what));
     }
 
+    public static TheoryData<string, byte[]> Hostile => new()
+    {
+        { "600 one-pixel frames on a 2048 x 2048 canvas", HostileCreatives.ManyFrames() },
+        { "one 12000 x 12000 frame in 35 bytes", HostileCreatives.HugeFrame() },
+        { "a 65535 x 65535 frame descriptor", HostileCreatives.WidestFrame() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_picture_that_would_cost_more_than_the_budget_is_refused_quickly_and_cheaply(string what, byte[] data)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Null(GifImage.Decode(data));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"{what}: {clock.Elapsed.TotalSeconds:0.00} s");
+        var megabytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) >> 20;
+        Assert.True(megabytes <= GifImage.DefaultBudgetBytes >> 20, $"{what}: {megabytes} MB");
+    }
+
+    [Fact]
+    public void The_budget_counts_every_decoded_frame_and_is_a_setting()
+    {
+        // Four frames of 512 x 512 hold 4 MB: within the default, past a budget of 3 MB.
+        var clip = GifWriter.Write(512, 512, Enumerable.Range(0, 4).Select(_ => new byte[512 * 512 * 4]).ToList(), 5);
+        Assert.Equal(4, GifImage.Decode(clip)!.Frames.Count);
+        Assert.Null(GifImage.Decode(clip, 3 << 20));
+    }
+
     [Fact]
     public void The_sample_clips_move()
     {

@@ -73,6 +73,11 @@ sealed class LoopbackServer : IDisposable
                 case "/slow.png":
                     await Task.Delay(3000, stop.Token).ContinueWith(_ => { });
                     break;
+                case "/unsized.bin":
+                    // No length given: only counting the body can tell it is too long.
+                    var body = new byte[40_000];
+                    await Send("HTTP/1.1 200 OK\r\nContent-Type: video/mp4\r\nConnection: close\r\n\r\n", body, body.Length);
+                    break;
             }
         }
     }
@@ -99,9 +104,9 @@ public class DownloadTests
         return outcome!;
     }
 
-    static Game Start(int timeoutMs = 60000)
+    static Game Start(int timeoutMs = 60000, long maxBytes = Veltrane.Web.FileDownloadRequest.DefaultMaxBytes)
     {
-        var game = new Game(Game.NewFolder(), Game.ShippedConfig.Replace("\"timeout\": 60000", $"\"timeout\": {timeoutMs}"));
+        var game = new Game(Game.NewFolder(), Game.ShippedConfig.Replace("\"timeout\": 60000", $"\"timeout\": {timeoutMs}, \"maximumDownloadBytes\": {maxBytes}"));
         game.RunUntil(() => Core.IsInitialized);
         return game;
     }
@@ -137,6 +142,63 @@ public class DownloadTests
         Assert.False(assets.IsTemporaryResourceUpToDate(url, 0));
         var temp = Path.Combine(game.DataFolder, "Temp");
         Assert.True(!Directory.Exists(temp) || !Directory.EnumerateFiles(temp).Any());
+    }
+
+    [Theory]
+    [InlineData("/sized.bin")]
+    [InlineData("/unsized.bin")]
+    public void A_body_longer_than_the_cap_fails_the_download_and_leaves_no_file(string path)
+    {
+        using var server = new LoopbackServer();
+        server.Files["/sized.bin"] = ("video/mp4", new byte[40_000]);
+        using var game = Start(maxBytes: 32_000);
+        Assert.Equal(new Outcome(false, AssetsRequestStatusCode.BadWebRequest, null), Download(game, server.Url(path)));
+        var temp = Path.Combine(game.DataFolder, "Temp");
+        Assert.True(!Directory.Exists(temp) || !Directory.EnumerateFiles(temp, "*", SearchOption.AllDirectories).Any());
+        // A file within the cap still comes through.
+        server.Files["/small.bin"] = ("video/mp4", new byte[20_000]);
+        Assert.True(Download(game, server.Url("/small.bin")).Ok);
+    }
+
+    [Fact]
+    public void A_full_disk_fails_the_download_at_its_start_with_the_disk_full_message()
+    {
+        var folder = Directory.CreateTempSubdirectory("brickmoor-full-").FullName;
+        var destination = Path.Combine(folder, "clip");
+        // The body's file is a device that answers every write with "no space".
+        File.CreateSymbolicLink(destination + Veltrane.Web.FileDownloadRequest.PartialSuffix, "/dev/full");
+        var request = new Veltrane.Web.FileDownloadRequest("http://127.0.0.1:9/never-asked", destination, TimeSpan.FromSeconds(5)) { DispatchEventsInMainThread = false };
+        var failed = 0;
+        var done = new ManualResetEventSlim();
+        request.Failed += () => failed++;
+        request.Executed += done.Set;
+        request.StartDownload();
+        Assert.True(done.Wait(TimeSpan.FromSeconds(5)), "no answer: the address was asked after all");
+        Assert.Equal((1, Veltrane.Web.FileDownloaderStatusCode.NoSpaceOnDisk), (failed, request.StatusCode));
+        Assert.StartsWith("Can't start download, because disk is full. HResult: ", request.Error);
+        Assert.Contains("No space left on device", request.Error);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void Progress_is_announced_with_every_change_and_ends_at_one()
+    {
+        using var server = new LoopbackServer();
+        var folder = Directory.CreateTempSubdirectory("brickmoor-progress-").FullName;
+        var request = new Veltrane.Web.FileDownloadRequest(server.Url("/ok/picture.png"), Path.Combine(folder, "p"), TimeSpan.FromSeconds(5)) { DispatchEventsInMainThread = false };
+        var seen = new List<float>();
+        var done = new ManualResetEventSlim();
+        request.DownloadProgressChanged += () => { lock (seen) seen.Add(request.DownloadProgress); };
+        request.Executed += done.Set;
+        request.StartDownload();
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(Veltrane.Web.FileDownloaderStatusCode.Success, request.StatusCode);
+        lock (seen)
+        {
+            Assert.NotEmpty(seen);
+            Assert.Equal(1f, seen[^1]);
+            Assert.Equal(seen.OrderBy(p => p), seen);
+        }
     }
 
     [Fact]

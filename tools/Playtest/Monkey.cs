@@ -16,8 +16,11 @@ namespace Brickmoor.Playtest;
 /// game shut down and booted again on the same data folder at random frames. After every frame
 /// it checks what a player would notice: an error in the log, money below zero, paid twice or
 /// charged for nothing, progress going back, game time standing with nothing on screen or running
-/// under an ad, sound left muted after an ad. When the time is up the disturbances stop and the
-/// bot must still finish a level.
+/// under an ad, sound left muted after an ad, a resident size above its limit. When the time is up
+/// the disturbances stop and the bot must still finish a level. With "--promo hostile" the game's
+/// cross-promotion is pointed at a sample server that answers with hostile creatives, and every
+/// second video and interstitial is a promoted game's.
+///   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile]
 /// </summary>
 sealed class Monkey
 {
@@ -34,13 +37,30 @@ sealed class Monkey
     /// <summary>Minutes the bot has, once the disturbances stop, to finish the level it is in.</summary>
     const double FinishMinutes = 8;
 
+    /// <summary>Resident megabytes above which the game counts as holding too much.</summary>
+    const long ResidentLimitMb = 500;
+
+    /// <summary>How the game reports a creative it would not download.</summary>
+    const string RefusedCreative = "[CP] Could not download asset ";
+
+    /// <summary>The remote pacing values of a hostile run: every second ad is a promoted game's.</summary>
+    const string HostilePacing = "{\"QuobInterstitialInterval\":\"2\",\"QuobRewardedInterval\":\"2\",\"QuobBannerInterval\":\"2\"}";
+
     readonly Random random;
     readonly string data;
     readonly double minutes;
+    // The configuration pointed at the hostile server, or none for the game as shipped.
+    readonly string? resources;
+    long peakRssMb;
+    bool overResidentLimit;
+    int framesSinceRss;
     readonly List<string> failures = new();
     readonly HashSet<string> paidFor = new();
     int errors;
     int taps, doubleTaps, focusChanges, adFaults, restarts, stepRewards, sales;
+    // Promoted games' pages that came on screen, that their view refused, and ad requests that ended in a failure.
+    int promoPages, adsFailed, promoRefused;
+    bool promoOnScreen;
     float? moneyAtShutdown;
 
     // Charges on the bus since the last frame's check, and the upgrade levels and owned goods they bought.
@@ -81,11 +101,12 @@ sealed class Monkey
         }
     }
 
-    Monkey(int seed, string data, double minutes)
+    Monkey(int seed, string data, double minutes, string? resources)
     {
         random = new Random(seed);
         this.data = data;
         this.minutes = minutes;
+        this.resources = resources;
     }
 
     public static int Run(List<string> argv)
@@ -94,10 +115,34 @@ sealed class Monkey
         var seed = int.Parse(Arg("--seed") ?? "1", CultureInfo.InvariantCulture);
         var minutes = double.Parse(Arg("--minutes") ?? "10", CultureInfo.InvariantCulture);
         var data = Arg("--data") ?? Directory.CreateTempSubdirectory("brickmoor-monkey-").FullName;
-        var monkey = new Monkey(seed, data, minutes);
+        var promo = Arg("--promo");
+        if (promo is not (null or "hostile"))
+        {
+            Console.Error.WriteLine("--promo takes hostile");
+            return 2;
+        }
+        using var server = promo is null ? null : new Brickmoor.PromoServer.SampleQueueServer { Faults = Brickmoor.PromoServer.Fault.HostileCreatives, Print = _ => { } };
+        string? resources = null;
+        if (server is not null)
+        {
+            // The shipped resources as they are, with the configuration pointed at the server.
+            var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+            foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(data, "res", Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy, true);
+            }
+            resources = PromoTour.WriteConfig(data, server);
+            File.WriteAllText(Path.Combine(data, Brickmoor.Desktop.Native.DesktopRemoteConfig.FileName), HostilePacing);
+        }
+        var monkey = new Monkey(seed, data, minutes, resources);
         GameLog.Written += (level, message) =>
         {
+            if (message.StartsWith(Brickmoor.Desktop.Native.CrossPromotion.PromoPageView.RefusedPrefix, StringComparison.Ordinal)) Interlocked.Increment(ref monkey.promoRefused);
             if (level != LogLevel.Error) return;
+            // A hostile server's creative that the game refused is the game doing its job.
+            if (server is not null && message.StartsWith(RefusedCreative, StringComparison.Ordinal)) return;
             // Between two runs only what the ended one left on other threads can log; a real restart ends the process with it.
             if (!Engine.IsRunning) Interlocked.Increment(ref monkey.betweenRuns);
             else monkey.Fail("logged: " + message);
@@ -106,10 +151,12 @@ sealed class Monkey
         foreach (var f in monkey.failures.Take(10)) Console.Error.WriteLine("monkey: " + f);
         Console.WriteLine(JsonSerializer.Serialize(new
         {
-            seed, minutes, errors = monkey.errors, levelsCompleted = completed,
-            monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults, monkey.stepRewards, monkey.sales, monkey.purchases,
+            seed, minutes, promo, errors = monkey.errors, levelsCompleted = completed,
+            monkey.promoRefused, monkey.promoPages, monkey.adsFailed, monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults, monkey.stepRewards, monkey.sales, monkey.purchases,
             errorsBetweenRuns = monkey.betweenRuns,
+            promoRequests = server?.Received.Count,
             gameMinutes = Math.Round(monkey.clock / 60, 1),
+            peakRssMb = Math.Max(monkey.peakRssMb, System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 >> 20),
             firstError = monkey.failures.FirstOrDefault(),
         }));
         return monkey.errors == 0 && completed > 0 ? 0 : 1;
@@ -155,6 +202,7 @@ sealed class Monkey
     {
         host = new HeadlessHost(random.Next(), data);
         engine = new Engine(host);
+        if (resources is not null) Veltrane.Engine.Application.ResourcesPath = resources;
         GameApp.Boot(engine);
         var modes = new[] { "watch", "cancel", "decline" };
         bot = new Bot(engine, int.MaxValue, new Report(), _ => { }) { AdMode = modes[random.Next(modes.Length)] };
@@ -206,6 +254,18 @@ sealed class Monkey
         if (adAskedAt is not null) Thread.Sleep(1);
         Watch();
         Check();
+        CheckResident();
+    }
+
+    /// <summary>Twice a second of game time, the process's resident size; each rise above the limit is one fault.</summary>
+    void CheckResident()
+    {
+        if (++framesSinceRss < 30) return;
+        framesSinceRss = 0;
+        var rss = Environment.WorkingSet >> 20;
+        peakRssMb = Math.Max(peakRssMb, rss);
+        if (rss > ResidentLimitMb && !overResidentLimit) Fail($"resident size {rss} MB, above {ResidentLimitMb} MB; " + Scene());
+        overResidentLimit = rss > ResidentLimitMb;
     }
 
     /// <summary>Starts a disturbance now and then; it plays out over the next frames instead of the bot.</summary>
@@ -305,11 +365,11 @@ sealed class Monkey
             AdActivity();
         }
         Tarnwick.Zendrik.KVSDK.VideoSuccessEvent += () => Answered("video success");
-        Tarnwick.Zendrik.KVSDK.VideoFailEvent += () => Answered("video fail");
+        Tarnwick.Zendrik.KVSDK.VideoFailEvent += () => { adsFailed++; Answered("video fail"); };
         Tarnwick.Zendrik.KVSDK.VideoCancelEvent += () => Answered("video cancel");
         Tarnwick.Zendrik.KVSDK.InterstitialDisplayEvent += () => Trace("interstitial shown");
         Tarnwick.Zendrik.KVSDK.InterstitialCloseEvent += () => Answered("interstitial closed");
-        Tarnwick.Zendrik.KVSDK.InterstitialFailEvent += () => Answered("interstitial failed");
+        Tarnwick.Zendrik.KVSDK.InterstitialFailEvent += () => { adsFailed++; Answered("interstitial failed"); };
     }
 
     // A step's reward and a house's price are paid once, whatever was tapped and however often the game restarted.
@@ -404,7 +464,16 @@ sealed class Monkey
     void CheckTime()
     {
         var stopped = engine.Time.TimeScale < 0.001f;
-        var adShowing = PublisherServices.Plugins(engine)?.Ads is DesktopAdMediation { IsShowing: true };
+        var plugins = PublisherServices.Plugins(engine);
+        // A promoted game's page covers the screen as a house ad does.
+        var promo = plugins?.CrossPromotionViews.Pages.Values.Any(p => p.Canvas is not null) == true;
+        if (promo && !promoOnScreen)
+        {
+            promoPages++;
+            Trace("promoted game's page");
+        }
+        promoOnScreen = promo;
+        var adShowing = promo || plugins?.Ads is DesktopAdMediation { IsShowing: true };
         if (adShowing) adShownAt = clock;
         // Between the request and its result time stands by design, also in the moment after the ad has closed.
         var explained = adShowing || adAskedAt is not null || engine.Scenes.FindAll<SettingsPanel>().Any(p => p.SceneObject.ActiveInHierarchy);

@@ -218,7 +218,7 @@ static class PromoTour
     }
 
     /// <summary>The shipped configuration, pointed at the sample server.</summary>
-    static string WriteConfig(string data, SampleQueueServer server)
+    internal static string WriteConfig(string data, SampleQueueServer server)
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Core", "config.json");
         var config = JsonNode.Parse(File.ReadAllText(shipped))!.AsObject();

@@ -25,4 +25,10 @@ public enum Fault
     BadRequest = 256,
     /// <summary>Queue routes answer 204: nothing to promote for this game.</summary>
     NoContent = 512,
+    /// <summary>
+    /// Creatives and pages come, in turn, as the real file, pictures that cost far more to decode
+    /// than they weigh, a megabyte of crafted page text, a body larger than a download may be, and
+    /// a page that never finishes arriving.
+    /// </summary>
+    HostileCreatives = 1024,
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using Brickmoor.PromoServer;
 
 // The sample queue service on 127.0.0.1:
-//   [--port N] [--fault down|slow|500|400|204|malformed|huge|redirect-loop|missing-creative|hostile-paths]...
+//   [--port N] [--fault down|slow|500|400|204|malformed|huge|redirect-loop|missing-creative|hostile-paths|hostile-creatives]...
 var argv = args.ToList();
 var port = argv.IndexOf("--port") is var p and >= 0 && p + 1 < argv.Count ? int.Parse(argv[p + 1], CultureInfo.InvariantCulture) : 8765;
 var faults = Fault.None;
@@ -21,6 +21,7 @@ for (var i = 0; i < argv.Count - 1; i++)
         "redirect-loop" => Fault.RedirectLoop,
         "missing-creative" => Fault.MissingCreative,
         "hostile-paths" => Fault.HostilePaths,
+        "hostile-creatives" => Fault.HostileCreatives,
         var other => throw new ArgumentException("unknown fault " + other),
     };
 }

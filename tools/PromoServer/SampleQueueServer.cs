@@ -17,6 +17,7 @@ public sealed class SampleQueueServer : IDisposable
     readonly CancellationTokenSource stop = new();
     readonly ConcurrentDictionary<string, byte[]> files = new();
     Task serving;
+    int hostileTurn = -1;
 
     public int Port { get; }
     public string BaseUrl => $"http://127.0.0.1:{Port}";
@@ -154,6 +155,7 @@ public sealed class SampleQueueServer : IDisposable
             }
             if (Creative(path) is { } file)
             {
+                if (Faults.HasFlag(Fault.HostileCreatives) && await Hostile(response, file, path)) return;
                 var first = Creatives.Games[0].Id;
                 if (Faults.HasFlag(Fault.MissingCreative) && path.Contains(first, StringComparison.Ordinal))
                 {
@@ -170,6 +172,40 @@ public sealed class SampleQueueServer : IDisposable
             // The client went away or the server is stopping; nothing to answer.
         }
     }
+
+    /// <summary>The next hostile answer in turn; false when this turn is the real file's.</summary>
+    async Task<bool> Hostile(HttpListenerResponse response, byte[] file, string path)
+    {
+        const string Gif = "image/gif", Html = "text/html";
+        switch (Interlocked.Increment(ref hostileTurn) % 7)
+        {
+            case 0: return false;
+            case 1: await Send(response, 200, Gif, HostileBytes("many-frames", HostileCreatives.ManyFrames)); return true;
+            case 2: await Send(response, 200, Gif, HostileBytes("huge-frame", HostileCreatives.HugeFrame)); return true;
+            case 3: await Send(response, 200, Gif, HostileBytes("widest-frame", HostileCreatives.WidestFrame)); return true;
+            case 4: await Send(response, 200, Html, HostileBytes("crafted-page", () => Encoding.UTF8.GetBytes(HostileCreatives.CraftedPage()))); return true;
+            case 5:
+                // Larger than a download may be, and with no length given: only counting tells.
+                response.StatusCode = 200;
+                response.ContentType = path.EndsWith(".html", StringComparison.Ordinal) ? Html : Gif;
+                response.SendChunked = true;
+                var chunk = new byte[1 << 20];
+                for (var i = 0; i < HostileCreatives.OversizedMegabytes; i++) await response.OutputStream.WriteAsync(chunk, stop.Token);
+                response.Close();
+                return true;
+            default:
+                // The start of the real file, then nothing more until the server stops.
+                response.StatusCode = 200;
+                response.ContentType = path.EndsWith(".html", StringComparison.Ordinal) ? Html : Gif;
+                response.ContentLength64 = file.Length;
+                await response.OutputStream.WriteAsync(file.AsMemory(0, Math.Min(16, file.Length)), stop.Token);
+                await response.OutputStream.FlushAsync(stop.Token);
+                await Task.Delay(Timeout.Infinite, stop.Token);
+                return true;
+        }
+    }
+
+    byte[] HostileBytes(string name, Func<byte[]> make) => files.GetOrAdd("hostile:" + name, _ => make());
 
     static async Task Send(HttpListenerResponse response, int status, string type, byte[] body)
     {

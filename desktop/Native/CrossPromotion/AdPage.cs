@@ -1,14 +1,15 @@
 using System.Net;
 using System.Text.Json;
-using System.Text.RegularExpressions;
+using System.Text;
 
 namespace Brickmoor.Desktop.Native.CrossPromotion;
 
 /// <summary>
 /// What the desktop view takes from an ad page: its kind, headline, text, button label, the
-/// picture it names and, for More Games, the listed games. The page's script is never run.
+/// picture it names and, for More Games, the listed games. The page's script is never run, and
+/// reading takes time in proportion to the page's length whatever its text.
 /// </summary>
-public sealed partial record AdPage(string Kind, string Title, string Text, string Button, string? MediaPath,
+public sealed record AdPage(string Kind, string Title, string Text, string Button, string? MediaPath,
     IReadOnlyList<AdPage.Product> Products, IReadOnlyList<string> Installed)
 {
     public sealed record Product(string Id, string Name, string? IconUrl);
@@ -19,7 +20,7 @@ public sealed partial record AdPage(string Kind, string Title, string Text, stri
     public static AdPage? Load(string pagePath, string parametersJson, string cacheRoot)
     {
         if (!IsInside(pagePath, cacheRoot)) return null;
-        try { return Parse(File.ReadAllText(pagePath), parametersJson, cacheRoot); }
+        try { return new FileInfo(pagePath).Length > MaxPageChars * 4L ? null : Parse(File.ReadAllText(pagePath), parametersJson, cacheRoot); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
@@ -34,18 +35,95 @@ public sealed partial record AdPage(string Kind, string Title, string Text, stri
                 html = html.Replace(p.Name, p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.ToString(), StringComparison.Ordinal);
         }
         catch (JsonException) { return null; }
-        string Inner(Regex r) => r.Match(html) is { Success: true } m ? WebUtility.HtmlDecode(Tags().Replace(m.Groups[1].Value, "")).Trim() : "";
-        var src = Source().Match(html) is { Success: true } s ? WebUtility.HtmlDecode(s.Groups[1].Value) : null;
+        string Inner(string open, string close) => Element(html, open, close, 0, null) is { } e ? PlainText(e.Inner) : "";
+        var src = Attribute(html, "<video", "src") ?? Attribute(html, "<img", "src");
         var media = src is not null && Uri.TryCreate(src, UriKind.Absolute, out var u) && u.IsFile && IsInside(u.LocalPath, cacheRoot) ? u.LocalPath : null;
         // A game's name is its bold text, else the whole item.
-        string Name(string item) => WebUtility.HtmlDecode(Tags().Replace(Bold().Match(item) is { Success: true } b ? b.Groups[1].Value : item, "")).Trim();
-        var products = ProductItems().Matches(html).Select(m => new Product(WebUtility.HtmlDecode(m.Groups[1].Value),
-            Name(m.Groups[3].Value), WebUtility.HtmlDecode(m.Groups[2].Value))).ToList();
-        var installed = InstalledMeta().Match(html) is { Success: true } i
-            ? i.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+        string Name(string item) => PlainText(Element(item, "<b>", "</b>", 0, null)?.Inner ?? item);
+        var products = new List<Product>();
+        for (var at = 0; Element(html, "<li", "</li>", at, "data-product=\"") is { } li; at = li.End)
+            if (Value(li.Tag, "data-product") is { } id && Value(li.Tag, "data-icon") is { } icon)
+                products.Add(new Product(WebUtility.HtmlDecode(id), Name(li.Inner), WebUtility.HtmlDecode(icon)));
+        var installed = Attribute(html, "<meta name=\"installed\"", "content") is { } list
+            ? list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             : [];
-        return new AdPage(KindAttribute().Match(html) is { Success: true } k ? k.Groups[1].Value : "", Inner(Heading()), Inner(Paragraph()), Inner(Cta()),
-            media, products, installed);
+        return new AdPage(Attribute(html, "<body", "data-kind") ?? "", Inner("<h1", "</h1>"), Inner("<p", "</p>"), CtaText(html), media, products, installed);
+    }
+
+    // Every scan below moves forward through the text and gives up at the first place where no later
+    // start could succeed, so a page costs time in proportion to its length, however it is crafted.
+
+    /// <summary>The first element opening with <paramref name="open"/> at or after <paramref name="from"/> whose tag holds <paramref name="needing"/>, with its tag, inner text and end.</summary>
+    static (string Tag, string Inner, int End)? Element(string html, string open, string close, int from, string? needing)
+    {
+        for (var start = html.IndexOf(open, from, StringComparison.Ordinal); start >= 0; start = html.IndexOf(open, start + 1, StringComparison.Ordinal))
+        {
+            var tagEnd = html.IndexOf('>', start);
+            if (tagEnd < 0) return null;
+            var tag = html[start..tagEnd];
+            if (needing is not null && !tag.Contains(needing, StringComparison.Ordinal))
+            {
+                start = tagEnd;
+                continue;
+            }
+            var closeAt = html.IndexOf(close, tagEnd + 1, StringComparison.Ordinal);
+            if (closeAt < 0) return null;
+            return (tag, html[(tagEnd + 1)..closeAt], closeAt + close.Length);
+        }
+        return null;
+    }
+
+    /// <summary>The value of <paramref name="name"/> in the first tag opening with <paramref name="open"/> that has it, decoded.</summary>
+    static string? Attribute(string html, string open, string name)
+    {
+        for (var start = html.IndexOf(open, StringComparison.Ordinal); start >= 0; start = html.IndexOf(open, start + 1, StringComparison.Ordinal))
+        {
+            var tagEnd = html.IndexOf('>', start);
+            if (tagEnd < 0) return null;
+            if (Value(html[start..tagEnd], name) is { } v) return WebUtility.HtmlDecode(v);
+            start = tagEnd;
+        }
+        return null;
+    }
+
+    /// <summary>The quoted value of an attribute inside one tag's text, undecoded.</summary>
+    static string? Value(string tag, string name)
+    {
+        for (var at = tag.IndexOf(name + "=\"", StringComparison.Ordinal); at >= 0; at = tag.IndexOf(name + "=\"", at + 1, StringComparison.Ordinal))
+        {
+            // Only a whole attribute name counts: "data-src" is no "src".
+            if (at > 0 && !char.IsWhiteSpace(tag[at - 1])) continue;
+            var open = at + name.Length + 2;
+            var end = tag.IndexOf('"', open);
+            return end < 0 ? null : tag[open..end];
+        }
+        return null;
+    }
+
+    static string CtaText(string html)
+    {
+        for (var at = 0; Element(html, "<a", "</a>", at, "class=\"cta\"") is { } a; at = a.End)
+            if (a.Tag.Length > 2 && char.IsWhiteSpace(a.Tag[2])) return PlainText(a.Inner);
+        return "";
+    }
+
+    /// <summary>The text of a piece of markup: tags dropped, entities decoded, trimmed.</summary>
+    static string PlainText(string markup)
+    {
+        var plain = new StringBuilder(markup.Length);
+        for (var i = 0; i < markup.Length;)
+        {
+            var lt = markup.IndexOf('<', i);
+            var gt = lt < 0 ? -1 : markup.IndexOf('>', lt);
+            if (gt < 0)
+            {
+                plain.Append(markup, i, markup.Length - i);
+                break;
+            }
+            plain.Append(markup, i, lt - i);
+            i = gt + 1;
+        }
+        return WebUtility.HtmlDecode(plain.ToString()).Trim();
     }
 
     public static bool IsInside(string path, string root)
@@ -58,14 +136,4 @@ public sealed partial record AdPage(string Kind, string Title, string Text, stri
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
-
-    [GeneratedRegex("<[^>]*>")] private static partial Regex Tags();
-    [GeneratedRegex("<h1[^>]*>(.*?)</h1>", RegexOptions.Singleline)] private static partial Regex Heading();
-    [GeneratedRegex("<b>(.*?)</b>", RegexOptions.Singleline)] private static partial Regex Bold();
-    [GeneratedRegex("<p[^>]*>(.*?)</p>", RegexOptions.Singleline)] private static partial Regex Paragraph();
-    [GeneratedRegex("<a[^>]*class=\"cta\"[^>]*>(.*?)</a>", RegexOptions.Singleline)] private static partial Regex Cta();
-    [GeneratedRegex("<(?:video|img)[^>]*\\ssrc=\"([^\"]*)\"")] private static partial Regex Source();
-    [GeneratedRegex("<body[^>]*data-kind=\"([^\"]*)\"")] private static partial Regex KindAttribute();
-    [GeneratedRegex("<meta name=\"installed\" content=\"([^\"]*)\"")] private static partial Regex InstalledMeta();
-    [GeneratedRegex("<li[^>]*data-product=\"([^\"]*)\"[^>]*data-icon=\"([^\"]*)\"[^>]*>(.*?)</li>", RegexOptions.Singleline)] private static partial Regex ProductItems();
 }

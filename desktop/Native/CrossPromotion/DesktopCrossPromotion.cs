@@ -10,7 +10,11 @@ namespace Brickmoor.Desktop.Native.CrossPromotion;
 /// </summary>
 public sealed class DesktopCrossPromotion : ICrossPromotionPlugin
 {
-    static readonly HttpClient IconClient = new() { Timeout = TimeSpan.FromSeconds(10) };
+    static readonly HttpClient IconClient = new() { Timeout = TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = MaxIconBytes };
+    const int MaxIconBytes = 1 << 20;
+
+    /// <summary>How long a page loaded from its address may take, body included: it answers before the ads facade gives up.</summary>
+    public TimeSpan PageTimeout { get; set; } = TimeSpan.FromSeconds(8);
 
     public DesktopCrossPromotion(string? dataFolder)
     {
@@ -35,16 +39,27 @@ public sealed class DesktopCrossPromotion : ICrossPromotionPlugin
     public IWebViewBanner Banner => BannerView;
     public IStorePlugin Store => StoreView;
 
-    static async Task<string?> LoadPage(string url)
+    /// <summary>A page's text, or none when it fails, is longer than a page may be, or has not arrived whole in <see cref="PageTimeout"/>.</summary>
+    public async Task<string?> LoadPage(string url)
     {
+        using var late = new CancellationTokenSource(PageTimeout);
         try
         {
-            using var response = await IconClient.GetAsync(new Uri(url), HttpCompletionOption.ResponseHeadersRead);
-            if (!response.IsSuccessStatusCode || response.Content.Headers.ContentLength > AdPage.MaxPageChars) return null;
-            var text = await response.Content.ReadAsStringAsync();
+            using var response = await IconClient.GetAsync(new Uri(url), HttpCompletionOption.ResponseHeadersRead, late.Token);
+            if (!response.IsSuccessStatusCode || response.Content.Headers.ContentLength > AdPage.MaxPageChars * 4L) return null;
+            await using var body = await response.Content.ReadAsStreamAsync(late.Token);
+            var bytes = new MemoryStream();
+            var chunk = new byte[16384];
+            int n;
+            while ((n = await body.ReadAsync(chunk, late.Token)) > 0)
+            {
+                bytes.Write(chunk, 0, n);
+                if (bytes.Length > AdPage.MaxPageChars * 4L) return null;
+            }
+            var text = System.Text.Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
             return text.Length > AdPage.MaxPageChars ? null : text;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or UriFormatException or IOException)
         {
             return null;
         }
@@ -57,10 +72,11 @@ public sealed class DesktopCrossPromotion : ICrossPromotionPlugin
         try
         {
             var bytes = await IconClient.GetByteArrayAsync(uri);
-            if (bytes.Length > 1 << 20 || GifImage.Decode(bytes) is not { } gif) return null;
-            return new Texture("more games icon", gif.Width, gif.Height, (byte[])gif.Frames[0].Clone());
+            // Decoded on a pool thread: the page's icons must not hold up a frame.
+            if (await Task.Run(() => Picture.DecodeAny(bytes)) is not { } picture) return null;
+            return new Texture("more games icon", picture.Width, picture.Height, (byte[])picture.Pixels.Clone());
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
         {
             return null;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickmoor.Platform.Diagnostics;
 using Brickmoor.Platform.Media;
 using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Rendering;
@@ -8,7 +9,10 @@ using Brickmoor.Platform.UI;
 
 namespace Brickmoor.Desktop.Native.CrossPromotion;
 
-/// <summary>The banner strip along the bottom of the window; one at a time, hidden ones kept for a later show.</summary>
+/// <summary>
+/// The banner strip along the bottom of the window; one at a time, hidden ones kept for a later
+/// show. Page and picture are read once, on a pool thread; any failure answers "shown" false.
+/// </summary>
 public sealed class PromoBannerView(string cacheRoot) : IWebViewBanner
 {
     readonly EventRelay events = new();
@@ -32,9 +36,18 @@ public sealed class PromoBannerView(string cacheRoot) : IWebViewBanner
         var engine = Engine.Current;
         Task.Run(() =>
         {
-            var page = AdPage.Load(pagePath, parametersJson, cacheRoot);
-            var movie = page?.MediaPath is { } m ? GifImage.Load(m) : null;
-            engine.Context.Post(_ => Open(adId, page?.MediaPath, movie), null);
+            string? media = null;
+            GifImage? movie = null;
+            try
+            {
+                media = AdPage.Load(pagePath, parametersJson, cacheRoot)?.MediaPath;
+                movie = media is not null ? GifImage.Load(media) : null;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                GameLog.Warning($"{PromoPageView.RefusedPrefix}banner page {pagePath}: {e.Message}");
+            }
+            engine.Context.Post(_ => Open(adId, media, movie), null);
         });
     }
 
@@ -42,9 +55,22 @@ public sealed class PromoBannerView(string cacheRoot) : IWebViewBanner
     {
         if (movie is null || mediaPath is null)
         {
+            GameLog.Warning($"{PromoPageView.RefusedPrefix}banner {adId}: its page or picture could not be read or was refused");
             events.Raise(adId, "shown", "false");
             return;
         }
+        try { Build(adId, mediaPath, movie); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            GameLog.Warning($"{PromoPageView.RefusedPrefix}banner {adId}: {e.Message}");
+            canvas?.Destroy();
+            canvas = null;
+            events.Raise(adId, "shown", "false");
+        }
+    }
+
+    void Build(string adId, string mediaPath, GifImage movie)
+    {
         if (Canvas is not null && shownId.Length > 0 && shownId != adId) events.Raise(shownId, "override", "");
         canvas?.Destroy();
         shownId = adId;
@@ -59,7 +85,7 @@ public sealed class PromoBannerView(string cacheRoot) : IWebViewBanner
         var player = picture.SceneObject.AddComponent<MoviePlayer>();
         player.TargetTexture = texture;
         player.IsLooping = true;
-        player.Url = mediaPath;
+        player.Play(movie, mediaPath);
         var tap = picture.SceneObject.AddComponent<UiButton>();
         tap.PressedScale = 0.98f;
         tap.Clicked += () => events.Raise(adId, "click", "");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Brickmoor.Platform.Diagnostics;
 using Brickmoor.Platform.Media;
 using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Rendering;
@@ -12,13 +13,17 @@ namespace Brickmoor.Desktop.Native.CrossPromotion;
 public enum PageKind { Interstitial, Rewarded, MoreGames }
 
 /// <summary>
-/// A full-screen ad page drawn in the game window: the page is read on a pool thread, its picture
-/// plays through a movie player, and the buttons raise the page's events. A rewarded page grants
-/// its reward once its clip has played through.
+/// A full-screen ad page drawn in the game window: the page and its picture are read once, on a
+/// pool thread, the picture plays through a movie player, and the buttons raise the page's events.
+/// A rewarded page grants its reward once its clip has played through. Every show is answered:
+/// a page that cannot be read, refused or late, or any failure on the way, answers "shown" false.
 /// </summary>
 public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, Task<Texture?>> iconLoader, Func<string, Task<string?>> pageLoader) : IWebViewPage
 {
     public const int SortOrder = 2000;
+
+    /// <summary>How a view's warning about a creative it could not show begins.</summary>
+    public const string RefusedPrefix = "ad view refused ";
     readonly EventRelay events = new();
     SceneObject? canvas;
     string adId = "";
@@ -35,11 +40,21 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
         var engine = Engine.Current;
         Task.Run(async () =>
         {
-            // A page that could not be downloaded is loaded from its address, as a web view would.
-            var page = Uri.TryCreate(pagePath, UriKind.Absolute, out var u) && u.Scheme is "http" or "https"
-                ? await pageLoader(pagePath) is { } text ? AdPage.Parse(text, parametersJson, cacheRoot) : null
-                : AdPage.Load(pagePath, parametersJson, cacheRoot);
-            var movie = page?.MediaPath is { } m ? GifImage.Load(m) : null;
+            AdPage? page = null;
+            GifImage? movie = null;
+            try
+            {
+                // A page that could not be downloaded is loaded from its address, as a web view would.
+                page = Uri.TryCreate(pagePath, UriKind.Absolute, out var u) && u.Scheme is "http" or "https"
+                    ? await pageLoader(pagePath) is { } text ? AdPage.Parse(text, parametersJson, cacheRoot) : null
+                    : AdPage.Load(pagePath, parametersJson, cacheRoot);
+                movie = page?.MediaPath is { } m ? GifImage.Load(m) : null;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                GameLog.Warning($"{RefusedPrefix}{kind} page {pagePath}: {e.Message}");
+                page = null;
+            }
             engine.Context.Post(_ => Open(id, page, movie), null);
         });
     }
@@ -48,9 +63,21 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
     {
         if (page is null || (kind != PageKind.MoreGames && movie is null))
         {
+            GameLog.Warning($"{RefusedPrefix}{kind} {id}: its page or picture could not be read or was refused");
             events.Raise(id, "shown", "false");
             return;
         }
+        try { Build(id, page, movie); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            GameLog.Warning($"{RefusedPrefix}{kind} {id}: {e.Message}");
+            Close();
+            events.Raise(id, "shown", "false");
+        }
+    }
+
+    void Build(string id, AdPage page, GifImage? movie)
+    {
         Close();
         adId = id;
         Page = page;
@@ -87,7 +114,7 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
         player.TargetTexture = texture;
         player.IsLooping = true;
         player.LoopPointReached += _ => rewardEarned = true;
-        player.Url = page.MediaPath!;
+        player.Play(movie, page.MediaPath!);
         var tap = frame.SceneObject.AddComponent<UiButton>();
         tap.PressedScale = 0.98f;
         tap.Clicked += () => events.Raise(adId, "click", "");
