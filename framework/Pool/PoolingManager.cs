@@ -55,6 +55,8 @@ public sealed class PoolingManager : Behaviour
     SceneObject Take(PoolID poolId, Vector3 position, Quaternion rotation, Vector3? scale)
     {
         if (!objectPools.TryGetValue(poolId, out var queue)) objectPools[poolId] = queue = new Queue<SceneObject>();
+        // A copy that ended with an object it was put under queued itself as it was switched off: drop it.
+        while (queue.TryPeek(out var head) && head.IsDestroyed) queue.Dequeue();
         SceneObject copy;
         if (queue.Count > 0)
         {

@@ -99,4 +99,20 @@ public class PoolTests
         Assert.Contains(driver, drivers);
         Assert.Contains(other, drivers);
     }
+
+    [Fact]
+    public void A_copy_that_ended_with_the_object_it_was_put_under_is_never_handed_out()
+    {
+        using var rig = new ManagerRig();
+        var pools = Pools(rig);
+        var holder = new SceneObject("LevelHud");
+        var dozer = pools.GetObjectById(PoolID.Bulldozer);
+        dozer.Transform.SetParent(holder.Transform, false);
+        // Ended with its holder before any sweep moved it home: it is switched off, so it queues, then ends.
+        holder.Destroy();
+        Assert.True(dozer.IsDestroyed);
+        var next = pools.GetObjectById(PoolID.Bulldozer);
+        Assert.False(next.IsDestroyed);
+        Assert.True(next.ActiveInHierarchy);
+    }
 }
