@@ -53,10 +53,11 @@ public sealed class CurrencyDropManager : Behaviour
             return;
         }
         var icon = Pools.GetObjectById(PoolID.Currency);
-        var image = icon.GetComponentInChildren<UiImage>()
+        // A copy keeps the parent it was queued under, which may be switched off: look once it is placed.
+        var rect = PlaceUnder(icon, counter, flyPosition);
+        var image = icon.GetComponentInChildren<UiImage>(includeInactive: true)
                     ?? throw new InvalidOperationException("The currency icon template has no UiImage.");
         if (counter.currencyImage?.Sprite is { } sprite) image.Set(sprite);
-        var rect = PlaceUnder(icon, counter, flyPosition);
         var target = counter.flyCurrencyTargetTransform?.SceneObject.GetComponent<UiRect>();
         var end = target is null ? Vector2.Zero : target.GetRect().Center - counter.SceneObject.GetComponent<UiRect>()!.GetRect().Center;
         Animate.Vector(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, 1f).SetLink(icon).OnComplete(() =>
@@ -97,8 +98,12 @@ public sealed class CurrencyDropManager : Behaviour
     }
 
     // Without a level HUD to fly to, the income is credited at once rather than lost.
+    // A hidden counter counts as none: nothing would fly to it or land.
     static CurrencyUI? Counter(int currencyElementId) =>
-        MainManager.Instance.GameManager?.UI.GamePanel?.currencyPanels.ElementAtOrDefault(currencyElementId).OrNone();
+        MainManager.Instance.GameManager?.UI.GamePanel?.currencyPanels.ElementAtOrDefault(currencyElementId).OrNone() is { } counter
+        && counter.SceneObject.ActiveInHierarchy
+            ? counter
+            : null;
 
     /// <summary>Puts a pooled interface object under the counter, where the world point shows on screen.</summary>
     static UiRect PlaceUnder(SceneObject o, CurrencyUI counter, Vector3 world)

@@ -103,6 +103,24 @@ public class CurrencyDropTests
     }
 
     [Fact]
+    public void Income_flies_with_an_icon_that_was_queued_under_a_hidden_panel_and_is_paid_at_once_while_the_hud_is_hidden()
+    {
+        using var rig = new ManagerRig();
+        var drops = LevelWithDrops(rig);
+        // The only icon goes back to its queue under a panel that hides, and keeps that parent.
+        var panel = new SceneObject("ClaimPanel");
+        rig.Main.PoolingManager.GetObjectById(PoolID.Currency).Transform.SetParent(panel.Transform, false);
+        panel.SetActive(false);
+        drops.FlyCurrency(Vector3.Zero, 5, 0);
+        rig.Seconds(1.2);
+        Assert.Equal(5, rig.Balance());
+
+        rig.Engine.Scenes.FindFirst<CurrencyUI>()!.SceneObject.SetActive(false);
+        drops.FlyCurrency(Vector3.Zero, 7, 0);
+        Assert.Equal(12, rig.Balance());
+    }
+
+    [Fact]
     public void A_coin_taken_back_at_level_end_before_its_timer_pays_nothing()
     {
         using var rig = new ManagerRig();

@@ -87,7 +87,8 @@ sealed class Bot
         if (engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>() is { } driving && driving.SceneObject.ActiveInHierarchy)
         {
             stepName = driving.Transform.Parent?.SceneObject.Name ?? "";
-            speed = driving.Data.Speed;
+            // A step's own character has no data until its step starts it.
+            if (driving.Data is { } data) speed = data.Speed;
         }
         var marker = prefs.GetInt("CurrentFloor", 0) * 100 + prefs.GetInt("CurrentStep", 0);
         if (marker != lastStepMarker)
