@@ -9,7 +9,7 @@ namespace Brickmoor;
 
 /// <summary>
 /// Dresses the level in the shop's equipped bundle: the parquet's colour on its shared materials,
-/// the wall colour for the paint truck. The stored choice indexes the lists; a choice outside a
+/// the wall colour on the walls' shared paint and for the paint truck's spray. The stored choice indexes the lists; a choice outside a
 /// list, or none, takes its first entry.
 /// </summary>
 public sealed class BundleLoader : Behaviour, IInitializable

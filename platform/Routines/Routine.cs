@@ -87,14 +87,24 @@ public sealed class Routine
 
     public void Stop() => IsRunning = false;
 
-    internal bool Current(out object? current)
-    {
-        current = stack.Count > 0 ? stack.Peek().Current : null;
-        return stack.Count > 0;
-    }
-
     /// <summary>Runs the routine until it suspends. Returns false when it has ended.</summary>
     internal bool Step(Engine engine)
+    {
+        // The body's moves, its current value and the waits it yields are all its own code: whatever
+        // throws there ends this routine alone, and the frame goes on.
+        try
+        {
+            if (Advance(engine)) return true;
+        }
+        catch (Exception e)
+        {
+            GameLog.Exception(e, $"routine of {Owner?.ToString() ?? "engine"}");
+        }
+        IsRunning = false;
+        return false;
+    }
+
+    bool Advance(Engine engine)
     {
         while (IsRunning && stack.Count > 0)
         {
@@ -103,16 +113,7 @@ public sealed class Routine
             if (current is Wait w && w.KeepWaiting(engine)) return true;
             if (current is Routine r && r.IsRunning) return true;
             AtEndOfFrame = false;
-
-            bool more;
-            try { more = top.MoveNext(); }
-            catch (Exception e)
-            {
-                GameLog.Exception(e, $"routine of {Owner?.ToString() ?? "engine"}");
-                IsRunning = false;
-                return false;
-            }
-            if (!more)
+            if (!top.MoveNext())
             {
                 stack.Pop();
                 continue;
@@ -128,7 +129,6 @@ public sealed class Routine
                 default: continue;
             }
         }
-        IsRunning = false;
         return false;
     }
 }

@@ -118,6 +118,27 @@ public class ShopTests
         Assert.Equal(look.Wall, DataBase.PainterColor);
         var parquet = game.Engine.Scenes.FindAll<Floor>(true).First().GetFloorRenderers().First().Material!;
         Assert.Equal(look.Parquet, parquet.GetColor("_BaseColor"));
+
+        // Every wall takes its paint from the one material the loader dressed.
+        var paint = game.Engine.Scenes.FindFirst<BundleLoader>(true)!.wallMaterial;
+        Assert.NotNull(paint);
+        Assert.Equal(look.Wall, paint.BaseColor);
+        var walls = game.Engine.Scenes.FindAll<Brickmoor.Platform.Painting.Paintable>(true);
+        Assert.NotEmpty(walls);
+        Assert.All(walls, w => Assert.Same(paint, w.PaintMaterial));
+        var trims = game.Engine.Scenes.FindAll<MeshRenderer>(true).Where(r => r.Name == "Trim").ToDictionary(r => r, r => r.Mesh!.Colors.ToArray());
+        // Resumed past the paint step, the walls wear the equipped colour; a new colour on the material repaints them all.
+        game.Engine.Scenes.FindFirst<PaintStepLoad>(true)!.LoadStep();
+        Assert.All(walls, w => Assert.All(w.Renderer.Mesh!.Colors, c => Assert.Equal(look.Wall, c)));
+        var other = Color.Hex("#3060c0");
+        paint.BaseColor = other;
+        game.Frames(1);
+        // Walls of steps not reached yet are hidden; they catch up as they show.
+        Assert.Contains(walls, w => !w.SceneObject.ActiveInHierarchy);
+        foreach (var w in walls)
+            for (var t = w.Transform; t is not null; t = t.Parent) t.SceneObject.SetActive(true);
+        Assert.All(walls, w => Assert.All(w.Renderer.Mesh!.Colors, c => Assert.Equal(other, c)));
+        Assert.All(trims, t => Assert.Equal(t.Value, t.Key.Mesh!.Colors));
         Directory.Delete(folder, true);
     }
 

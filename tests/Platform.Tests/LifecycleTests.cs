@@ -91,6 +91,49 @@ public class LifecycleTests
         Assert.Equal(errors + 1, Diagnostics.GameLog.ErrorCount);
     }
 
+    /// <summary>Steps on every move; its <c>Current</c> throws from move <paramref name="throwAt"/> on.</summary>
+    sealed class FaultyCurrent(int throwAt) : System.Collections.IEnumerator
+    {
+        int moves;
+        public object? Current => moves >= throwAt ? throw new InvalidOperationException("bad current") : null;
+        public bool MoveNext() => ++moves > 0;
+        public void Reset() { }
+    }
+
+    static System.Collections.IEnumerator Counting(List<long> frames, TestEngine t)
+    {
+        while (true)
+        {
+            frames.Add(t.Engine.Time.FrameCount);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_from_its_current_or_its_wait_is_logged_and_dropped_and_the_frames_go_on()
+    {
+        using var t = new TestEngine();
+        var owner = new SceneObject("a").AddComponent<Recorder>();
+        t.Frames(1);
+        var good = new List<long>();
+        owner.StartRoutine(Counting(good, t));
+        var errors = Diagnostics.GameLog.ErrorCount;
+        // At its start, on a later frame, and in the condition of a wait it yielded.
+        owner.StartRoutine(new FaultyCurrent(1));
+        owner.StartRoutine(new FaultyCurrent(2));
+        owner.StartRoutine(Waiting(new Routines.WaitUntil(() => t.Engine.Time.FrameCount > 2 ? throw new InvalidOperationException("bad wait") : false)));
+        t.Frames(4);
+        Assert.Equal(errors + 3, Diagnostics.GameLog.ErrorCount);
+        Assert.Equal(1, t.Engine.Routines.Count);
+        Assert.Equal(5, good.Count);
+        Assert.Equal(5, owner.Calls.Count(c => c == "Update"));
+    }
+
+    static System.Collections.IEnumerator Waiting(Routines.Wait wait)
+    {
+        yield return wait;
+    }
+
     [Fact]
     public void Reparenting_keeps_world_placement()
     {

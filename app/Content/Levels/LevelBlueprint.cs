@@ -106,7 +106,7 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         var looks = Design.ShopCatalogue.Looks;
         return new BundleLoader
         {
-            parquetMaterial = steps.ParquetLight, marbleMaterial = steps.ParquetDark,
+            parquetMaterial = steps.ParquetLight, marbleMaterial = steps.ParquetDark, wallMaterial = steps.WallPaint,
             parquetSaveName = Design.ShopCatalogue.ParquetKey, colorSaveName = Design.ShopCatalogue.WallKey,
             parquets = looks.Select(l => new ParquetTextureData { parquetColor = l.Parquet ?? House.Parquet }).ToList(),
             colors = looks.Select(l => new WallColorData { wallColor = l.Wall ?? House.Paint, sprayColor = l.Wall ?? House.Paint }).ToList(),

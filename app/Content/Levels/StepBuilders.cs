@@ -28,6 +28,9 @@ public sealed class StepBuilders
     /// <summary>The parquet's two shades, shared by every board so that the equipped bundle colours them all.</summary>
     public Material ParquetLight { get; } = new("Parquet light", Color.White);
     public Material ParquetDark { get; } = new("Parquet dark", new Color(0.86f, 0.8f, 0.74f));
+
+    /// <summary>The paint on every wall of the house: its colour is the equipped wall colour.</summary>
+    public Material WallPaint { get; } = new("Wall paint", Color.White);
     public const string IronTag = "Iron";
     public const string WallTag = "WallBuild";
     public const string PropTag = "PropBuild";
@@ -297,7 +300,7 @@ public sealed class StepBuilders
                 // Windows and doors sit on their own mesh, so the paint truck leaves the glass and the door as they are.
                 if (kind != 0) Mesh(piece.Transform, "Trim", b => WallTrim(b, house, kind), trim);
                 piece.Transform.LocalScale = new Vector3(1, 0, 1);
-                paintables.Add(piece.AddComponent<Paintable>());
+                paintables.Add(piece.AddComponent(new Paintable { PaintMaterial = WallPaint }));
                 holder.AddComponent(new HiddenObject
                 {
                     hiddenObject = piece, setupTrigger = true, targetTag = WallTag, setStartScale = false,

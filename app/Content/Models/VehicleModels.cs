@@ -20,6 +20,7 @@ public static class VehicleModels
         ["ConcreteSmoother"] = FloorMachineModels.ConcreteSmoother,
         ["ParquetPlacer"] = FloorMachineModels.ParquetPlacer,
         ["WallBuilder"] = WallMachineModels.WallBuilder,
+        ["PropPlacer"] = WallMachineModels.PropPlacer,
         ["WallPainter"] = WallMachineModels.WallPainter,
         ["PaintingMachine"] = WallMachineModels.PaintingMachine,
         ["FenceBuilder"] = WallMachineModels.FenceBuilder,

@@ -5,22 +5,15 @@ using Brickmoor.Platform.Scenes;
 
 namespace Brickmoor.App.Content.Models;
 
-/// <summary>The machines that build and finish walls and edges: brick layer, painters, fence post driver, ladder crane.</summary>
+/// <summary>The machines that build and finish walls, edges and gardens: brick layer, prop placer, painters, fence post driver, ladder crane.</summary>
 public static class WallMachineModels
 {
     /// <summary>
     /// A crawler brick layer: a pallet of bricks on the back, a mast in front with a boom whose
     /// gripper ("Tool") dips to set each brick; "EffectPoint" under the gripper.
     /// </summary>
-    public static VehicleModelParts WallBuilder(Transform? parent = null)
+    public static VehicleModelParts WallBuilder(Transform? parent = null) => Crawler("WallBuilder", parent, b =>
     {
-        var v = new VehicleFrame("WallBuilder", parent);
-        var b = v.Body;
-        var body = Palette.Teal;
-        v.Tracks(0.58f, 1.9f, 0.44f, 0.3f, 4, Palette.Yellow);
-        b.Box(new Vector3(0, 0.5f, 0), new Vector3(1.4f, 0.14f, 1.9f), body, 0.04f);
-        b.Box(new Vector3(0, 0.75f, -0.05f), new Vector3(1.1f, 0.36f, 1.5f), body, 0.07f);
-        b.Cab(new Vector3(-0.3f, 0.93f, 0.35f), new Vector3(0.6f, 0.8f, 0.6f), body, Palette.Cream, beacon: false);
         // A pallet of bricks, mortar lines between them.
         b.Box(new Vector3(0.05f, 0.98f, -0.55f), new Vector3(1.0f, 0.08f, 0.65f), Palette.Wood, 0.02f);
         for (var layer = 0; layer < 3; layer++)
@@ -28,6 +21,68 @@ public static class WallMachineModels
         for (var j = 0; j < 2; j++)
             b.Box(new Vector3(-0.33f + i * 0.23f + (layer % 2) * 0.05f, 1.08f + layer * 0.12f, -0.7f + j * 0.3f), new Vector3(0.21f, 0.1f, 0.27f),
                 (i + j + layer) % 3 == 0 ? Palette.Brick.Scaled(0.9f) : Palette.Brick, 0.015f);
+    }, g => g.Box(new Vector3(0, -0.17f, 0), new Vector3(0.24f, 0.1f, 0.12f), Palette.Brick, 0.015f));
+
+    /// <summary>
+    /// The same crawler dressed for the garden: a crate of potted bushes, saplings and flowers on the
+    /// back, and a potted bush in the gripper to set down.
+    /// </summary>
+    public static VehicleModelParts PropPlacer(Transform? parent = null) => Crawler("PropPlacer", parent, b =>
+    {
+        b.Box(new Vector3(0.05f, 0.98f, -0.55f), new Vector3(1.0f, 0.08f, 0.65f), Palette.Wood, 0.02f);
+        for (var s = -1; s <= 1; s += 2)
+        {
+            b.Box(new Vector3(0.05f, 1.09f, -0.55f + s * 0.3f), new Vector3(1.0f, 0.14f, 0.05f), Palette.LightWood, 0.015f);
+            b.Box(new Vector3(0.05f + s * 0.475f, 1.09f, -0.55f), new Vector3(0.05f, 0.14f, 0.55f), Palette.LightWood, 0.015f);
+        }
+        Color[] pots = { Palette.Brick, Palette.Coral, Palette.Orange };
+        for (var i = 0; i < 3; i++)
+        for (var j = 0; j < 2; j++)
+        {
+            var at = new Vector3(-0.27f + i * 0.32f, 1.02f, -0.69f + j * 0.28f);
+            b.Cylinder(at + new Vector3(0, 0.09f, 0), 0.1f, 0.18f, 10, pots[(i + j) % 3], bevel: 0.02f);
+            b.Cylinder(at + new Vector3(0, 0.175f, 0), 0.085f, 0.02f, 10, Palette.Dirt);
+            switch ((i + 2 * j) % 3)
+            {
+                case 0:
+                    b.Sphere(at + new Vector3(0, 0.3f, 0), 0.14f, (i + j) % 2 == 0 ? Palette.Leaf : Palette.DarkGreen, 1);
+                    break;
+                case 1:
+                    // A sapling: a thin stem and a cone of leaves.
+                    b.Cylinder(at + new Vector3(0, 0.24f, 0), 0.018f, 0.14f, 5, Palette.Wood);
+                    b.Cone(at + new Vector3(0, 0.27f, 0), 0.12f, 0.3f, 7, Palette.Green);
+                    break;
+                default:
+                    b.Sphere(at + new Vector3(0, 0.26f, 0), 0.1f, Palette.Green, 0);
+                    for (var k = 0; k < 3; k++)
+                    {
+                        var turn = k * MathF.Tau / 3;
+                        b.Sphere(at + new Vector3(MathF.Cos(turn) * 0.07f, 0.33f, MathF.Sin(turn) * 0.07f), 0.045f,
+                            k == 1 ? Palette.Yellow : Palette.Pink, 0);
+                    }
+                    break;
+            }
+        }
+    }, g =>
+    {
+        g.Cylinder(new Vector3(0, -0.25f, 0), 0.12f, 0.14f, 10, Palette.Coral, bevel: 0.02f);
+        g.Sphere(new Vector3(0, -0.14f, 0), 0.1f, Palette.Leaf, 1);
+    });
+
+    /// <summary>
+    /// A crawler with a mast in front and a boom whose gripper ("Tool") dips to set what it carries;
+    /// <paramref name="load"/> fills the deck on the back, <paramref name="held"/> hangs in the gripper.
+    /// </summary>
+    static VehicleModelParts Crawler(string name, Transform? parent, Action<MeshBuilder> load, Action<MeshBuilder> held)
+    {
+        var v = new VehicleFrame(name, parent);
+        var b = v.Body;
+        var body = Palette.Teal;
+        v.Tracks(0.58f, 1.9f, 0.44f, 0.3f, 4, Palette.Yellow);
+        b.Box(new Vector3(0, 0.5f, 0), new Vector3(1.4f, 0.14f, 1.9f), body, 0.04f);
+        b.Box(new Vector3(0, 0.75f, -0.05f), new Vector3(1.1f, 0.36f, 1.5f), body, 0.07f);
+        b.Cab(new Vector3(-0.3f, 0.93f, 0.35f), new Vector3(0.6f, 0.8f, 0.6f), body, Palette.Cream, beacon: false);
+        load(b);
         b.Box(new Vector3(0.35f, 1.0f, 0.45f), new Vector3(0.12f, 0.2f, 0.12f), Palette.DarkSteel, 0.02f);
 
         var boom = v.Part("Boom", new Vector3(0.35f, 1.1f, 0.45f), m =>
@@ -43,7 +98,7 @@ public static class WallMachineModels
             g.Box(new Vector3(0, 0.1f, 0), new Vector3(0.06f, 0.3f, 0.06f), Palette.Steel);
             g.Box(new Vector3(0, -0.06f, 0), new Vector3(0.34f, 0.06f, 0.16f), Palette.DarkSteel, 0.015f);
             for (var s = -1; s <= 1; s += 2) g.Box(new Vector3(s * 0.15f, -0.16f, 0), new Vector3(0.04f, 0.16f, 0.14f), Palette.DarkSteel, 0.01f);
-            g.Box(new Vector3(0, -0.17f, 0), new Vector3(0.24f, 0.1f, 0.12f), Palette.Brick, 0.015f);
+            held(g);
         }, boom);
         v.Parts.Tool = gripper;
         v.Moves(gripper, MotionKind.Slide, Vector3.UnitY, 1.2f, 0.15f);

@@ -20,8 +20,6 @@ public static partial class VehicleTemplates
 
     static VehicleModelParts Model(ConstructionVehicles kind) => kind switch
     {
-        // The props step's machine is the builder's crane, which lowers the props into place.
-        ConstructionVehicles.PropPlacer => VehicleModels.Build(nameof(ConstructionVehicles.WallBuilder)),
         _ when VehicleModels.Has(kind.ToString()) => VehicleModels.Build(kind.ToString()),
         _ => VehicleModels.Build(nameof(ConstructionVehicles.Bulldozer)),
     };
