@@ -56,7 +56,7 @@ public sealed class IronPlacer : ConstructionVehicle
                 if (hidden is null || hidden.IsLoaded) return;
                 hidden.Show();
                 RemoveIronFromStack();
-                HapticController.Vibrate(HapticType.MediumImpact);
+                HapticController.Instance.Vibrate(HapticType.MediumImpact);
                 MainManager.Instance.AudioManager.PlayAudio(ironPlaceSound);
             });
     }
