@@ -59,7 +59,7 @@ public sealed class ShopBundleButton : Behaviour
         Localizer.FollowLanguage(this, () => selectT.Text = Caption(_bundle.IsEquipped));
     }
 
-    string Caption(bool selected) => Localizer.Current(selected ? selectedLocalized : selectLocalized);
+    string Caption(bool selected) => Localizer.Visual(Localizer.Current(selected ? selectedLocalized : selectLocalized));
 
     /// <summary>The buy button.</summary>
     public void Buy()
