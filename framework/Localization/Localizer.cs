@@ -69,8 +69,16 @@ public static class Localizer
         return output.Append(convert(text[start..])).ToString();
     }
 
-    /// <summary>Puts <paramref name="text"/>, composed in reading order, on <paramref name="label"/>.</summary>
-    public static void Show(UiText label, string text) => label.Text = Visual(text);
+    /// <summary>
+    /// Puts <paramref name="text"/>, composed in reading order, on <paramref name="label"/>. A text
+    /// that reads in another order keeps its reading order too, so that wrapped lines follow it.
+    /// </summary>
+    public static void Show(UiText label, string text)
+    {
+        var drawn = Visual(text);
+        if (drawn != text && ToVisual is { } convert) label.SetText(text, drawn, convert);
+        else label.Text = drawn;
+    }
 
     /// <summary>Tells every text composed from looked-up words to compose itself again.</summary>
     public static void NotifyLanguageChanged()

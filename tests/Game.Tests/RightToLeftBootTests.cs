@@ -53,10 +53,13 @@ public class RightToLeftBootTests
             game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
             var localization = Core.GetService<ILocalizationService>()!;
             Assert.Equal("Hebrew", localization.ActiveLanguage!.Name);
-            string Label(string parent, string name = "Label") => game.Engine.Scenes.FindAll<UiText>(includeInactive: true)
-                .First(t => t.SceneObject.Name == name && t.SceneObject.Transform.Parent?.SceneObject.Name == parent).Text;
+            UiText Find(string parent, string name) => game.Engine.Scenes.FindAll<UiText>(includeInactive: true)
+                .First(t => t.SceneObject.Name == name && t.SceneObject.Transform.Parent?.SceneObject.Name == parent);
+            string Label(string parent, string name = "Label") => Find(parent, name).Text;
 
             Assert.Equal("עוסנל ידכ קזחה", Label("HoldHint", "Text"));
+            // The label keeps the reading order as well, which the window wraps before it turns each line.
+            Assert.Equal("החזק כדי לנסוע", Find("HoldHint", "Text").ReadingOrder);
             Assert.Equal("(x1.5) תוריהמ", Label("SpeedCard", "Name"));
 
             // Texts composed of a word and a number are put in visual order as a whole: the number reads first, on the left.
@@ -78,6 +81,7 @@ public class RightToLeftBootTests
 
             localization.SetActiveLanguage("German");
             Assert.Equal("Halten zum Fahren", Label("HoldHint", "Text"));
+            Assert.Null(Find("HoldHint", "Text").ReadingOrder);
             Assert.Equal("Tempo", Label("SpeedCard", "Name"));
             Assert.Equal("Level 1", Label("GamePanel", "LevelText"));
             Assert.Equal("Angebot : " + 1200.ToString(CultureInfo.CurrentCulture) + "$", sale.priceT.Text);
