@@ -56,7 +56,7 @@ public static class Localizer
     /// <paramref name="text"/>, composed in reading order, as it is drawn. Size tags keep their
     /// places: the pieces between them are turned one by one, so a tag should enclose whole lines.
     /// </summary>
-    public static string Visual(string text)
+    static string Visual(string text)
     {
         if (ToVisual is not { } convert || text.Length == 0) return text;
         var output = new StringBuilder(text.Length);
