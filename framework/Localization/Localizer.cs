@@ -3,6 +3,7 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
 using Veltrane.Localization;
+using Veltrane.Localization.Bidi;
 
 namespace ZR.Localization;
 
@@ -71,12 +72,13 @@ public static class Localizer
 
     /// <summary>
     /// Puts <paramref name="text"/>, composed in reading order, on <paramref name="label"/>. A text
-    /// that reads in another order keeps its reading order too, so that wrapped lines follow it.
+    /// turned for a right-to-left language keeps its reading order too, so that wrapped lines follow
+    /// it; its lines stay right-to-left even if the language changes before it is drawn again.
     /// </summary>
     public static void Show(UiText label, string text)
     {
         var drawn = Visual(text);
-        if (drawn != text && ToVisual is { } convert) label.SetText(text, drawn, convert);
+        if (drawn != text) label.SetText(text, drawn, BidiText.ToVisual);
         else label.Text = drawn;
     }
 
