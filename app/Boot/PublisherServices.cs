@@ -75,6 +75,7 @@ public static class PublisherServices
         settings.RemoteValues = new RemoteValues();
 
         Localizer.Lookup = Text;
+        Localizer.ToVisual = text => Core.GetService<ILocalizationService>() is { } localization ? localization.ApplyBiDi(text) : text;
         StepData.Localize = Text;
         // A tip with no text yet shows nothing rather than its key.
         LoadingScreen.Localize = key => Text(key) ?? "";
@@ -123,11 +124,14 @@ public static class PublisherServices
         }
     }
 
-    /// <summary>The player's text for a key, or none while the localisation service is not ready or has no such text.</summary>
+    /// <summary>
+    /// The player's text for a key in reading order, or none while the localisation service is not
+    /// ready or has no such text. Labels turn it into drawing order once the whole text is composed.
+    /// </summary>
     static string? Text(string key)
     {
         if (!Engine.IsRunning || Core.GetService<ILocalizationService>() is not { ActiveLanguage: not null } localization) return null;
-        return localization.TryGetString(key, out var text) ? localization.ApplyBiDi(text) : null;
+        return localization.TryGetString(key, out var text) ? text : null;
     }
 
     /// <summary>

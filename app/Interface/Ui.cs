@@ -4,6 +4,7 @@ using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
 using Veltrane;
 using Veltrane.Localization;
+using ZR.Localization;
 using ZR.Utility;
 
 namespace Brickmoor.App.Interface;
@@ -76,7 +77,7 @@ public static class Ui
             return label;
         }
         var setter = label.SceneObject.AddComponent<LocaleTextSetter>();
-        setter.textChanged += value => label.Text = Core.Localization?.ApplyBiDi(value) ?? value;
+        setter.textChanged += value => Localizer.Show(label, value);
         setter.localizedText = text;
         // Before the service has picked a language the text would be its key; the setter fills it when it starts.
         if (Core.Localization?.ActiveLanguage is not null) setter.TextUpdated();

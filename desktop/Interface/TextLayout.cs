@@ -23,6 +23,8 @@ public readonly record struct PlacedGlyph(int Codepoint, float X, float Baseline
 /// <summary>
 /// Lays out text with size tags inside a box: wraps at spaces, aligns each line, and with
 /// shrink-to-fit scales every size down until the whole text fits, so nothing is clipped.
+/// Text given in reading order with a line order is wrapped as it reads, then each line is put
+/// in drawing order, so a right-to-left paragraph starts on its first line.
 /// </summary>
 public sealed class TextLayout
 {
@@ -40,14 +42,15 @@ public sealed class TextLayout
     /// <summary>Extent of the laid-out text at the final scale.</summary>
     public Vector2 Size { get; private set; }
 
-    public void Build(IGlyphMetrics font, string text, float fontSize, Vector2 box, TextAlign align, bool wrap, bool shrinkToFit)
+    public void Build(IGlyphMetrics font, string text, float fontSize, Vector2 box, TextAlign align, bool wrap, bool shrinkToFit,
+        Func<string, string>? lineOrder = null)
     {
         chars.Clear();
         foreach (var run in RichText.Parse(text, fontSize))
         {
             for (var i = 0; i < run.Text.Length; i++)
             {
-                var cp = char.IsHighSurrogate(run.Text[i]) && i + 1 < run.Text.Length ? char.ConvertToUtf32(run.Text[i], run.Text[++i]) : run.Text[i];
+                var cp = Codepoint(run.Text, ref i);
                 if (cp != '\r') chars.Add((cp, run.Size));
             }
         }
@@ -68,7 +71,7 @@ public sealed class TextLayout
             Scale = low;
             Size = Break(font, maxWidth);
         }
-        Place(font, box, align);
+        Place(font, box, align, lineOrder);
     }
 
     bool Fits(Vector2 box) => Size.X <= box.X + 0.5f && Size.Y <= box.Y + 0.5f;
@@ -132,7 +135,7 @@ public sealed class TextLayout
 
     static float LineSize(float largest, float fallback) => largest > 0 ? largest : fallback;
 
-    void Place(IGlyphMetrics font, Vector2 box, TextAlign align)
+    void Place(IGlyphMetrics font, Vector2 box, TextAlign align, Func<string, string>? lineOrder)
     {
         Glyphs.Clear();
         var (h, v) = Split(align);
@@ -143,8 +146,9 @@ public sealed class TextLayout
             _ => Size.Y,
         };
         var unit = Scale / font.BaseSize;
-        foreach (var (s, e, w, sz) in lines)
+        foreach (var (s, e, width, sz) in lines)
         {
+            var (line, w) = lineOrder is null ? (chars.GetRange(s, e - s), width) : Ordered(font, s, e, lineOrder);
             var lineHeight = sz * unit * font.LineHeight;
             // The capitals sit in the middle of the line box.
             var baseline = top - (lineHeight + sz * unit * font.CapHeight) / 2;
@@ -154,15 +158,50 @@ public sealed class TextLayout
                 1 => (box.X - w) / 2,
                 _ => box.X - w,
             };
-            for (var i = s; i < e; i++)
+            foreach (var (cp, size) in line)
             {
-                var (cp, size) = chars[i];
                 if (cp != ' ') Glyphs.Add(new PlacedGlyph(cp, x, baseline, size * Scale));
                 x += font.Advance(cp) * size * unit;
             }
             top -= lineHeight;
         }
     }
+
+    /// <summary>
+    /// The line from <paramref name="start"/> to <paramref name="end"/> in drawing order, without its
+    /// trailing spaces, and its width. Each run of one size is turned on its own.
+    /// </summary>
+    (List<(int Codepoint, float Size)> Line, float Width) Ordered(IGlyphMetrics font, int start, int end, Func<string, string> lineOrder)
+    {
+        while (end > start && chars[end - 1].Codepoint == ' ') end--;
+        var line = new List<(int Codepoint, float Size)>(end - start);
+        var unit = Scale / font.BaseSize;
+        var width = 0f;
+        var run = new System.Text.StringBuilder();
+        for (var i = start; i < end;)
+        {
+            var size = chars[i].Size;
+            run.Clear();
+            for (; i < end && chars[i].Size == size; i++)
+            {
+                var c = chars[i].Codepoint;
+                if (c > 0xFFFF) run.Append(char.ConvertFromUtf32(c));
+                else run.Append((char)c);
+            }
+            var drawn = lineOrder(run.ToString());
+            for (var k = 0; k < drawn.Length; k++)
+            {
+                var cp = Codepoint(drawn, ref k);
+                line.Add((cp, size));
+                width += font.Advance(cp) * size * unit;
+            }
+        }
+        return (line, width);
+    }
+
+    /// <summary>The character at <paramref name="i"/>, moving past a surrogate pair; a lone surrogate stands for itself.</summary>
+    static int Codepoint(string text, ref int i) =>
+        i + 1 < text.Length && char.IsSurrogatePair(text[i], text[i + 1]) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
 
     /// <summary>Horizontal (0 left, 1 centre, 2 right) and vertical (0 top, 1 middle, 2 bottom) parts of an alignment.</summary>
     static (int H, int V) Split(TextAlign align) => ((int)align % 3, (int)align / 3);

@@ -19,6 +19,7 @@ public sealed unsafe class UiPainter : IDisposable
     sealed class CachedText
     {
         public string Text = "";
+        public string? ReadingOrder;
         public float FontSize;
         public Vector2 Box;
         public TextAlign Align;
@@ -189,16 +190,17 @@ public sealed unsafe class UiPainter : IDisposable
     {
         if (!texts.TryGetValue(text, out var c)) texts[text] = c = new CachedText { FontSize = -1 };
         c.Seen = true;
-        if (c.Text != text.Text || c.FontSize != text.FontSize || c.Box != box || c.Align != text.Align || c.Wrap != text.WordWrap ||
+        if (c.Text != text.Text || c.ReadingOrder != text.ReadingOrder || c.FontSize != text.FontSize || c.Box != box || c.Align != text.Align || c.Wrap != text.WordWrap ||
             c.Shrink != text.ShrinkToFit)
         {
             c.Text = text.Text;
+            c.ReadingOrder = text.ReadingOrder;
             c.FontSize = text.FontSize;
             c.Box = box;
             c.Align = text.Align;
             c.Wrap = text.WordWrap;
             c.Shrink = text.ShrinkToFit;
-            c.Layout.Build(Fonts, text.Text, text.FontSize, box, text.Align, text.WordWrap, text.ShrinkToFit);
+            c.Layout.Build(Fonts, text.ReadingOrder ?? text.Text, text.FontSize, box, text.Align, text.WordWrap, text.ShrinkToFit, text.LineOrder);
         }
         return c.Layout;
     }

@@ -1,6 +1,9 @@
+using System.Text;
 using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
+using Brickmoor.Platform.UI;
 using Veltrane.Localization;
+using Veltrane.Localization.Bidi;
 
 namespace ZR.Localization;
 
@@ -8,12 +11,15 @@ namespace ZR.Localization;
 /// Where framework texts are looked up by key. The start-up points <see cref="Lookup"/> at the
 /// localisation service and calls <see cref="NotifyLanguageChanged"/> when the player's language
 /// changes; with no lookup, or no text for a key, callers fall back to their own word.
+/// Looked-up words are in reading (logical) order, so they can be joined with numbers and other
+/// words; <see cref="Show"/> turns the finished text into the order it is drawn in, once.
 /// </summary>
 public static class Localizer
 {
     sealed class State
     {
         public Func<string, string?>? Lookup;
+        public Func<string, string>? ToVisual;
         public Action? LanguageChanged;
     }
 
@@ -23,6 +29,13 @@ public static class Localizer
     {
         get => S.Lookup;
         set => S.Lookup = value;
+    }
+
+    /// <summary>Turns a whole text from reading order into drawing order; none leaves every text as it is.</summary>
+    public static Func<string, string>? ToVisual
+    {
+        get => S.ToVisual;
+        set => S.ToVisual = value;
     }
 
     /// <summary>The text for <paramref name="key"/>, or <paramref name="fallback"/> when there is none or it is empty.</summary>
@@ -38,6 +51,35 @@ public static class Localizer
     {
         text.MarkDirty();
         return text.Value;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/>, composed in reading order, as it is drawn. Size tags keep their
+    /// places: the pieces between them are turned one by one, so a tag should enclose whole lines.
+    /// </summary>
+    static string Visual(string text)
+    {
+        if (ToVisual is not { } convert || text.Length == 0) return text;
+        var output = new StringBuilder(text.Length);
+        var start = 0;
+        foreach (var (tagStart, tagEnd) in RichText.Tags(text))
+        {
+            output.Append(convert(text[start..tagStart])).Append(text, tagStart, tagEnd - tagStart);
+            start = tagEnd;
+        }
+        return output.Append(convert(text[start..])).ToString();
+    }
+
+    /// <summary>
+    /// Puts <paramref name="text"/>, composed in reading order, on <paramref name="label"/>. A text
+    /// turned for a right-to-left language keeps its reading order too, so that wrapped lines follow
+    /// it; its lines stay right-to-left even if the language changes before it is drawn again.
+    /// </summary>
+    public static void Show(UiText label, string text)
+    {
+        var drawn = Visual(text);
+        if (drawn != text) label.SetText(text, drawn, BidiText.ToVisual);
+        else label.Text = drawn;
     }
 
     /// <summary>Tells every text composed from looked-up words to compose itself again.</summary>

@@ -3,6 +3,7 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;
+using ZR.Localization;
 
 namespace ZR.Managers.Scene;
 
@@ -56,7 +57,7 @@ public sealed class LoadingScreen : Behaviour
         if (loadingTexts.Count == 0) return;
         if (_tempTexts.Count == 0) _tempTexts.AddRange(loadingTexts);
         var i = Engine.Current.Random.Next(_tempTexts.Count);
-        loadingText.Text = Localize(_tempTexts[i]);
+        Localizer.Show(loadingText, Localize(_tempTexts[i]));
         _tempTexts.RemoveAt(i);
     }
 

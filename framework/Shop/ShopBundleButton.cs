@@ -44,7 +44,7 @@ public sealed class ShopBundleButton : Behaviour
             buyButton.SceneObject.SetActive(false);
             selectButton.SceneObject.SetActive(true);
             selectButton.Interactable = !bundle.IsEquipped;
-            selectT.Text = Caption(bundle.IsEquipped);
+            Localizer.Show(selectT, Caption(bundle.IsEquipped));
         }
         else
         {
@@ -56,7 +56,7 @@ public sealed class ShopBundleButton : Behaviour
             Bus.Register(EventTypes.CurrencyEarned, OnCurrencyChanged, true);
         }
         Bus.Register(selectEvent, OnSelectBundle, true);
-        Localizer.FollowLanguage(this, () => selectT.Text = Caption(_bundle.IsEquipped));
+        Localizer.FollowLanguage(this, () => Localizer.Show(selectT, Caption(_bundle.IsEquipped)));
     }
 
     string Caption(bool selected) => Localizer.Current(selected ? selectedLocalized : selectLocalized);
@@ -82,13 +82,13 @@ public sealed class ShopBundleButton : Behaviour
         Bus.InvokeEvent(selectEvent, null);
         _bundle.Select();
         selectButton.Interactable = false;
-        selectT.Text = Caption(true);
+        Localizer.Show(selectT, Caption(true));
     }
 
     public void Unselect()
     {
         selectButton.Interactable = true;
-        selectT.Text = Caption(false);
+        Localizer.Show(selectT, Caption(false));
         _bundle.Unselect();
     }
 

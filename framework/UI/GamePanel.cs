@@ -72,7 +72,7 @@ public class GamePanel : PanelManager
     void ShowLevel()
     {
         if (levelText is not null)
-            levelText.Text = _levelString + " " + (Engine.Current.Prefs.GetInt("Level", 0) + 1).ToString(CultureInfo.InvariantCulture);
+            Localizer.Show(levelText, _levelString + " " + (Engine.Current.Prefs.GetInt("Level", 0) + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     public void SpendMoney(EventArgs? cData)

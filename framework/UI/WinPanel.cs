@@ -35,8 +35,8 @@ public class WinPanel : PanelManager
     void ShowLevel()
     {
         if (levelText is not null)
-            levelText.Text = Localizer.Localize(localizedLevel, "Level") + " " +
-                             Engine.Current.Prefs.GetInt("Level", 0).ToString(CultureInfo.InvariantCulture);
+            Localizer.Show(levelText, Localizer.Localize(localizedLevel, "Level") + " " +
+                                      Engine.Current.Prefs.GetInt("Level", 0).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Bound to the panel's button.</summary>

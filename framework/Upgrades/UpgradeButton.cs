@@ -38,7 +38,7 @@ public sealed class UpgradeButton : Behaviour
         UpdateButton();
         ZR.Localization.Localizer.FollowLanguage(this, () =>
         {
-            if (nameT is not null) nameT.Text = item.LocalizedName;
+            if (nameT is not null) ZR.Localization.Localizer.Show(nameT, item.LocalizedName);
         });
     }
 
@@ -48,7 +48,7 @@ public sealed class UpgradeButton : Behaviour
     {
         var interactable = item.CanUpgrade(true);
         SetInteractable(interactable);
-        if (nameT is not null) nameT.Text = item.LocalizedName;
+        if (nameT is not null) ZR.Localization.Localizer.Show(nameT, item.LocalizedName);
         if (levelT is not null) levelT.Text = "Lv." + item.currentLevel.ToString(CultureInfo.InvariantCulture);
         if (priceT is not null) priceT.Text = item.IsMax() ? "Max" : item.CurrentPrice.ToString(CultureInfo.InvariantCulture);
         if (adButton is null) return;

@@ -41,7 +41,7 @@ public sealed class MainMenu : PanelManager, IInitializable
     {
         _shownLevel = level;
         var small = (levelT.FontSize - 10).ToString(CultureInfo.InvariantCulture);
-        levelT.Text = neighborhoodName + "\n<size=" + small + ">" + _levelString + " " + level.ToString(CultureInfo.InvariantCulture) + "</size>";
+        Localizer.Show(levelT, neighborhoodName + "\n<size=" + small + ">" + _levelString + " " + level.ToString(CultureInfo.InvariantCulture) + "</size>");
         if (!animate) return;
         _punchTween?.Complete();
         _punchTween = levelPanel.PunchScale(new Vector3(0.1f), 0.3f, 10, 1f).SetLink(this);

@@ -43,7 +43,7 @@ public sealed class NeighborhoodLevel : Behaviour
     public void ShowName()
     {
         levelData.Init();
-        if (popupText is not null) popupText.Text = levelData.stepName;
+        if (popupText is not null) ZR.Localization.Localizer.Show(popupText, levelData.stepName);
     }
 
     public void SetCurrentLevel(bool animate)

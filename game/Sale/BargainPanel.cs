@@ -34,8 +34,8 @@ public sealed class BargainPanel : PanelManager
         ShowOffer();
     }
 
-    void ShowOffer() => priceT.Text = ZR.Localization.Localizer.Current(offerLocalized) + " : " +
-                                      ShownPrice.ToString(CultureInfo.CurrentCulture) + "$";
+    void ShowOffer() => ZR.Localization.Localizer.Show(priceT, ZR.Localization.Localizer.Current(offerLocalized) + " : " +
+                                                               ShownPrice.ToString(CultureInfo.CurrentCulture) + "$");
 
     public override void Initialize()
     {

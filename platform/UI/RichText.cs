@@ -17,28 +17,16 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<')
+            if (text[i] == '<' && Tag(text, i) is { } tag)
             {
-                var close = text.IndexOf('>', i);
-                if (close > i)
+                Flush();
+                if (tag.Closes)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
-                    if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase) &&
-                        float.TryParse(tag[5..].TrimEnd('%'), NumberStyles.Float, CultureInfo.InvariantCulture, out var size))
-                    {
-                        Flush();
-                        sizes.Push(tag.EndsWith("%") ? sizes.Peek() * size / 100f : size);
-                        i = close + 1;
-                        continue;
-                    }
-                    if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
-                    {
-                        Flush();
-                        if (sizes.Count > 1) sizes.Pop();
-                        i = close + 1;
-                        continue;
-                    }
+                    if (sizes.Count > 1) sizes.Pop();
                 }
+                else sizes.Push(tag.Percent ? sizes.Peek() * tag.Size / 100f : tag.Size);
+                i = tag.End;
+                continue;
             }
             sb.Append(text[i]);
             i++;
@@ -52,6 +40,35 @@ public static class RichText
             runs.Add(new TextRun(sb.ToString(), sizes.Peek()));
             sb.Clear();
         }
+    }
+
+    /// <summary>Where each tag starts and ends (one past its '&gt;'), in order.</summary>
+    public static IEnumerable<(int Start, int End)> Tags(string text)
+    {
+        for (var i = text.IndexOf('<'); i >= 0; i = text.IndexOf('<', i))
+        {
+            if (Tag(text, i) is { } tag)
+            {
+                yield return (i, tag.End);
+                i = tag.End;
+            }
+            else i++;
+        }
+    }
+
+    readonly record struct SizeTag(int End, bool Closes, float Size, bool Percent);
+
+    /// <summary>The size tag that opens at <paramref name="start"/>, if one does.</summary>
+    static SizeTag? Tag(string text, int start)
+    {
+        var close = text.IndexOf('>', start);
+        if (close <= start) return null;
+        var tag = text.AsSpan(start + 1, close - start - 1);
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) return new SizeTag(close + 1, true, 0, false);
+        if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase) &&
+            float.TryParse(tag[5..].TrimEnd('%'), NumberStyles.Float, CultureInfo.InvariantCulture, out var size))
+            return new SizeTag(close + 1, false, size, tag.EndsWith("%"));
+        return null;
     }
 
     public static string Strip(string text)

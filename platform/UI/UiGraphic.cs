@@ -63,8 +63,35 @@ public sealed class UiText : UiGraphic
 {
     public UiText() => RaycastTarget = false;
 
+    string text = "";
+
     /// <summary>May hold size tags: "Earn &lt;size=60&gt;x5&lt;/size&gt;".</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => text;
+        set
+        {
+            text = value;
+            ReadingOrder = null;
+            LineOrder = null;
+        }
+    }
+
+    /// <summary>
+    /// Set when <see cref="Text"/> is the drawing order of a right-to-left text: a host that wraps
+    /// breaks this reading order into lines and puts each line in drawing order with <see cref="LineOrder"/>.
+    /// </summary>
+    public string? ReadingOrder { get; private set; }
+
+    public Func<string, string>? LineOrder { get; private set; }
+
+    /// <summary>Shows <paramref name="drawn"/>, the drawing order of <paramref name="readingOrder"/> as one line.</summary>
+    public void SetText(string readingOrder, string drawn, Func<string, string> lineOrder)
+    {
+        Text = drawn;
+        ReadingOrder = readingOrder;
+        LineOrder = lineOrder;
+    }
     public float FontSize { get; set; } = 32f;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public Color OutlineColor { get; set; } = new(0.18f, 0.12f, 0.10f, 0.9f);

@@ -73,4 +73,30 @@ public class TextLayoutTests
         Assert.Equal(30f, tagged.Glyphs[2].X, 3);
         Assert.Single(Lines(tagged));
     }
+
+    /// <summary>Stands in for a right-to-left line: drawn backwards.</summary>
+    static string Backwards(string line) => new(line.Reverse().ToArray());
+
+    static List<string> LineTexts(TextLayout l) =>
+        Lines(l).Select(b => new string(l.Glyphs.Where(g => g.Baseline == b).Select(g => (char)g.Codepoint).ToArray())).ToList();
+
+    [Fact]
+    public void Text_in_reading_order_wraps_as_it_reads_and_each_line_is_then_put_in_drawing_order()
+    {
+        // 20 units per character: "abc def" fills a line of 160, "ghi" goes to the next.
+        var layout = new TextLayout();
+        layout.Build(new Mono(), "abc def ghi", 40, new Vector2(160, 300), TextAlign.TopRight, true, false, Backwards);
+        Assert.Equal(new[] { "fedcba", "ihg" }, LineTexts(layout));
+        // Each line keeps to the right edge by its own width, the trailing space of the first taking no room.
+        Assert.Equal(160 - 140f, layout.Glyphs[0].X, 3);
+        Assert.Equal(160 - 60f, layout.Glyphs.First(g => g.Codepoint == 'i').X, 3);
+
+        // Runs of one size turn on their own and keep their sizes.
+        layout.Build(new Mono(), "ab<size=80>cd</size>", 40, new Vector2(1000, 300), TextAlign.TopLeft, true, false, Backwards);
+        Assert.Equal(new[] { ('b', 40f), ('a', 40f), ('d', 80f), ('c', 80f) }, layout.Glyphs.Select(g => ((char)g.Codepoint, g.Size)));
+
+        // A lone surrogate from a patched text is a character of its own, not a fault.
+        layout.Build(new Mono(), "a\uD800b \uDC00", 40, new Vector2(1000, 300), TextAlign.TopLeft, true, false, Backwards);
+        Assert.Equal(new[] { "\uDC00b\uD800a" }, LineTexts(layout));
+    }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Brickmoor.App.Content.Menu;
+using Brickmoor.App.Interface;
 using Brickmoor.App.Scenes;
 using Brickmoor.Desktop.Native;
 using Brickmoor.Platform.UI;
@@ -21,7 +23,12 @@ public class RightToLeftBootTests
           "languageTranslationsCollection":{"hebrew":{
             "HOLD_TO_DRIVE":"החזק כדי לנסוע",
             "UPGRADE_SPEED":"מהירות (x1.5)",
-            "HUD_COLLECT":"אסוף!"}}}}
+            "HUD_COLLECT":"אסוף!",
+            "LEVEL_WORD":"שלב",
+            "MMUI_8":"שלב",
+            "CITY_SUBURB":"פרברים",
+            "SALE_OFFER":"הצעה",
+            "SHOP_SELECTED":"נבחר"}}}}
         """;
 
     [Fact]
@@ -46,15 +53,41 @@ public class RightToLeftBootTests
             game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
             var localization = Core.GetService<ILocalizationService>()!;
             Assert.Equal("Hebrew", localization.ActiveLanguage!.Name);
-            string Label(string parent, string name = "Label") => game.Engine.Scenes.FindAll<UiText>(includeInactive: true)
-                .First(t => t.SceneObject.Name == name && t.SceneObject.Transform.Parent?.SceneObject.Name == parent).Text;
+            UiText Find(string parent, string name) => game.Engine.Scenes.FindAll<UiText>(includeInactive: true)
+                .First(t => t.SceneObject.Name == name && t.SceneObject.Transform.Parent?.SceneObject.Name == parent);
+            string Label(string parent, string name = "Label") => Find(parent, name).Text;
 
             Assert.Equal("עוסנל ידכ קזחה", Label("HoldHint", "Text"));
+            // The label keeps the reading order as well, which the window wraps before it turns each line.
+            Assert.Equal("החזק כדי לנסוע", Find("HoldHint", "Text").ReadingOrder);
             Assert.Equal("(x1.5) תוריהמ", Label("SpeedCard", "Name"));
+
+            // Texts composed of a word and a number are put in visual order as a whole: the number reads first, on the left.
+            Assert.Equal("1 בלש", Label("GamePanel", "LevelText"));
+            var sale = game.Engine.Scenes.FindFirst<BargainPanel>(includeInactive: true)!;
+            sale.ShowPrice(1200);
+            Assert.Equal(1200.ToString(CultureInfo.CurrentCulture) + "$ : העצה", sale.priceT.Text);
+            var canvas = Ui.Canvas("TestMenu", 10);
+            var shop = ShopBuilder.Build(canvas);
+            var menu = MenuPanel.Build(canvas);
+            game.Frames(2);
+            var equipped = shop.SceneObject.GetComponentsInChildren<ZR.Shop.ShopBundleButton>(true).First(r => r.Bundle.IsEquipped);
+            Assert.Equal("רחבנ", equipped.selectT.Text);
+            // The menu's card: the neighbourhood's name over a smaller level line; the size tags stay as they are.
+            menu.SetLevel("", 3, false);
+            menu.Relabel(ZR.Localization.Localizer.Localize("CITY_SUBURB", "Suburb"));
+            var small = (menu.levelT.FontSize - 10).ToString(CultureInfo.InvariantCulture);
+            Assert.Equal("םירברפ\n<size=" + small + ">3 בלש</size>", menu.levelT.Text);
 
             localization.SetActiveLanguage("German");
             Assert.Equal("Halten zum Fahren", Label("HoldHint", "Text"));
+            Assert.Null(Find("HoldHint", "Text").ReadingOrder);
             Assert.Equal("Tempo", Label("SpeedCard", "Name"));
+            Assert.Equal("Level 1", Label("GamePanel", "LevelText"));
+            Assert.Equal("Angebot : " + 1200.ToString(CultureInfo.CurrentCulture) + "$", sale.priceT.Text);
+            Assert.Equal("Gewählt", equipped.selectT.Text);
+            menu.Relabel("Vorstadt");
+            Assert.Equal("Vorstadt\n<size=" + small + ">Level 3</size>", menu.levelT.Text);
         }
         finally { Directory.Delete(folder, true); }
     }
