@@ -307,6 +307,13 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
 
     public void InvokeBannerShowEvent() => BannerShowEvent?.Invoke();
 
+    /// <summary>The facade gave up on a show that never answered: the next one may go out.</summary>
+    public void ShowTimedOut()
+    {
+        isAdShow = false;
+        isVideoShowed = false;
+    }
+
     static System.Collections.IEnumerator AtEndOfFrame(Action action)
     {
         yield return WaitEndOfFrame.Instance;
