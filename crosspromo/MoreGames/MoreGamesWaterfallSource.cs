@@ -78,7 +78,7 @@ public sealed class MoreGamesWaterfallSource
             {
                 clickTrackingUrls = clicks, impressionTrackingUrls = impressions, vendorBundleId = vendor,
                 bundleId = store.bundleId ?? "", useDefaultPage = store.useDefaultPage, storeUrl = store.url ?? "", utmSource = store.utmSource ?? "",
-                placementIdentifier = "", creationId = "", promotedAppId = bundle, promotedAppName = "", promotedMediaType = "",
+                placementIdentifier = "", creationId = "", promotedAppId = "", promotedAppName = "", promotedMediaType = "",
                 appStoreProductPageId = "", alternativeClickUrl = "", appStoreId = "", webUrl = "", schemaUri = "",
             };
         }
