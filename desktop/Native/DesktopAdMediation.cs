@@ -65,6 +65,8 @@ public sealed class DesktopAdMediation(Engine engine, string? folder) : IAdMedia
         Tell(l => l.OnSegmentReceived("desktop"));
     }
     public void LiftNetworkRestrictions(string network) => Write("network_consent", new { network });
+    public void SetNetworkUserConsent(string network, AdNetworkConsentOption option, bool consent) =>
+        Write("network_user_consent", new { network, option = option.ToString(), consent });
 
     public void LoadInterstitial()
     {
