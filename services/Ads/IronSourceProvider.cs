@@ -307,11 +307,11 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
 
     public void InvokeBannerShowEvent() => BannerShowEvent?.Invoke();
 
-    /// <summary>The facade gave up on a show that never answered: the next one may go out.</summary>
-    public void ShowTimedOut()
+    /// <summary>The facade gave up on a show of this kind that never answered: the next one may go out.</summary>
+    public void ShowTimedOut(AdType kind)
     {
-        isAdShow = false;
-        isVideoShowed = false;
+        if (kind == AdType.interstitial) isAdShow = false;
+        else if (kind == AdType.rewarded) isVideoShowed = false;
     }
 
     static System.Collections.IEnumerator AtEndOfFrame(Action action)

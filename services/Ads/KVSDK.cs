@@ -399,14 +399,14 @@ public sealed class KVSDK : Behaviour
     void InterstitialTimedOut()
     {
         interstitialMechanism?.ShowTimedOut();
-        (adsProvider as IronSourceProvider)?.ShowTimedOut();
+        (adsProvider as IronSourceProvider)?.ShowTimedOut(AdType.interstitial);
         S.InterstitialFail?.Invoke();
     }
 
     void RewardedTimedOut()
     {
         rewardedMechanism?.ShowTimedOut();
-        (adsProvider as IronSourceProvider)?.ShowTimedOut();
+        (adsProvider as IronSourceProvider)?.ShowTimedOut(AdType.rewarded);
         VideoFailed(rewardedMechanism?.lastPlacement ?? "");
     }
 
