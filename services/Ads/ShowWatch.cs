@@ -17,8 +17,6 @@ public sealed class ShowWatch(string kind)
     // Each show gets its own number, so the wait of an earlier show cannot end a later one.
     int show;
 
-    public bool IsWaiting => phase != Phase.Over;
-
     /// <summary>A show went out; <paramref name="timedOut"/> runs when it has said nothing after <paramref name="seconds"/>.</summary>
     public void Started(Behaviour owner, double seconds, Action timedOut)
     {
