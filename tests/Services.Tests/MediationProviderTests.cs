@@ -38,22 +38,6 @@ sealed class ScriptedMediationPlugin : IAdMediationPlugin
     public void LaunchTestSuite() { }
 }
 
-/// <summary>The desktop stand-ins with the scripted mediation in place of the house ads.</summary>
-sealed class ScriptedPlugins(INativePlugins inner, IAdMediationPlugin mediation) : INativePlugins
-{
-    public IConsentPlatform? ConsentPlatform => inner.ConsentPlatform;
-    public IAnalyticsPlugin? Analytics => inner.Analytics;
-    public IRemoteConfigPlugin? RemoteConfig => inner.RemoteConfig;
-    public ICrashReportsPlugin? CrashReports => inner.CrashReports;
-    public IAttributionPlugin? Attribution => inner.Attribution;
-    public IAdvertisingIdPlugin? AdvertisingId => inner.AdvertisingId;
-    public ISocialEventsPlugin? SocialEvents => inner.SocialEvents;
-    public IAdMediationPlugin? AdMediation => mediation;
-    public ICrossPromotionPlugin? CrossPromotion => inner.CrossPromotion;
-    public IAdQualityPlugin? AdQuality => inner.AdQuality;
-    public IDeviceHelperPlugin? DeviceHelper => inner.DeviceHelper;
-}
-
 public class MediationProviderTests
 {
     /// <summary>The facade's provider over the scripted SDK, which has just reported its start.</summary>
@@ -61,7 +45,7 @@ public class MediationProviderTests
     {
         var run = new AdsRun(Game.NewFolder(), remoteJson: remoteJson);
         var sdk = new ScriptedMediationPlugin();
-        NativePlugins.Install(new ScriptedPlugins(run.Game.Plugins, sdk));
+        NativePlugins.Install(new SwappedPlugins(run.Game.Plugins, mediation: sdk));
         run.StartFacade();
         run.Game.RunUntil(() => KVSDK.InitializationComplete);
         var provider = (IronSourceProvider)KVSDK.Instance!.AdsProvider!;
