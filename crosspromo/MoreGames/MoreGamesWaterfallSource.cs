@@ -23,10 +23,15 @@ public sealed class MoreGamesWaterfallSource
         var region = CrossPromoWaterfallSource.RegionCode();
         lastQuery = new CrossPromoWaterfallQuery
         {
-            productId = appId, idfa = idfa, idfv = idfv, userRegion = region, userCountry = region,
+            productId = appId,
+            idfa = idfa,
+            idfv = idfv,
+            userRegion = region,
+            userCountry = region,
             osType = CrossPromoWaterfallSourceUtils.GetPlatformID(),
             supportedClickTargets = CrossPromoWaterfallSourceUtils.GetSupportedClickTargets(),
-            adUnits = ["moreGames"], resolution = CrossPromoWaterfallSource.Resolution(),
+            adUnits = ["moreGames"],
+            resolution = CrossPromoWaterfallSource.Resolution(),
             deviceModel = CrossPromoWaterfallSource.DeviceModel(),
         };
         var node = Core.Config?.GetConfigNode<CrossPromoWaterfallSourceConfigNode>() ?? new CrossPromoWaterfallSourceConfigNode();
@@ -76,10 +81,23 @@ public sealed class MoreGamesWaterfallSource
             if (GetAndroidStoreTarget(bundle, target, out var vendor) is not { } store) continue;
             adInfos[bundle] = new DisplayedAdInfo
             {
-                clickTrackingUrls = clicks, impressionTrackingUrls = impressions, vendorBundleId = vendor,
-                bundleId = store.bundleId ?? "", useDefaultPage = store.useDefaultPage, storeUrl = store.url ?? "", utmSource = store.utmSource ?? "",
-                placementIdentifier = "", creationId = "", promotedAppId = bundle, promotedAppName = "", promotedMediaType = "",
-                appStoreProductPageId = "", alternativeClickUrl = "", appStoreId = "", webUrl = "", schemaUri = "",
+                clickTrackingUrls = clicks,
+                impressionTrackingUrls = impressions,
+                vendorBundleId = vendor,
+                bundleId = store.bundleId ?? "",
+                useDefaultPage = store.useDefaultPage,
+                storeUrl = store.url ?? "",
+                utmSource = store.utmSource ?? "",
+                placementIdentifier = "",
+                creationId = "",
+                promotedAppId = "",
+                promotedAppName = "",
+                promotedMediaType = "",
+                appStoreProductPageId = "",
+                alternativeClickUrl = "",
+                appStoreId = "",
+                webUrl = "",
+                schemaUri = "",
             };
         }
         controller?.SetMoreGamesData(parsed.htmlUrl, adInfos);

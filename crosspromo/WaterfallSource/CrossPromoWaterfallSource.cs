@@ -59,7 +59,8 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
         moreGamesWaterfallSource = new MoreGamesWaterfallSource();
         GetAdController = getAdController;
         configNode = Core.Config?.GetConfigNode<CrossPromoWaterfallSourceConfigNode>() ?? new CrossPromoWaterfallSourceConfigNode();
-        appId = Core.GetService<IApplicationMetadataService>()?.StoreApplicationIdentifier ?? "";
+        // Without a store identifier in the metadata the game still promotes as itself.
+        appId = Core.GetService<IApplicationMetadataService>()?.StoreApplicationIdentifier is { Length: > 0 } stored ? stored : Veltrane.Engine.Application.Identifier;
         idfv = "";
         isFirstConsentCallback = true;
         var consent = Core.GetService<IConsentService>();

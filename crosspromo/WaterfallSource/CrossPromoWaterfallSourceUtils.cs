@@ -13,8 +13,10 @@ public static class CrossPromoWaterfallSourceUtils
     /// <summary>The store that installed the game; a desktop build has none.</summary>
     public static string InstallerPackageName { get; set; } = "";
 
+    /// <summary>"android" or "amazon" by the installing store; a Debug build may emulate another store.</summary>
     public static string GetPlatformID()
     {
+#if DEBUG
         var node = Core.Config?.GetConfigNode<CrossPromoWaterfallSourceConfigNode>();
         if (node is { emulateTargetStore: true })
             return node.emulatedTargetStore switch
@@ -24,8 +26,26 @@ public static class CrossPromoWaterfallSourceUtils
                 EmulatedStore.SamsungGalaxy => "samsung",
                 _ => throw new ArgumentException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not match store {0}.", node.emulatedTargetStore)),
             };
+#endif
         return InstallerPackageName == AmazonAppStoreBundleId ? "amazon" : "android";
     }
+
+    /// <summary>The package of the store that installed the game, else the store of this platform.</summary>
+    public static string GetVendorBundleId()
+    {
+        if (InstallerPackageName.Length > 0) return InstallerPackageName;
+        return GetPlatformID() switch
+        {
+            "amazon" => AmazonAppStoreBundleId,
+            "samsung" => SamsungGalaxyStoreBundleId,
+            "ios" => AppleAppStoreBundleId,
+            _ => GooglePlayStoreBundleId,
+        };
+    }
+
+    /// <summary>The first asset of the format, the format's letter case aside; none when there is none.</summary>
+    public static QueueAsset? GetFromAssets(IEnumerable<QueueAsset?>? assets, string adUnitFormat) =>
+        assets?.FirstOrDefault(a => a is not null && string.Equals(a.adUnitFormat, adUnitFormat, StringComparison.CurrentCultureIgnoreCase));
 
     public static List<string> GetSupportedClickTargets()
     {

@@ -27,6 +27,9 @@ public sealed class DesktopAdMediation(Engine engine, string? folder) : IAdMedia
     /// <summary>When set, a show that finds an ad ready still fails, as a broken creative would.</summary>
     public bool FailShows { get; set; }
 
+    /// <summary>When set, a show is taken and never answered, as a view that hangs would; the next ad still loads.</summary>
+    public bool SilentShows { get; set; }
+
     /// <summary>Real seconds a load takes.</summary>
     public double LoadSeconds { get; set; } = 0.5;
 
@@ -62,6 +65,8 @@ public sealed class DesktopAdMediation(Engine engine, string? folder) : IAdMedia
         Tell(l => l.OnSegmentReceived("desktop"));
     }
     public void LiftNetworkRestrictions(string network) => Write("network_consent", new { network });
+    public void SetNetworkUserConsent(string network, AdNetworkConsentOption option, bool consent) =>
+        Write("network_user_consent", new { network, option = option.ToString(), consent });
 
     public void LoadInterstitial()
     {
@@ -85,7 +90,7 @@ public sealed class DesktopAdMediation(Engine engine, string? folder) : IAdMedia
             return;
         }
         interstitialReady = false;
-        OnLoop(() => Open(HouseAdView.Kind.Interstitial, placement));
+        if (!SilentShows) OnLoop(() => Open(HouseAdView.Kind.Interstitial, placement));
     }
 
     public bool IsRewardedAvailable() => rewardedReady;
@@ -99,7 +104,8 @@ public sealed class DesktopAdMediation(Engine engine, string? folder) : IAdMedia
         }
         rewardedReady = false;
         Tell(l => l.OnRewardedAvailable(false));
-        OnLoop(() => Open(HouseAdView.Kind.Rewarded, placement));
+        if (SilentShows) LoadRewarded();
+        else OnLoop(() => Open(HouseAdView.Kind.Rewarded, placement));
     }
 
     public void LoadBanner()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.NetworkInformation;
 using Brickmoor.Platform.Diagnostics;
 using Brickmoor.Platform.Native;
 
@@ -6,7 +7,8 @@ namespace Brickmoor.Desktop.Native;
 
 /// <summary>
 /// The device helpers on a desktop: the country of the user's regional settings; the apps
-/// counted as installed, one package a line in "installed-apps.txt" in the data folder; and no
+/// counted as installed, one package a line in "installed-apps.txt" in the data folder; whether
+/// the system has a network up, asked of the system itself; and no
 /// settings screen to open, since a desktop's network settings belong to its own system.
 /// </summary>
 public sealed class DesktopDeviceHelper(string? dataFolder) : IDeviceHelperPlugin
@@ -14,6 +16,9 @@ public sealed class DesktopDeviceHelper(string? dataFolder) : IDeviceHelperPlugi
     public const string InstalledFile = "installed-apps.txt";
 
     int wifiSettingsAsked;
+
+    /// <summary>Tells whether a network is up; the operating system's answer unless a test or a playtest stands in its own.</summary>
+    public Func<bool> NetworkUp { get; set; } = NetworkInterface.GetIsNetworkAvailable;
 
     /// <summary>How often the Wi-Fi settings were asked for.</summary>
     public int WifiSettingsAsked => wifiSettingsAsked;
@@ -39,6 +44,18 @@ public sealed class DesktopDeviceHelper(string? dataFolder) : IDeviceHelperPlugi
             return File.Exists(file) && File.ReadLines(file).Any(l => l.Trim() == packageName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public bool IsNetworkUp()
+    {
+        try
+        {
+            return NetworkUp();
+        }
+        catch (NetworkInformationException)
         {
             return false;
         }

@@ -46,6 +46,17 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>The monitor the window is on; none when it does not report its physical size.</summary>
+    public DisplayMetrics? Display
+    {
+        get
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return DisplayMetrics.FromPhysicalSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
+                Raylib.GetMonitorPhysicalWidth(monitor), Raylib.GetMonitorPhysicalHeight(monitor));
+        }
+    }
+
     /// <summary>
     /// Opens the window, builds the engine with <paramref name="boot"/> and runs it until the
     /// window closes or the game quits. Returns the process exit code: 0 after a normal close,

@@ -19,7 +19,7 @@ public sealed class TarnwickAdsManager : Behaviour
     public IDisposable? interstitialDisposable;
     public bool nextRewardedStatus;
 
-    /// <summary>Runs when the current rewarded video succeeds; replaced by every accepted request.</summary>
+    /// <summary>Runs when the current rewarded video succeeds; replaced by every accepted request, dropped by any result.</summary>
     public Action? targetRewardedAction;
 
     public IAdsSdk sdk = new KvsdkAds();
@@ -99,8 +99,16 @@ public sealed class TarnwickAdsManager : Behaviour
         finally { Restore(); }
     }
 
-    void OnVideoFail() => Restore();
-    void OnVideoCancel() => Restore();
+    // The kept reward goes with the failed video: a stray success later pays nothing.
+    void OnVideoFail() => DropReward();
+    void OnVideoCancel() => DropReward();
+
+    void DropReward()
+    {
+        targetRewardedAction = null;
+        Restore();
+    }
+
     void OnInterstitialClose() => Restore();
     void OnInterstitialFail() => Restore();
 

@@ -19,6 +19,9 @@ public interface IAdMediationPlugin
     /// <summary>Lifts the data-processing restrictions of one ad network that takes consent outside the mediation.</summary>
     void LiftNetworkRestrictions(string network);
 
+    /// <summary>Tells one ad network that takes consent outside the mediation the user's answer under one consent law.</summary>
+    void SetNetworkUserConsent(string network, AdNetworkConsentOption option, bool consent);
+
     void LoadInterstitial();
     bool IsInterstitialReady();
     bool IsPlacementCapped(string placement);
@@ -37,6 +40,13 @@ public interface IAdMediationPlugin
 
     /// <summary>The SDK's test suite, for testers.</summary>
     void LaunchTestSuite();
+}
+
+/// <summary>The consent laws under which an ad network takes the user's consent.</summary>
+public enum AdNetworkConsentOption
+{
+    GDPR,
+    CCPA,
 }
 
 /// <summary>One paid impression; the revenue in US dollars may be unknown.</summary>

@@ -1,6 +1,6 @@
 namespace Brickmoor.Platform.Native;
 
-/// <summary>The operating system's device helpers: the device's country, installed apps and the network settings screen.</summary>
+/// <summary>The operating system's device helpers: the device's country, installed apps, whether a network is up, and the network settings screen.</summary>
 public interface IDeviceHelperPlugin
 {
     /// <summary>The device's country as an ISO three-letter code, such as "DEU".</summary>
@@ -11,4 +11,7 @@ public interface IDeviceHelperPlugin
 
     /// <summary>Brings up the system's Wi-Fi settings.</summary>
     void OpenWifiSettings();
+
+    /// <summary>Whether the operating system has a network connection up; asked without sending anything.</summary>
+    bool IsNetworkUp();
 }

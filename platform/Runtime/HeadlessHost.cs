@@ -22,6 +22,9 @@ public class HeadlessHost : IHost
     public string? DataFolder { get; }
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>The screen this run pretends to have; none (as by default) when it does not say.</summary>
+    public DisplayMetrics? Display { get; set; }
+
     /// <summary>Real seconds each frame pretends to take.</summary>
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
 

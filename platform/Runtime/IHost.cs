@@ -23,6 +23,9 @@ public interface IHost
     /// <summary>Size of the drawable area in pixels.</summary>
     Vector2 ScreenSize { get; }
 
+    /// <summary>The physical screen's resolution and density; none when the host cannot tell.</summary>
+    DisplayMetrics? Display => null;
+
     /// <summary>Draws the frame. The renderer reads the scene and never changes it.</summary>
     IRenderer? Renderer { get; }
 

@@ -1,16 +1,19 @@
+using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
 
 namespace Tarnwick.Zendrik;
 
 /// <summary>
-/// Ad happenings as analytics events. A failure is reported only when the device is online,
-/// which a probe of "CONNECTIVITY_PROBE_URL" tells; with no address set (as shipped) nothing
-/// leaves the machine and the failure is reported as it is.
+/// Ad happenings as analytics events. A failure is reported only when the device is online: a
+/// probe of "CONNECTIVITY_PROBE_URL" tells, and with no address set (as shipped) the operating
+/// system is asked whether a network is up, so no request leaves the machine. "no_tablet" goes
+/// out once per installation on a screen whose diagonal is under seven inches.
 /// </summary>
 public sealed class AnalyticsTracker : Behaviour
 {
     public const string ProbeKey = "CONNECTIVITY_PROBE_URL";
+    public const double TabletInches = 7.0;
     static readonly HttpClient Probe = new() { Timeout = TimeSpan.FromSeconds(10) };
 
     public void TrackDisplay(AdType adType, string placement)
@@ -36,15 +39,18 @@ public sealed class AnalyticsTracker : Behaviour
     {
         yield return WaitEndOfFrame.Instance;
         var address = KVSDK.GetParameter(ProbeKey);
+        bool online;
         if (address.Length > 0)
         {
             var probe = IsOnline(address);
             yield return new WaitTask(probe);
-            if (!probe.Result)
-            {
-                Log.Warning("No internet connection");
-                yield break;
-            }
+            online = probe.Result;
+        }
+        else online = NativePlugins.Current.DeviceHelper?.IsNetworkUp() ?? false;
+        if (!online)
+        {
+            Log.Warning("No internet connection");
+            yield break;
         }
         Core.GetService<IFirebaseService>()?.LogEvent("ad_fail", new Dictionary<string, object> { ["ad_type"] = adType.ToString(), ["ad_location"] = placement });
     }
@@ -62,6 +68,13 @@ public sealed class AnalyticsTracker : Behaviour
         }
     }
 
-    /// <summary>A desktop window is no phone: there is no screen diagonal under seven inches to report.</summary>
-    public void TrackNoTablet() { }
+    /// <summary>Whether the screen's diagonal is at least seven inches; none when the host does not know its screen.</summary>
+    public static bool? _IsTablet() =>
+        RuntimeEngine.Current.Host.Display is { DiagonalInches: > 0 } display ? display.DiagonalInches >= TabletInches : null;
+
+    /// <summary>"no_tablet", once per installation, on a screen known to be smaller than a tablet's.</summary>
+    public void TrackNoTablet()
+    {
+        if (_IsTablet() == false) Core.GetService<IFirebaseService>()?.LogEventOnce("no_tablet");
+    }
 }

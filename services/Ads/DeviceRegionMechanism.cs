@@ -2,6 +2,7 @@ using System.Collections.Frozen;
 using System.Globalization;
 using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Scenes;
+using Tarnwick.Zendrik.KVExtension;
 
 namespace Tarnwick.Zendrik;
 
@@ -26,7 +27,7 @@ public sealed class DeviceRegionMechanism : Behaviour
         "THA TH TKM TM TTO TT TUN TN TUR TR TWN TW UKR UA URY UY USA US UZB UZ " +
         "VEN VE VNM VN YEM YE ZAF ZA ZWE ZW";
 
-    static readonly FrozenDictionary<string, string> TwoLetters = Table.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+    static readonly FrozenDictionary<string, string> TwoLetters = Table.SplitWithoutEmpty(' ')
         .Chunk(2).ToFrozenDictionary(p => p[0], p => p[1]);
 
     public static int TableSize => TwoLetters.Count;

@@ -18,18 +18,26 @@ public sealed class InterstitialMechanism : Behaviour
     public event Action? InterstitialFailEvent;
 
     readonly CrossPromoPacing pacing = new(PacingKeys.Interstitial, mediationStartTime: 1f);
-    readonly HeldCrossPromoAd<IAd> cpInterstitial;
-
-    /// <summary>The cross-promotion interstitial held for the next turn, if any.</summary>
-    public IAd? CpInterstitial => cpInterstitial.Ad;
-    string lastPlacement = "";
+    readonly HeldCrossPromoAd<IAd> held;
     bool showBannerAgain;
     IAdsProvider? adsProvider;
 
     public CrossPromoPacing Pacing => pacing;
-    public string LastPlacement => lastPlacement;
 
-    public InterstitialMechanism() => cpInterstitial = new(OnCpClicked, OnCpShown, OnCpHidden, OnCpShowFailed);
+    // The pacing state under the mechanism's own names; the shared pacing holds the rules.
+    public int normalAdsCounter => pacing.NormalAdsCounter;
+    public int cpInterstitialInterval => pacing.Interval;
+    public IAd? cpInterstitial => held.Ad;
+    public int cpInterstitialCounter => pacing.Counter;
+    public int cpInterstitialMaxNumber => pacing.MaxNumber;
+    public bool cpAvailabilityCheck => pacing.AvailabilityCheck;
+    public float cpPreFillDelay => pacing.PreFillDelay;
+    public float mediationStartTime => pacing.MediationStartTime;
+    public bool cpDelayIsOn => pacing.DelayIsOn;
+    public string lastPlacement { get; private set; } = "";
+    public bool firstNonCPFired => pacing.FirstNonCPFired;
+
+    public InterstitialMechanism() => held = new(OnCpClicked, OnCpShown, OnCpHidden, OnCpShowFailed);
 
     public void Initialize()
     {
@@ -64,15 +72,28 @@ public sealed class InterstitialMechanism : Behaviour
     public void GetConfiguration(IReadOnlyDictionary<string, string> _)
     {
         pacing.Apply(KVSDK.GetParameter);
-        IsCpInterstitialReady();
+        LoadCpInterstitial();
     }
 
-    void DestroyCpInterstitial() => cpInterstitial.Drop();
+    /// <summary>Asks the cross-promotion for an interstitial when none is held and promotion is not switched off.</summary>
+    public void LoadCpInterstitial() => held.HoldOne(AdUnit.Interstitial, pacing.IsOn);
 
-    /// <summary>Loads a cross-promotion ad when none is held and promotion is on; whether one is held.</summary>
-    public bool IsCpInterstitialReady() => cpInterstitial.HoldOne(AdUnit.Interstitial, pacing.IsOn);
+    public void DestroyCpInterstitial() => held.Drop();
+
+    /// <summary>Loads a cross-promotion ad when none is held; whether one is held.</summary>
+    public bool IsCpInterstitialReady()
+    {
+        LoadCpInterstitial();
+        return cpInterstitial is not null;
+    }
+
+    /// <summary>Whether a cross-promotion ad may be shown before any mediated one.</summary>
+    public bool IsCpFirstAllowed() => pacing.IsFirstAllowed(Now);
 
     public bool IsCpInterstitialAllowed() => pacing.IsAllowed(Now);
+
+    /// <summary>The facade gave up on the show: a held ad that never answered is not offered again.</summary>
+    public void ShowTimedOut() => DestroyCpInterstitial();
 
     static float Now => (float)RuntimeEngine.Current.Time.UnscaledTime;
 
@@ -80,8 +101,8 @@ public sealed class InterstitialMechanism : Behaviour
     public bool IsInterstitialReady(string placement)
     {
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement)) return true;
-        var held = IsCpInterstitialReady();
-        return pacing.IsFirstAllowed(Now) && pacing.AvailabilityCheck && held;
+        var isHeld = IsCpInterstitialReady();
+        return IsCpFirstAllowed() && cpAvailabilityCheck && isHeld;
     }
 
     public void StartCachingInterstitial() => adsProvider?.StartCachingInterstitial();
@@ -92,7 +113,7 @@ public sealed class InterstitialMechanism : Behaviour
         if (pacing.IsTurn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
             pacing.TurnShown();
-            cpInterstitial.Ad!.Show();
+            cpInterstitial!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsInterstitialReady(placement))
@@ -104,7 +125,7 @@ public sealed class InterstitialMechanism : Behaviour
         if (pacing.IsOn && IsCpInterstitialReady() && IsCpInterstitialAllowed())
         {
             pacing.FallbackShown();
-            cpInterstitial.Ad!.Show();
+            cpInterstitial!.Show();
             return;
         }
         StartRoutine(AtEndOfFrame(() => InterstitialFailEvent?.Invoke()));

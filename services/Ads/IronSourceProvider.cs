@@ -307,6 +307,13 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
 
     public void InvokeBannerShowEvent() => BannerShowEvent?.Invoke();
 
+    /// <summary>The facade gave up on a show of this kind that never answered: the next one may go out.</summary>
+    public void ShowTimedOut(AdType kind)
+    {
+        if (kind == AdType.interstitial) isAdShow = false;
+        else if (kind == AdType.rewarded) isVideoShowed = false;
+    }
+
     static System.Collections.IEnumerator AtEndOfFrame(Action action)
     {
         yield return WaitEndOfFrame.Instance;

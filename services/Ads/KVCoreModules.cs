@@ -11,7 +11,7 @@ public static class KVCoreModules
         ("CrossPromo", "1.59.2/crosspromo"),
         ("Quob", "1.59.2/quob"),
         ("Mediation", "1.0.0/desktop"),
-        ("Application Identifier", "com.brickmoor.game"),
+        ("Application Identifier", Veltrane.Engine.Application.Identifier),
         ("Product Name", "Brickmoor"),
         ("Bundle Version", "1.0"),
     };

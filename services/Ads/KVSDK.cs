@@ -23,6 +23,10 @@ public sealed class KVSDK : Behaviour
     const string FirstSessionKey = "KVSDK_FIRST_SESSION";
     const double DefaultDeepLinkWait = 6;
 
+    /// <summary>Real seconds a full-screen show may stay without a word before it counts as failed.</summary>
+    public const string ShowTimeoutKey = "KVSDK_SHOW_TIMEOUT";
+    public const double DefaultShowTimeout = 10;
+
     // Per engine: a fresh engine is a fresh process.
     sealed class State
     {
@@ -72,6 +76,8 @@ public sealed class KVSDK : Behaviour
     SceneObject? fpsCounterObject;
     bool reviewPopupShowed;
     bool isPaused;
+    readonly ShowWatch interstitialShow = new("interstitial");
+    readonly ShowWatch rewardedShow = new("rewarded video");
 
     /// <summary>The facade; started when none exists; none once it has been destroyed.</summary>
     public static KVSDK? Instance
@@ -335,37 +341,73 @@ public sealed class KVSDK : Behaviour
         provider.Initialize(!manualCaching);
     }
 
+    // Every result passes its show's watch: a show given up after the time-out says nothing more.
     void SetAdEvents()
     {
         var i = interstitialMechanism!;
         i.InterstitialDisplayEvent += placement =>
         {
+            if (!interstitialShow.Shown()) return;
             analyticsTracker?.TrackDisplay(AdType.interstitial, placement);
             S.InterstitialDisplay?.Invoke();
         };
-        i.InterstitialCloseEvent += () => S.InterstitialClose?.Invoke();
+        i.InterstitialCloseEvent += () =>
+        {
+            if (interstitialShow.Answered()) S.InterstitialClose?.Invoke();
+        };
         i.InterstitialClickEvent += () => S.InterstitialClick?.Invoke();
-        i.InterstitialFailEvent += () => S.InterstitialFail?.Invoke();
+        i.InterstitialFailEvent += () =>
+        {
+            if (interstitialShow.Answered()) S.InterstitialFail?.Invoke();
+        };
 
         var r = rewardedMechanism!;
         r.VideoCachedSuccessfulEvent += () => analyticsTracker?.TrackFill(AdType.rewarded);
         r.VideoCanceledEvent += () =>
         {
+            if (!rewardedShow.Answered()) return;
             S.VideoCancel?.Invoke();
             analyticsTracker?.TrackFill(AdType.rewarded);
         };
         r.VideoClickEvent += () => S.VideoClick?.Invoke();
-        r.VideoSuccessEvent += () => S.VideoSuccess?.Invoke();
+        r.VideoSuccessEvent += () =>
+        {
+            if (rewardedShow.Answered()) S.VideoSuccess?.Invoke();
+        };
         r.VideoFailEvent += placement =>
         {
-            analyticsTracker?.TrackAdFail(AdType.rewarded, placement);
-            S.VideoFail?.Invoke();
+            if (rewardedShow.Answered()) VideoFailed(placement);
         };
         r.VideoDisplayEvent += placement =>
         {
+            if (!rewardedShow.Shown()) return;
             analyticsTracker?.TrackDisplay(AdType.rewarded, placement);
             S.VideoDisplay?.Invoke();
         };
+    }
+
+    void VideoFailed(string placement)
+    {
+        if (analyticsTracker is { } tracker) tracker.StartRoutine(tracker.TrackAdFailRoutine(AdType.rewarded, placement));
+        S.VideoFail?.Invoke();
+    }
+
+    /// <summary>The time-out of a full-screen show, from "KVSDK_SHOW_TIMEOUT"; 10 s when absent or not a positive number.</summary>
+    public static double ShowTimeout =>
+        double.TryParse(GetParameter(ShowTimeoutKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 ? seconds : DefaultShowTimeout;
+
+    void InterstitialTimedOut()
+    {
+        interstitialMechanism?.ShowTimedOut();
+        (adsProvider as IronSourceProvider)?.ShowTimedOut(AdType.interstitial);
+        S.InterstitialFail?.Invoke();
+    }
+
+    void RewardedTimedOut()
+    {
+        rewardedMechanism?.ShowTimedOut();
+        (adsProvider as IronSourceProvider)?.ShowTimedOut(AdType.rewarded);
+        VideoFailed(rewardedMechanism?.lastPlacement ?? "");
     }
 
     static void CheckIfConsentDefined()
@@ -394,6 +436,7 @@ public sealed class KVSDK : Behaviour
             return;
         }
         if (mechanism.IsInterstitialReady(placement)) facade.bannerMechanism?.FullscreenAdShowed();
+        facade.interstitialShow.Started(facade, ShowTimeout, facade.InterstitialTimedOut);
         mechanism.ShowInterstitial(placement);
     }
 
@@ -413,6 +456,7 @@ public sealed class KVSDK : Behaviour
             return;
         }
         if (mechanism.IsRewardedReady(placement, true)) facade.bannerMechanism?.FullscreenAdShowed();
+        facade.rewardedShow.Started(facade, ShowTimeout, facade.RewardedTimedOut);
         mechanism.ShowRewarded(placement);
     }
 

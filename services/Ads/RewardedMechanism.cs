@@ -19,16 +19,25 @@ public sealed class RewardedMechanism : Behaviour
     public event Action? VideoClickEvent;
 
     readonly CrossPromoPacing pacing = new(PacingKeys.Rewarded, mediationStartTime: -1f);
-    readonly HeldCrossPromoAd<Rewarded> cpRewarded;
-    string lastPlacement = "";
+    readonly HeldCrossPromoAd<Rewarded> held;
     IAdsProvider? adsProvider;
 
     public CrossPromoPacing Pacing => pacing;
 
-    /// <summary>The cross-promotion video held for the next turn, if any.</summary>
-    public Rewarded? CpRewarded => cpRewarded.Ad;
+    // The pacing state under the mechanism's own names; the shared pacing holds the rules.
+    public int normalAdsCounter => pacing.NormalAdsCounter;
+    public int cpRewardedInterval => pacing.Interval;
+    public Rewarded? cpRewarded => held.Ad;
+    public int cpRewardedCounter => pacing.Counter;
+    public int cpRewardedMaxNumber => pacing.MaxNumber;
+    public bool cpAvailabilityCheck => pacing.AvailabilityCheck;
+    public string lastPlacement { get; private set; } = "";
+    public bool firstNonCPFired => pacing.FirstNonCPFired;
+    public float cpPreFillDelay => pacing.PreFillDelay;
+    public float mediationStartTime => pacing.MediationStartTime;
+    public bool cpDelayIsOn => pacing.DelayIsOn;
 
-    public RewardedMechanism() => cpRewarded = new(OnCpClicked, OnCpShown, OnCpHidden, OnCpShowFailed);
+    public RewardedMechanism() => held = new(OnCpClicked, OnCpShown, OnCpHidden, OnCpShowFailed);
 
     public void Initialize()
     {
@@ -61,15 +70,32 @@ public sealed class RewardedMechanism : Behaviour
     public void GetConfiguration(IReadOnlyDictionary<string, string> _)
     {
         pacing.Apply(KVSDK.GetParameter);
-        IsCpRewardedReady();
+        LoadCpRewarded();
     }
 
-    void DestroyCpRewarded() => cpRewarded.Drop();
+    /// <summary>Asks the cross-promotion for a video when none is held and promotion is not switched off. Only a rewarded ad is held: it tells whether its reward was earned.</summary>
+    public void LoadCpRewarded() => held.HoldOne(AdUnit.Rewarded, pacing.IsOn);
 
-    /// <summary>Loads a cross-promotion video when none is held and promotion is on; whether one is held. Only a rewarded ad is held: it tells whether its reward was earned.</summary>
-    public bool IsCpRewardedReady() => cpRewarded.HoldOne(AdUnit.Rewarded, pacing.IsOn);
+    public void DestroyCpRewarded() => held.Drop();
+
+    /// <summary>Loads a cross-promotion video when none is held; whether one is held.</summary>
+    public bool IsCpRewardedReady()
+    {
+        LoadCpRewarded();
+        return cpRewarded is not null;
+    }
+
+    /// <summary>Whether a cross-promotion video may be shown before any mediated one.</summary>
+    public bool IsCpFirstAllowed() => pacing.IsFirstAllowed(Now);
 
     public bool IsCpRewardedAllowed() => pacing.IsAllowed(Now);
+
+    /// <summary>The facade gave up on the show: a held video that never answered is dropped and a fresh one asked for.</summary>
+    public void ShowTimedOut()
+    {
+        DestroyCpRewarded();
+        LoadCpRewarded();
+    }
 
     static float Now => (float)RuntimeEngine.Current.Time.UnscaledTime;
 
@@ -77,8 +103,8 @@ public sealed class RewardedMechanism : Behaviour
     public bool IsRewardedReady(string placement, bool withCP)
     {
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement)) return true;
-        var held = IsCpRewardedReady();
-        return pacing.IsFirstAllowed(Now) && (pacing.AvailabilityCheck || withCP) && held;
+        var isHeld = IsCpRewardedReady();
+        return IsCpFirstAllowed() && (cpAvailabilityCheck || withCP) && isHeld;
     }
 
     public bool IsRewardedShowed() => adsProvider?.IsVideoShowed() ?? false;
@@ -89,7 +115,7 @@ public sealed class RewardedMechanism : Behaviour
         if (pacing.IsTurn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
             pacing.TurnShown();
-            cpRewarded.Ad!.Show();
+            cpRewarded!.Show();
             return;
         }
         if (adsProvider is not null && adsProvider.IsVideoAvailable(placement))
@@ -101,7 +127,7 @@ public sealed class RewardedMechanism : Behaviour
         if (pacing.IsOn && IsCpRewardedReady() && IsCpRewardedAllowed())
         {
             pacing.FallbackShown();
-            cpRewarded.Ad!.Show();
+            cpRewarded!.Show();
             return;
         }
         StartRoutine(AtEndOfFrame(() => OnVideoFailEvent(lastPlacement)));
@@ -113,13 +139,13 @@ public sealed class RewardedMechanism : Behaviour
 
     void OnCpHidden()
     {
-        var ad = cpRewarded.Ad;
+        var ad = cpRewarded;
         StartRoutine(AtEndOfFrame(() =>
         {
             if (ad?.GrantReward == true) OnVideoSuccessEvent();
             else OnVideoCanceledEvent();
             DestroyCpRewarded();
-            IsCpRewardedReady();
+            LoadCpRewarded();
         }));
     }
 
@@ -127,7 +153,7 @@ public sealed class RewardedMechanism : Behaviour
     {
         OnVideoFailEvent(lastPlacement);
         DestroyCpRewarded();
-        IsCpRewardedReady();
+        LoadCpRewarded();
     }));
 
     static System.Collections.IEnumerator AtEndOfFrame(Action action)

@@ -6,6 +6,8 @@ namespace Tarnwick.Zendrik;
 public static class SdkConsentHandler
 {
     public const string AudienceNetworkTemplateId = "ax0Nljnj2szF_r";
+    public const string BigoAdsTemplateId = "WIP";
+    public const string BigoAdsNetwork = "bigo_ads";
 
     public static void SetConsent() => SetFacebookAudienceNetworkConsent();
 
@@ -15,6 +17,16 @@ public static class SdkConsentHandler
         if (HasConsent(AudienceNetworkTemplateId)) NativePlugins.Current.AdMediation?.LiftNetworkRestrictions("audience_network");
     }
 
+    /// <summary>Gives the network the player's answer under both consent laws it knows; a denied or unknown consent is a no.</summary>
+    public static void SetBigoAdsConsent()
+    {
+        if (NativePlugins.Current.AdMediation is not { } mediation) return;
+        var consent = HasConsent(BigoAdsTemplateId);
+        mediation.SetNetworkUserConsent(BigoAdsNetwork, AdNetworkConsentOption.GDPR, consent);
+        mediation.SetNetworkUserConsent(BigoAdsNetwork, AdNetworkConsentOption.CCPA, consent);
+    }
+
+    /// <summary>Whether the consent service holds a granted consent for the service; without a consent service none counts as granted.</summary>
     public static bool HasConsent(string templateId) =>
         Core.GetService<IConsentService>()?.GetConsentStatus(templateId) == ConsentStatus.Granted;
 }

@@ -3,16 +3,19 @@ using System.Text.RegularExpressions;
 using Brickmoor.Platform.Diagnostics;
 using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Routines;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.UI;
+using Tarnwick.Zendrik.KVExtension;
 
 namespace Tarnwick.Zendrik;
 
 /// <summary>
 /// A hidden tester panel. A path through the screen corners drawn in one drag opens it and the
-/// same path closes it; only the last corners drawn count. The path is the setting
-/// "TESTER_GUI_SEQUENCE": corner codes "TL", "TR", "BL", "BR" separated by ";". Without it
-/// the panel stays locked.
+/// same path closes it; only the last corners drawn count. The path is <see cref="Sequence"/>:
+/// corner codes "TL", "TR", "BL", "BR" separated by ";", unless the setting
+/// "TESTER_GUI_SEQUENCE" gives another. The corner zones are worked out again two frames after
+/// the screen turns or changes its size.
 /// </summary>
 public sealed partial class TesterGUI : Behaviour
 {
@@ -27,18 +30,26 @@ public sealed partial class TesterGUI : Behaviour
     }
 
     public bool EnableGUI = true;
+    public string Sequence = "BR;BR;TL;TL;BL";
     public float CornerSize = 0.2f;
 
+    // Inner corners of the four zones, in pixels with y up from the bottom edge.
+    Vector2 vTopLeft, vBottomLeft, vTopRight, vBottomRight;
     readonly List<string> sequenceArray = new();
     readonly List<string> inputSequence = new();
     ScreenCorner lastCorner = ScreenCorner.None;
+    // The screen the zones were worked out for; a turn changes it as a resize does.
+    Vector2 screen;
+    bool recalculating;
     bool initialized;
     SceneObject? panel;
 
     public static TesterGUI? Instance => RuntimeEngine.Current.Slot<Holder>().Instance;
 
     public bool Hidden => panel is null;
-    public IReadOnlyList<string> Sequence => sequenceArray;
+
+    /// <summary>The unlock path in force: empty when it cannot unlock.</summary>
+    public IReadOnlyList<string> UnlockPath => sequenceArray;
 
     [GeneratedRegex("(TL;|TR;|BL;|BR;)+")]
     private static partial Regex Path();
@@ -54,7 +65,12 @@ public sealed partial class TesterGUI : Behaviour
         slot.Instance = this;
     }
 
-    protected override void Start() => sequenceArray.AddRange(ParseSequence(KVSDK.GetParameter(SequenceKey)));
+    protected override void Start()
+    {
+        if (KVSDK.GetParameter(SequenceKey) is { Length: > 0 } configured) Sequence = configured;
+        sequenceArray.AddRange(ParseSequence(Sequence));
+        CalculateCorners();
+    }
 
     /// <summary>The unlock path as corner codes; empty, with one error line, when it cannot unlock.</summary>
     public static IReadOnlyList<string> ParseSequence(string sequence)
@@ -64,28 +80,56 @@ public sealed partial class TesterGUI : Behaviour
         var match = Path().Match(sequence);
         if (!match.Success) GameLog.Error("Sequence is empty! You must enter a sequence!");
         else if (match.Value != sequence) GameLog.Error("Sequence is invalid. Not possible to unlock screen with this sequence.");
-        else return sequence.TrimEnd(';').Split(';');
+        else return sequence.SplitWithoutEmpty(';');
         return [];
     }
 
-    /// <summary>Which corner zone holds <paramref name="p"/> (pixels, y up from the bottom edge).</summary>
-    public ScreenCorner CornerOf(Vector2 p, Vector2 screen)
+    void CalculateCorners()
     {
+        screen = RuntimeEngine.Current.Host.ScreenSize;
         float lo = CornerSize, hi = 1 - CornerSize;
-        if (p.X <= lo * screen.X && p.Y >= hi * screen.Y) return ScreenCorner.TopLeft;
-        if (p.X <= lo * screen.X && p.Y <= lo * screen.Y) return ScreenCorner.BottomLeft;
-        if (p.X >= hi * screen.X && p.Y >= hi * screen.Y) return ScreenCorner.TopRight;
-        if (p.X >= hi * screen.X && p.Y <= lo * screen.Y) return ScreenCorner.BottomRight;
+        vTopLeft = new Vector2(lo * screen.X, hi * screen.Y);
+        vBottomLeft = new Vector2(lo * screen.X, lo * screen.Y);
+        vTopRight = new Vector2(hi * screen.X, hi * screen.Y);
+        vBottomRight = new Vector2(hi * screen.X, lo * screen.Y);
+    }
+
+    /// <summary>Works the corner zones out again once the screen has settled, two frames from now.</summary>
+    public void RecalculateScreen()
+    {
+        if (recalculating) return;
+        recalculating = true;
+        StartRoutine(Recalculate());
+    }
+
+    /// <summary><see cref="RecalculateScreen"/> on the panel, when there is one.</summary>
+    public static void RecalculateScreenSize() => Instance?.RecalculateScreen();
+
+    System.Collections.IEnumerator Recalculate()
+    {
+        yield return WaitEndOfFrame.Instance;
+        yield return WaitEndOfFrame.Instance;
+        recalculating = false;
+        CalculateCorners();
+    }
+
+    /// <summary>Which corner zone holds <paramref name="p"/> (pixels, y up from the bottom edge).</summary>
+    public ScreenCorner CornerOf(Vector2 p)
+    {
+        if (p.X <= vTopLeft.X && p.Y >= vTopLeft.Y) return ScreenCorner.TopLeft;
+        if (p.X <= vBottomLeft.X && p.Y <= vBottomLeft.Y) return ScreenCorner.BottomLeft;
+        if (p.X >= vTopRight.X && p.Y >= vTopRight.Y) return ScreenCorner.TopRight;
+        if (p.X >= vBottomRight.X && p.Y <= vBottomRight.Y) return ScreenCorner.BottomRight;
         return ScreenCorner.None;
     }
 
     protected override void Update()
     {
         if (!EnableGUI) return;
+        if (RuntimeEngine.Current.Host.ScreenSize != screen) RecalculateScreen();
         var pointer = RuntimeEngine.Current.Pointer;
         if (pointer.WentDown) ResetTracking();
-        // The zones follow the window as it is now, so a resize or a turn needs no recalculation.
-        if (pointer.IsDown) Track(pointer.Position, RuntimeEngine.Current.Host.ScreenSize);
+        if (pointer.IsDown) Track(pointer.Position);
     }
 
     void ResetTracking()
@@ -94,9 +138,9 @@ public sealed partial class TesterGUI : Behaviour
         lastCorner = ScreenCorner.None;
     }
 
-    public void Track(Vector2 position, Vector2 screen)
+    public void Track(Vector2 position)
     {
-        var corner = CornerOf(position, screen);
+        var corner = CornerOf(position);
         if (corner == lastCorner) return;
         lastCorner = corner;
         if (corner == ScreenCorner.None) return;
@@ -170,16 +214,16 @@ public sealed partial class TesterGUI : Behaviour
     {
         if (initialized) return;
         initialized = true;
-        KVSDK.VideoSuccessEvent += () => GameLog.Info("TestKVSDK :: VideoSuccessEvent");
-        KVSDK.VideoFailEvent += () => GameLog.Info("TestKVSDK :: VideoFailEvent");
-        KVSDK.VideoCancelEvent += () => GameLog.Info("TestKVSDK :: VideoCancelEvent");
-        KVSDK.VideoDisplayEvent += () => GameLog.Info("TestKVSDK :: VideoDisplayEvent");
-        KVSDK.VideoClickEvent += () => GameLog.Info("TestKVSDK :: VideoClickEvent");
-        KVSDK.InterstitialCloseEvent += () => GameLog.Info("TestKVSDK :: InterstitialCloseEvent");
-        KVSDK.InterstitialDisplayEvent += () => GameLog.Info("TestKVSDK :: InterstitialDisplayEvent");
-        KVSDK.InterstitialClickEvent += () => GameLog.Info("TestKVSDK :: InterstitialClickEvent");
-        KVSDK.InterstitialFailEvent += () => GameLog.Info("TestKVSDK :: InterstitialFailEvent");
-        KVSDK.BannerDisplayEvent += () => GameLog.Info("TestKVSDK :: BannerDisplayEvent");
+        KVSDK.VideoSuccessEvent += () => Utils.Log.Info("TestKVSDK :: VideoSuccessEvent");
+        KVSDK.VideoFailEvent += () => Utils.Log.Info("TestKVSDK :: VideoFailEvent");
+        KVSDK.VideoCancelEvent += () => Utils.Log.Info("TestKVSDK :: VideoCancelEvent");
+        KVSDK.VideoDisplayEvent += () => Utils.Log.Info("TestKVSDK :: VideoDisplayEvent");
+        KVSDK.VideoClickEvent += () => Utils.Log.Info("TestKVSDK :: VideoClickEvent");
+        KVSDK.InterstitialCloseEvent += () => Utils.Log.Info("TestKVSDK :: InterstitialCloseEvent");
+        KVSDK.InterstitialDisplayEvent += () => Utils.Log.Info("TestKVSDK :: InterstitialDisplayEvent");
+        KVSDK.InterstitialClickEvent += () => Utils.Log.Info("TestKVSDK :: InterstitialClickEvent");
+        KVSDK.InterstitialFailEvent += () => Utils.Log.Info("TestKVSDK :: InterstitialFailEvent");
+        KVSDK.BannerDisplayEvent += () => Utils.Log.Info("TestKVSDK :: BannerDisplayEvent");
     }
 
     /// <summary>Records a test crash with the crash reports and ends the application, as a real crash would.</summary>

@@ -11,6 +11,9 @@ public static class Application
 {
     public const string ConfigHashTypeName = "Veltrane.Data.Config.ConfigHash";
 
+    /// <summary>The application's own package identifier, as the stores know it.</summary>
+    public const string Identifier = "com.brickmoor.game";
+
     sealed class State
     {
         public string? DataPath, PersistentDataPath, TemporaryCachePath, StreamingAssetsPath, ResourcesPath, ConfigHash;

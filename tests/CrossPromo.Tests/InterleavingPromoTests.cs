@@ -90,7 +90,7 @@ public class InterleavingRoundTests
         }
         Assert.Equal(script.ToUpperInvariant(), outcome);
         var capped = script.ToUpperInvariant().Count(c => c == 'C') - script.Count(c => c == 'c');
-        Assert.Equal(capped, mechanism.Pacing.Counter);
+        Assert.Equal(capped, mechanism.cpInterstitialCounter);
     }
 
     [Theory]
@@ -110,7 +110,7 @@ public class InterleavingRoundTests
 
         mechanism.ShowRewarded("RV_First");
         Assert.Equal(1, mediation.Shows);
-        var held = mechanism.CpRewarded;
+        var held = mechanism.cpRewarded;
         Assert.NotNull(held);
         mechanism.ShowRewarded("RV_Second");
         Assert.Equal(1, mediation.Shows);
@@ -118,8 +118,8 @@ public class InterleavingRoundTests
         if (watched) run.Frames(150); // the clip plays through once
         Close(run, PageKind.Rewarded, () => outcome.Count == 2);
         Assert.Equal(["shown RV_Second", watched ? "success" : "cancel"], outcome);
-        Assert.NotNull(mechanism.CpRewarded);
-        Assert.NotSame(held, mechanism.CpRewarded);
+        Assert.NotNull(mechanism.cpRewarded);
+        Assert.NotSame(held, mechanism.cpRewarded);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Brickmoor.CrossPromo.Tests;
 public class InterleavingTests
 {
     /// <summary>The facade on house ads that load at once, with the given remote values.</summary>
-    static DesktopAdMediation Facade(PromoRun run, string remoteJson)
+    internal static DesktopAdMediation Facade(PromoRun run, string remoteJson)
     {
         File.WriteAllText(Path.Combine(run.DataFolder, DesktopRemoteConfig.FileName), remoteJson);
         var android = Path.Combine(run.DataFolder, "res", "Android");
@@ -26,7 +26,7 @@ public class InterleavingTests
         return ads;
     }
 
-    static void Close(PromoPageView page) =>
+    internal static void Close(PromoPageView page) =>
         page.Canvas!.GetComponentsInChildren<UiButton>().First(b => b.SceneObject.Name == "PromoClose").Click();
 
     [Fact]

@@ -47,7 +47,7 @@ public class AdsTests
     [Theory]
     [InlineData("fail")]
     [InlineData("cancel")]
-    public void A_failed_or_cancelled_video_pays_nothing_and_gives_time_back(string result)
+    public void A_failed_or_cancelled_video_pays_nothing_then_or_later_and_gives_time_back(string result)
     {
         using var rig = new ManagerRig();
         var (ads, sdk, _) = Rig(rig);
@@ -57,8 +57,9 @@ public class AdsTests
         else sdk.Cancel();
         Assert.Equal(0, paid);
         Assert.Equal(1, rig.Engine.Time.TimeScale);
+        // A stray success after the result belongs to no request.
         sdk.Succeed();
-        Assert.Equal(1, paid);
+        Assert.Equal(0, paid);
     }
 
     [Fact]

@@ -155,7 +155,7 @@ public class CrossPromoTests
             game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
             var service = Core.GetService<CrossPromoService>()!;
             game.RunUntilReal(() => service.IsInitialized && KVSDK.Instance!.AdsProvider is { } p && p.IsVideoAvailable("RV_Test_Placement") && p.IsInterstitialReady("I_Test_Placement"), 10);
-            Assert.Equal(1, KVSDK.Instance!.Rewarded!.Pacing.Interval);
+            Assert.Equal(1, KVSDK.Instance!.Rewarded!.cpRewardedInterval);
 
             var paid = false;
             game.Main.tarnwickAdsManager.GetRewarded(() => paid = true, "Test_Placement");
@@ -170,8 +170,8 @@ public class CrossPromoTests
             game.RunFor(1);
 
             foreach (var unit in Enum.GetValues<AdUnit>()) Assert.False(service.IsAdAvailable(unit));
-            Assert.Null(KVSDK.Instance!.Rewarded!.CpRewarded);
-            Assert.Null(KVSDK.Instance!.Interstitials!.CpInterstitial);
+            Assert.Null(KVSDK.Instance!.Rewarded!.cpRewarded);
+            Assert.Null(KVSDK.Instance!.Interstitials!.cpInterstitial);
             lock (errors) Assert.Empty(errors);
         }
         finally

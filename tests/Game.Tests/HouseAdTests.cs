@@ -12,7 +12,8 @@ public class HouseAdTests
 
     public enum Ending { Watched, Closed, ShowFails, NoFill }
 
-    static (BootedGame game, DesktopAdMediation ads, List<float> sound) AtReward(Action<DesktopAdMediation> set)
+    /// <summary>The shipped game at the step reward with its video button ready, the house ads set up by <paramref name="set"/>; the sound fades are recorded.</summary>
+    internal static (BootedGame game, DesktopAdMediation ads, List<float> sound) AtReward(Action<DesktopAdMediation> set)
     {
         var game = new BootedGame();
         var ads = PublisherServices.Plugins(game.Engine)!.Ads!;

@@ -410,13 +410,12 @@ public class AdHelperTests
         run.Game.RunUntil(() => TesterGUI.Instance is not null);
         run.Game.Frames(2);
         var tester = TesterGUI.Instance!;
-        Assert.Equal(new[] { "BR", "BR", "TL", "TL", "BL" }, tester.Sequence);
-        var screen = new Vector2(540, 960);
+        Assert.Equal(new[] { "BR", "BR", "TL", "TL", "BL" }, tester.UnlockPath);
         Vector2 tl = new(10, 950), bl = new(10, 10), br = new(530, 10), middle = new(270, 480);
 
         void Drag(params Vector2[] points)
         {
-            foreach (var p in points) tester.Track(p, screen);
+            foreach (var p in points) tester.Track(p);
         }
         Drag(tl, middle, br, middle, br, middle, tl, middle, tl, bl); // an extra corner first does no harm
         Assert.False(tester.Hidden);
