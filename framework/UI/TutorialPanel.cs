@@ -19,6 +19,8 @@ public sealed class TutorialPanel : PanelManager
         base.Initialize();
         var bus = MainManager.Instance.EventManager;
         bus.Register(EventTypes.LevelStart, _ => SceneObject.SetActive(false), true);
+        // A level resumed with its house built goes straight to the sale: there is nothing to drive.
+        bus.Register(EventTypes.OnFinishConstrucktion, _ => SceneObject.SetActive(false), true);
         bus.Register(EventTypes.LevelFinish, _ => SceneObject.SetActive(true), true);
         bus.Register(EventTypes.LevelRestart, _ => SceneObject.SetActive(true), true);
         tutorialId = (int)controllerType - 1;

@@ -190,6 +190,8 @@ public class ResumeTests
             // The upgrade cards sit where the sale's buttons are: they must be gone.
             game.Frames(30);
             Assert.False(game.Visible("BuySpeed"));
+            // Nothing is left to drive: the "Hold to drive" hint must not stand over the offer.
+            Assert.False(game.IsVisible("HoldHint"));
             game.Tap("Accept");
             game.RunUntil(() => game.Visible("Next"), 600);
             Assert.Equal(1, game.Engine.Prefs.GetInt("Level"));

@@ -68,7 +68,7 @@ public class RightToLeftBootTests
             sale.ShowPrice(1200);
             Assert.Equal(1200.ToString(CultureInfo.CurrentCulture) + "$ : העצה", sale.priceT.Text);
             var canvas = Ui.Canvas("TestMenu", 10);
-            var shop = ShopBuilder.Build(canvas);
+            var shop = StartedShop.On(canvas);
             var menu = MenuPanel.Build(canvas);
             game.Frames(2);
             var equipped = shop.SceneObject.GetComponentsInChildren<ZR.Shop.ShopBundleButton>(true).First(r => r.Bundle.IsEquipped);
