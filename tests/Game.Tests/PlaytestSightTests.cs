@@ -40,4 +40,16 @@ public class PlaytestSightTests
         }
         Assert.True(seen > 30, "the bot never saw Play once the menu was open");
     }
+
+    /// <summary>The shop's hint dims the map: the bot sees the hint to answer it, and no longer Play beneath it.</summary>
+    [Fact]
+    public void The_bot_answers_the_shop_hint_that_covers_the_map()
+    {
+        using var game = CityTests.AtMenu(0, 1, 1, hintSeen: false);
+        var player = new Player(game.Engine, (_, _) => 0);
+        game.RunUntil(() => player.Find("ShopTutorial") is not null, 300);
+        Assert.Null(player.Find("Play"));
+        game.Tap("ShopTutorial");
+        game.RunUntil(() => player.Find("Play") is not null, 300);
+    }
 }

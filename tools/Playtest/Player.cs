@@ -30,7 +30,8 @@ public sealed class Player
         foreach (var item in engine.Ui.BuildDrawList().ToList())
         {
             var o = item.Graphic.SceneObject;
-            if (o.Name != name || item.Alpha < 0.9f || !UiGroup.IsInteractable(o)) continue;
+            // Half faded in is in sight: the shop's hint dims the screen no further than that.
+            if (o.Name != name || item.Alpha < 0.5f || !UiGroup.IsInteractable(o)) continue;
             var button = o.GetComponent<UiButton>();
             if (button is { Interactable: false }) continue;
             var at = item.Canvas.CanvasToScreen(item.Rect.Center);
