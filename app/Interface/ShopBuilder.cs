@@ -132,8 +132,10 @@ public static class ShopBuilder
         finger.Transform.LocalEulerAngles = new Vector3(0, 0, 150);
         Icons.Place(finger.SceneObject, Icons.Hand, 90);
         finger.Transform.ScaleTo(0.85f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        // The words go under the button's own caption, over the open map between the button and Play, where
+        // they cover neither the neighbourhood card above nor another control.
         var text = Ui.Label(hand.SceneObject, "Text", Ui.Key("SHOP_TUTORIAL"), 34, Vector2.Zero, Vector2.Zero,
-            new Vector2(170, 190), new Vector2(420, 60));
+            new Vector2(230, -115), new Vector2(460, 60), TextAlign.Left);
         text.OutlineWidth = 4;
         var tutorial = overlay.SceneObject.AddComponent(new ShopTutorial
         {

@@ -48,7 +48,7 @@ public static class MenuSceneBuilder
         Icons.Place(settings.SceneObject, Icons.Gear, 44);
         settings.Clicked += () => MainManager.Instance.SettingsManager.SettingsPanel?.Appear(null);
         var labels = Ui.Canvas("MapLabels", 5);
-        controller.city = CityMap.Build(scene, root, camera, labels);
+        controller.city = CityMap.Build(scene, root, camera, labels, canvas.GetComponent<UiCanvas>()!);
         labels.Transform.SetParent(root.Transform, false);
 
         var target = new SceneObject("CameraTarget", root);

@@ -127,6 +127,8 @@ public sealed class CityController : Behaviour, IInitializable
         CurrentNeighborhood.SetCurrent(0);
         CurrentNeighborhood.Unlock();
         UpdateCameraPoint();
+        // The camera went to the level current when the menu opened, in the street just finished: it follows to the new one.
+        MainManager.Instance.MainMenuController?.MenuCamera?.FocusCurrentLevel();
         MainManager.Instance.LevelManager.SetCurrentLevel(CurrentNeighborhood, _neighborhoodIndex, 0);
     }
 

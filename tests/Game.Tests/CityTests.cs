@@ -10,7 +10,7 @@ namespace Brickmoor.Game.Tests;
 public class CityTests
 {
     /// <summary>A game whose data folder already holds this progress, run until its menu stands still.</summary>
-    static BootedGame AtMenu(int neighbourhood, int level, int lastSaved, float money = 0)
+    internal static BootedGame AtMenu(int neighbourhood, int level, int lastSaved, float money = 0, bool hintSeen = true)
     {
         var folder = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -19,11 +19,12 @@ public class CityTests
         {
             Int("FirstLevelIsCompleted", 1), Int(CityController.NeighborhoodKey, neighbourhood), Int(CityController.LevelKey, level),
             Int(CityController.LastSavedKey, lastSaved),
-            // A player who has rated and seen the shop's hint: nothing stands over the map.
-            Int("AndroidRate", 1), Int(ShopTutorial.Key, 1),
+            // A player who has rated and, unless told otherwise, seen the shop's hint: nothing stands over the map.
+            Int("AndroidRate", 1),
         };
+        if (hintSeen) entries.Add(Int(ShopTutorial.Key, 1));
         File.WriteAllText(Path.Combine(folder, "preferences.json"), "{" + string.Join(",", entries) + "}");
-        var game = new BootedGame(folder);
+        var game = new BootedGame(folder) { DismissesPrompts = hintSeen };
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
         if (money > 0) game.Main.CurrencyManager.GetCurrency(0).currencyAmount = money;
         return game;

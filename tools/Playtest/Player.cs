@@ -19,18 +19,41 @@ public sealed class Player
         this.press = press;
     }
 
-    /// <summary>The centre on screen of a visible, answerable control with this name.</summary>
+    /// <summary>
+    /// The centre on screen of an answerable control with this name that a press there would reach: the
+    /// interface's own ray cast finds it, or a part of it, on top. Something drawn over it, such as the
+    /// loading screen, hides it.
+    /// </summary>
     public Vector2? Find(string name)
     {
-        foreach (var item in engine.Ui.BuildDrawList())
+        // A copy: the ray cast builds the draw list again.
+        foreach (var item in engine.Ui.BuildDrawList().ToList())
         {
             var o = item.Graphic.SceneObject;
-            if (o.Name != name || item.Alpha < 0.9f || !UiGroup.IsInteractable(o)) continue;
+            // Half faded in is in sight: the shop's hint dims the screen no further than that.
+            if (o.Name != name || item.Alpha < 0.5f || !UiGroup.IsInteractable(o)) continue;
             var button = o.GetComponent<UiButton>();
             if (button is { Interactable: false }) continue;
-            return item.Canvas.CanvasToScreen(item.Rect.Center);
+            var at = item.Canvas.CanvasToScreen(item.Rect.Center);
+            if (OnTop(engine.Ui.Raycast(at), item.Graphic)) return at;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether a press that finds <paramref name="hit"/> reaches the graphic: the hit is the graphic or lies
+    /// inside it. A graphic that takes no presses itself (a text, a countdown) is seen when nothing is on
+    /// top of it but what it lies on.
+    /// </summary>
+    static bool OnTop(UiGraphic? hit, UiGraphic graphic)
+    {
+        if (hit is null) return !graphic.RaycastTarget;
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            if (t == graphic.Transform) return true;
+        if (graphic.RaycastTarget) return false;
+        for (var t = graphic.Transform.Parent; t is not null; t = t.Parent)
+            if (t == hit.Transform) return true;
+        return false;
     }
 
     public bool Sees(string name) => Find(name) is not null;

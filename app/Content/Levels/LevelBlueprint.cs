@@ -87,7 +87,7 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         root.AddComponent(new Initializer { priorityLevel = 10 });
         var level = root.AddComponent(new Level { cameraController = master });
         root.AddComponent<PlayerDataController>();
-        root.AddComponent(Sale(House));
+        var sale = root.AddComponent<BargainController>();
         var manager = new SceneObject("Construction", root).AddComponent(new ConstructionManager
         {
             stepReward = Design.GameAssets.Current.Tuning.StepReward,
@@ -95,6 +95,14 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         var steps = new StepBuilders(scene, plot.Transform);
         root.AddComponent(Looks(steps));
         Construction(new Floors(manager.Transform, steps, shed, House, Palette));
+        // The sale goes where the finished plot leaves open ground, and the closing view follows it there.
+        var spots = SaleSpots.For(House, steps.Taken);
+        Sale(sale, spots);
+        // The view keeps the two where they stand in front of any house, and draws back so the house stays whole behind them.
+        var moved = spots.Middle - SaleSpots.Preferred(House);
+        var back = Vector3.Normalize(finish.Transform.Position - houseFocus.Transform.Position);
+        houseFocus.Transform.Position += moved;
+        finish.Transform.Position += moved + back * (moved.Length() * 0.5f);
         foreach (var floor in manager.Transform.Children) floor.SceneObject.GetComponent<FloorController>()!.GetSteps();
         manager.GetFloors();
         _ = level;
@@ -114,10 +122,9 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
     }
 
     /// <summary>The sale in front of the finished house: the seller, and buyers who walk up one at a time.</summary>
-    static BargainController Sale(HouseDesign house)
+    static void Sale(BargainController sale, SaleSpots spots)
     {
         var system = new SceneObject("Sale");
-        var front = house.Center + new Vector3(0, 0, -house.HalfDepth - 3.2f);
         BargainCharacter Figure(Models.PersonParts parts, Vector3 start, Vector3 spot)
         {
             var person = People.PeopleTemplates.Person(parts);
@@ -127,16 +134,16 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
             point.Transform.LocalPosition = spot;
             return person.AddComponent(new BargainCharacter { bargainPoint = point.Transform });
         }
-        var seller = Figure(Models.PersonModels.Seller(), front + new Vector3(-7, 0, -2), front + new Vector3(-0.9f, 0, 0));
+        var seller = Figure(Models.PersonModels.Seller(), spots.SellerStart, spots.Seller);
         var buyers = new List<BargainCharacter>();
         for (var i = 0; i < 3; i++)
         {
-            var buyer = Figure(Models.PersonModels.Buyer(i), front + new Vector3(8, 0, -2.5f), front + new Vector3(0.9f, 0, 0));
+            var buyer = Figure(Models.PersonModels.Buyer(i), spots.BuyerStart, spots.Buyer);
             buyer.Transform.LocalScale = Vector3.Zero;
             buyers.Add(buyer);
         }
         system.SetActive(false);
-        return new BargainController { bargainSystem = system, myCharacter = seller, customers = buyers.ToArray() };
+        (sale.bargainSystem, sale.myCharacter, sale.customers) = (system, seller, buyers.ToArray());
     }
 
     /// <summary>The old shed, built of loose planks that come apart and tumble when the wrecker hits them.</summary>

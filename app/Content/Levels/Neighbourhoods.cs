@@ -22,13 +22,7 @@ public static class Neighbourhoods
         f =>
         {
             var s = f.Steps;
-            var ground = f.Floor("Ground");
-            s.Demolish(ground, f.Shed);
-            s.Bulldoze(ground, out _);
-            s.PourStones(ground);
-            s.LayIron(ground);
-            s.PourCement(ground);
-            s.SmoothCement(ground);
+            var ground = Ground(f);
             var house = f.Floor("House");
             s.LayParquet(house, f.House);
             var walls = s.BuildWalls(house, f.House);
@@ -46,13 +40,7 @@ public static class Neighbourhoods
         House(-0.3f, 0.8f, 6f, 5.5f, 2.6f, "#fdf3e1", "#a8d8f0", "#4f7fbf", "#c98d5a", true),
         f =>
         {
-            var s = f.Steps;
-            var ground = f.Floor("Ground");
-            s.Demolish(ground, f.Shed);
-            s.Bulldoze(ground, out _);
-            s.PourStones(ground);
-            s.PourCement(ground);
-            s.SmoothCement(ground);
+            Ground(f, without: GroundWork.LayIron);
             TwoStoreys(f);
         });
 
@@ -62,13 +50,7 @@ public static class Neighbourhoods
         f =>
         {
             var s = f.Steps;
-            var ground = f.Floor("Ground");
-            s.Demolish(ground, f.Shed);
-            s.Bulldoze(ground, out _);
-            s.PourStones(ground);
-            s.LayIron(ground);
-            s.PourCement(ground);
-            s.SmoothCement(ground);
+            Ground(f);
             var house = f.Floor("House");
             var walls = s.BuildWalls(house, f.House);
             s.LayParquet(house, f.House);
@@ -82,12 +64,7 @@ public static class Neighbourhoods
         f =>
         {
             var s = f.Steps;
-            f.Shed.SetActive(false);
-            var ground = f.Floor("Ground");
-            s.Bulldoze(ground, out _);
-            s.PourStones(ground);
-            s.LayIron(ground);
-            s.PourCement(ground);
+            Ground(f, without: GroundWork.Demolish | GroundWork.SmoothCement);
             var house = f.Floor("House");
             s.LayParquet(house, f.House);
             s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
@@ -103,13 +80,7 @@ public static class Neighbourhoods
         f =>
         {
             var s = f.Steps;
-            var ground = f.Floor("Ground");
-            s.Demolish(ground, f.Shed);
-            s.Bulldoze(ground, out _);
-            s.PourStones(ground);
-            s.LayIron(ground);
-            s.PourCement(ground);
-            s.SmoothCement(ground);
+            Ground(f);
             var house = f.Floor("House");
             s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
             s.LayParquet(house, f.House);
@@ -160,13 +131,7 @@ public static class Neighbourhoods
         House(-0.4f, 0.9f, 6.6f, 5f, 2.6f, "#fffaf0", "#f5e2b8", "#8f3b2a", "#c99a66", true),
         f =>
         {
-            var s = f.Steps;
-            var ground = f.Floor("Ground");
-            s.Demolish(ground, f.Shed);
-            s.Bulldoze(ground, out _);
-            s.LayIron(ground);
-            s.PourCement(ground);
-            s.SmoothCement(ground);
+            Ground(f, without: GroundWork.PourStones);
             TwoStoreys(f);
         });
 
@@ -185,8 +150,34 @@ public static class Neighbourhoods
             var melons = f.Floor("Melons");
             Farm(s, melons, s.Field(new Vector3(3.2f, 0, 0.6f), 4f, 8.4f, CropKind.Watermelon));
             var pumpkins = f.Floor("Pumpkins");
-            Farm(s, pumpkins, s.Field(new Vector3(-2.4f, 0, -3.6f), 5f, 4f, CropKind.Pumpkin));
+            Farm(s, pumpkins, s.Field(new Vector3(-2.4f, 0, -4.1f), 5f, 3.4f, CropKind.Pumpkin));
         });
+
+    /// <summary>
+    /// The ground floor: the old shed knocked down, the plot levelled, and the slab laid over it in rows,
+    /// less the steps the level goes <paramref name="without"/>. A plot no wrecker comes to has no shed.
+    /// </summary>
+    static Transform Ground(LevelBlueprint.Floors f, GroundWork without = GroundWork.None)
+    {
+        var s = f.Steps;
+        var ground = f.Floor("Ground");
+        bool Has(GroundWork step) => (without & step) == 0;
+        if (Has(GroundWork.Demolish)) s.Demolish(ground, f.Shed);
+        else f.Shed.SetActive(false);
+        if (Has(GroundWork.Bulldoze)) s.Bulldoze(ground, out _);
+        Slab(s, ground, without);
+        return ground;
+    }
+
+    /// <summary>Stones, iron and cement in the builders' rows, smoothed last, less the steps the floor goes <paramref name="without"/>.</summary>
+    static void Slab(StepBuilders s, Transform floor, GroundWork without = GroundWork.None)
+    {
+        bool Has(GroundWork step) => (without & step) == 0;
+        if (Has(GroundWork.PourStones)) s.PourStones(floor);
+        if (Has(GroundWork.LayIron)) s.LayIron(floor);
+        if (Has(GroundWork.PourCement)) s.PourCement(floor);
+        if (Has(GroundWork.SmoothCement)) s.SmoothCement(floor);
+    }
 
     /// <summary>
     /// A slab under a house that stands where the plot's rows do not reach: stones, iron and cement
@@ -199,10 +190,7 @@ public static class Neighbourhoods
         s.XMax = house.Center.X + house.HalfWidth - 0.4f;
         var z = house.Center.Z - house.HalfDepth + 0.6f;
         s.Rows = Enumerable.Range(0, 3).Select(i => z + i * (house.Depth - 1.2f) / 2).ToArray();
-        s.PourStones(floor);
-        s.LayIron(floor);
-        s.PourCement(floor);
-        s.SmoothCement(floor);
+        Slab(s, floor);
         (s.XMin, s.XMax, s.Rows) = (xMin, xMax, rows);
     }
 

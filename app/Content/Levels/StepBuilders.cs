@@ -39,6 +39,9 @@ public sealed class StepBuilders
 
     // The work area of a plot (local units): rows run across x, the street is at negative z.
     public float XMin = -4f, XMax = 4f;
+
+    /// <summary>The ground taken by what the steps build beside the house (pools with their rims, fields), in building order.</summary>
+    public List<PlotArea> Taken { get; } = new();
     public float[] Rows = { -4.4f, -1.9f, 0.6f, 3.1f };
 
     public StepBuilders(Scene scene, Transform plot)
@@ -444,6 +447,7 @@ public sealed class StepBuilders
             }
         });
         basin.Transform.LocalPosition = center;
+        Taken.Add(PlotArea.Around(center, pool.HalfWidth + 0.3f, pool.HalfDepth + 0.3f));
         return pool;
     }
 
@@ -671,6 +675,7 @@ public sealed class StepBuilders
             rows.furrows.Sort((a, b) => a.At.CompareTo(b.At));
             rows.sprouts.Sort((a, b) => a.At.CompareTo(b.At));
         }
+        Taken.Add(PlotArea.Around(center, width / 2, length / 2));
         return new FarmField(center, length, crop, landList, xs, plants);
     }
 

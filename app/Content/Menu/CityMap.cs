@@ -25,7 +25,8 @@ public static class CityMap
     public static Vector3 PlotPosition(int neighbourhood, int level) =>
         new(level % 2 == 0 ? -PlotSide : PlotSide, 0, neighbourhood * NeighbourhoodLength + 8 + level * PlotSpacing);
 
-    public static CityController Build(Scene scene, SceneObject parent, Camera camera, SceneObject labels)
+    /// <param name="keepClearOf">The menu's canvas, whose texts and controls the level labels never cover.</param>
+    public static CityController Build(Scene scene, SceneObject parent, Camera camera, SceneObject labels, UiCanvas keepClearOf)
     {
         var cityObject = new SceneObject("City", parent);
         var city = cityObject.AddComponent<CityController>();
@@ -47,7 +48,8 @@ public static class CityMap
             Decor(scene, area, material, plan);
             var controller = area.AddComponent(new NeighborhoodController { neighborhoodName = plan.Name, nameTranslateId = plan.NameKey });
             for (var i = 0; i < plan.Levels.Length; i++)
-                Marker(scene, area, material, pinMaterial, plan, i, PlotPosition(n, i) - new Vector3(0, 0, n * NeighbourhoodLength), camera, labels);
+                Marker(scene, area, material, pinMaterial, plan, i, PlotPosition(n, i) - new Vector3(0, 0, n * NeighbourhoodLength), camera, labels,
+                    keepClearOf);
             controller.FindLevels();
             list.Add(controller);
         }
@@ -56,7 +58,7 @@ public static class CityMap
     }
 
     static void Marker(Scene scene, SceneObject area, Material material, Material pinMaterial, CityNeighbourhood plan, int index, Vector3 at,
-        Camera camera, SceneObject labels)
+        Camera camera, SceneObject labels, UiCanvas keepClearOf)
     {
         var level = plan.Levels[index];
         var o = new SceneObject("Level" + (index + 1), area);
@@ -99,7 +101,10 @@ public static class CityMap
         face.OutlineWidth = 3;
         var text = Ui.Label(bubble.SceneObject, "Name", "", 30, Vector2.Zero, Vector2.One, new Vector2(0, 2), new Vector2(-20, -8), color: Ui.Ink);
         text.OutlineWidth = 0;
-        holder.AddComponent(new WorldLabel { target = popup.Transform, camera = camera, label = bubble, canvas = labels.GetComponent<UiCanvas>()! });
+        holder.AddComponent(new WorldLabel
+        {
+            target = popup.Transform, camera = camera, label = bubble, canvas = labels.GetComponent<UiCanvas>()!, keepClearOf = keepClearOf,
+        });
 
         var marker = o.AddComponent(new NeighborhoodLevel
         {
