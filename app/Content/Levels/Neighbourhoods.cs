@@ -133,6 +133,8 @@ public static class Neighbourhoods
         {
             Ground(f, without: GroundWork.PourStones);
             TwoStoreys(f);
+            var eggplants = f.Floor("Eggplants");
+            Farm(f.Steps, eggplants, f.Steps.Field(new Vector3(4.5f, 0, 0.9f), 1.8f, 6.4f, CropKind.Eggplant, lands: 2));
         });
 
     // A small cottage at the back between two fields: melons on the right, pumpkins in front.
