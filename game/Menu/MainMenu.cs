@@ -8,6 +8,7 @@ using ZR.Localization;
 using ZR.Managers;
 using ZR.Managers.Events;
 using ZR.Managers.Menu;
+using ZR.Managers.Scene;
 
 namespace Brickmoor.Menu;
 
@@ -49,8 +50,10 @@ public sealed class MainMenu : PanelManager, IInitializable
 
     public void Play()
     {
+        // A press while the last switch is still finishing starts nothing: the menu must stay answerable.
+        if (LevelLoader.HaveLoadOperation) return;
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.StartGame, null);
-        if (CanvasGroup is not null) CanvasGroup.Interactable = false;
+        if (CanvasGroup is not null && LevelLoader.HaveLoadOperation) CanvasGroup.Interactable = false;
     }
 
     public void Shop()

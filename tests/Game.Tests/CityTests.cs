@@ -210,4 +210,20 @@ public class CityTests
         game.RunUntil(() => game.Interactable("Play"), 120);
         Assert.False(game.Visible("CloseShop"));
     }
+
+    [Fact]
+    public void A_play_press_while_the_last_switch_is_still_finishing_leaves_the_menu_answerable()
+    {
+        using var game = AtMenu(0, 1, 1);
+        var before = game.Engine.Scenes.FindFirst<MainMenu>();
+        game.Main.LevelManager.LoadMenuLevel();
+        // The new menu is up while its switch is still under way: the pipeline refuses a level now.
+        game.RunUntil(() => !game.Idle && game.Engine.Scenes.FindFirst<MainMenu>() is { } m && m != before);
+        game.Engine.Scenes.FindFirst<MainMenu>()!.Play();
+        game.RunUntil(() => game.Idle);
+        Assert.True(game.IsLoaded(ScenePaths.Menu));
+        game.RunUntil(() => game.Interactable("Play"), 300);
+        game.Tap("Play");
+        game.RunUntil(() => game.Idle && !game.IsLoaded(ScenePaths.Menu));
+    }
 }
