@@ -71,6 +71,17 @@ check "headless boot" timeout 120 dotnet app/bin/Release/net10.0/Brickmoor.dll -
 check "real window" window_run
 check "debug build boots headless" timeout 120 dotnet app/bin/Debug/net10.0/Brickmoor.dll --headless --frames 300 --data "$(mktemp -d)"
 check "playtest bot plays the first level" timeout 600 dotnet tools/Playtest/bin/Release/net10.0/Playtest.dll play --levels 1
+# A consent withdrawn in the settings stops attribution and analytics and reaches the ads; one declined at the first start writes no attribution.
+consent_check() {
+  local mode out code=0
+  for mode in "" --decline; do
+    out=$(timeout 600 dotnet tools/Playtest/bin/Release/net10.0/Playtest.dll consent $mode 2>&1) || code=1
+    echo "$out" | grep '^consent:' | head -5
+    echo "$out" | tail -1
+  done
+  return $code
+}
+check "consent withdrawn in play, then declined at the first start" consent_check
 
 # Play disturbed by stray taps, double taps, focus changes, ad failures and restarts; the last line is its report.
 monkey() {
