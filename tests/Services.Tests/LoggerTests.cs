@@ -80,6 +80,15 @@ namespace Brickmoor.Services.Tests
         }
 
         [Fact]
+        public void A_null_argument_list_formats_like_an_empty_one()
+        {
+            Log.WarningFormat("kept {0} as written", Array.Empty<object>());
+            Log.WarningFormat("kept {0} as written", (object[]?)null);
+            Log.ErrorFormat(3u, "kept {0} as written", (object[]?)null);
+            lock (console) Assert.Equal(["Warning:kept {0} as written", "Warning:kept {0} as written", "Error:kept {0} as written"], console.Where(l => l.Contains("kept")));
+        }
+
+        [Fact]
         public void Without_rules_only_the_output_mask_counts_whatever_the_priority()
         {
             var logger = Build(new TestOutputConfig(null, Severity.Warning | Severity.Error));
