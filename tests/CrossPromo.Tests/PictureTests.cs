@@ -127,6 +127,25 @@ public class PictureTests
     }
 
     [Fact]
+    public void A_still_picture_whose_decoding_would_hold_more_than_the_budget_is_refused_from_its_header()
+    {
+        // 16 bits a channel, interlaced, 4096 x 4096 in 130 KB: decoding it held over 350 MB.
+        var deep = PngWriter.Deep(4096);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Picture.Decode(deep));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 1 << 20, "refused before decoding");
+        Assert.Null(Picture.Decode(PngWriter.Solid(4096, 10, 20, 30)));
+
+        // Deep and interlaced pictures within the budget still decode, as do ordinary ones.
+        var small = Picture.Decode(PngWriter.Deep(64))!;
+        Assert.Equal((64, 64), (small.Width, small.Height));
+        Assert.All(small.Pixels, b => Assert.Equal(0, b));
+        var icon = Picture.Decode(PngWriter.Solid(2048, 10, 20, 30))!;
+        Assert.Equal([10, 20, 30, 255], icon.Pixels[^4..]);
+        Assert.Null(Picture.Decode(PngWriter.Solid(2048, 10, 20, 30), 32 << 20));
+    }
+
+    [Fact]
     public void The_sample_clips_move()
     {
         var clip = GifImage.Decode(Creatives.Video(Creatives.Games[2]))!;
