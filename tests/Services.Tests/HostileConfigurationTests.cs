@@ -104,6 +104,37 @@ public class HostileConfigurationTests
         Assert.Null(node.consentTypeViewConfigurations);
     }
 
+    [Theory]
+    [InlineData("{\"consent\":{\"consentTypeViewConfigurations\":null}}")]
+    [InlineData("{\"consent\":{\"consentTypeViewConfigurations\":{\"0\":null}}}")]
+    public void A_stored_null_over_the_consent_list_reads_as_empty_and_the_service_starts_at_the_next_launch(string patch)
+    {
+        var folder = Game.NewFolder();
+        File.WriteAllText(Path.Combine(folder, "remote-config.json"), "{\"CORE_CONFIG_DIFF\":" + patch + "}");
+        using (var game = new Game(folder, Game.ShippedConfig))
+        {
+            game.RunUntil(() => Core.IsInitialized);
+            var remote = Core.GetService<Veltrane.Firebase.IFirebaseRemoteConfigService>()!;
+            game.RunUntil(() => remote.IsRemoteConfigLoaded);
+            game.Frames(2);
+        }
+        Assert.True(File.Exists(Path.Combine(folder, ConfigTools.PatchFileName)));
+        Game? again = null;
+        try
+        {
+            var lines = Collect(() =>
+            {
+                again = new Game(folder, Game.ShippedConfig);
+                again.RunUntil(() => Core.IsInitialized);
+            });
+            Assert.DoesNotContain(lines, l => l.StartsWith("Error") && l.Contains("Consent"));
+            var consent = Core.GetService<IConsentService>()!;
+            Assert.True(((ICoreServiceBase)consent).IsInitialized);
+            Assert.NotEmpty(consent.GetConsents(ConsentType.AdvertisingIdentifier));
+        }
+        finally { again?.Dispose(); }
+    }
+
     [Fact]
     public void A_required_service_that_names_no_type_fails_the_start_as_missing()
     {
