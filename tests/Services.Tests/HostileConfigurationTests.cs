@@ -63,6 +63,29 @@ public class HostileConfigurationTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"releaseBuildFilterSettings\": {\"outputType\": \"System.Object\"}}")]
+    [InlineData("{\"releaseBuildFilterSettings\": {\"outputType\": \"Brickmoor.Services.Tests.OutputWithArgument\", \"autogenerateCategories\": false}}")]
+    [InlineData("{\"releaseBuildFilterSettings\": null}")]
+    public void An_output_that_falls_back_keeps_the_release_filter(string node)
+    {
+        var config = Game.ShippedConfig.Replace("\"diagnostics\":", "\"Veltrane.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode\": " + node + ", \"diagnostics\":");
+        Game? game = null;
+        try
+        {
+            var lines = Collect(() =>
+            {
+                game = new Game(Game.NewFolder(), config);
+                game.RunUntil(() => Core.IsInitialized);
+                Log.Info("an info line");
+                Log.Warning("a warning");
+            });
+            Assert.DoesNotContain("Info: an info line", lines);
+            Assert.Contains("Warning: a warning", lines);
+        }
+        finally { game?.Dispose(); }
+    }
+
     [Fact]
     public void A_remote_patch_that_names_a_wrong_logger_output_leaves_logging_working()
     {
