@@ -63,6 +63,29 @@ public class HostileConfigurationTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"releaseBuildFilterSettings\": {\"outputType\": \"System.Object\"}}")]
+    [InlineData("{\"releaseBuildFilterSettings\": {\"outputType\": \"Brickmoor.Services.Tests.OutputWithArgument\", \"autogenerateCategories\": false}}")]
+    [InlineData("{\"releaseBuildFilterSettings\": null}")]
+    public void An_output_that_falls_back_keeps_the_release_filter(string node)
+    {
+        var config = Game.ShippedConfig.Replace("\"diagnostics\":", "\"Veltrane.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode\": " + node + ", \"diagnostics\":");
+        Game? game = null;
+        try
+        {
+            var lines = Collect(() =>
+            {
+                game = new Game(Game.NewFolder(), config);
+                game.RunUntil(() => Core.IsInitialized);
+                Log.Info("an info line");
+                Log.Warning("a warning");
+            });
+            Assert.DoesNotContain("Info: an info line", lines);
+            Assert.Contains("Warning: a warning", lines);
+        }
+        finally { game?.Dispose(); }
+    }
+
     [Fact]
     public void A_remote_patch_that_names_a_wrong_logger_output_leaves_logging_working()
     {
@@ -102,6 +125,37 @@ public class HostileConfigurationTests
         // "null" still replaces a subtree, as the tree itself does.
         ConfigTools.ApplyPatch("{\"consent\":{\"consentTypeViewConfigurations\":null}}", true);
         Assert.Null(node.consentTypeViewConfigurations);
+    }
+
+    [Theory]
+    [InlineData("{\"consent\":{\"consentTypeViewConfigurations\":null}}")]
+    [InlineData("{\"consent\":{\"consentTypeViewConfigurations\":{\"0\":null}}}")]
+    public void A_stored_null_over_the_consent_list_reads_as_empty_and_the_service_starts_at_the_next_launch(string patch)
+    {
+        var folder = Game.NewFolder();
+        File.WriteAllText(Path.Combine(folder, "remote-config.json"), "{\"CORE_CONFIG_DIFF\":" + patch + "}");
+        using (var game = new Game(folder, Game.ShippedConfig))
+        {
+            game.RunUntil(() => Core.IsInitialized);
+            var remote = Core.GetService<Veltrane.Firebase.IFirebaseRemoteConfigService>()!;
+            game.RunUntil(() => remote.IsRemoteConfigLoaded);
+            game.Frames(2);
+        }
+        Assert.True(File.Exists(Path.Combine(folder, ConfigTools.PatchFileName)));
+        Game? again = null;
+        try
+        {
+            var lines = Collect(() =>
+            {
+                again = new Game(folder, Game.ShippedConfig);
+                again.RunUntil(() => Core.IsInitialized);
+            });
+            Assert.DoesNotContain(lines, l => l.StartsWith("Error") && l.Contains("Consent"));
+            var consent = Core.GetService<IConsentService>()!;
+            Assert.True(((ICoreServiceBase)consent).IsInitialized);
+            Assert.NotEmpty(consent.GetConsents(ConsentType.AdvertisingIdentifier));
+        }
+        finally { again?.Dispose(); }
     }
 
     [Fact]
