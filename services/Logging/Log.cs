@@ -29,7 +29,7 @@ public static class Log
             var s = S;
             if (s.Logger is not null || s.IsConstructing) return s.Logger;
             s.IsConstructing = true;
-            try { s.Logger = new Logger(); }
+            try { s.Logger = new LoggerOutputInitializer().logger; }
             finally { s.IsConstructing = false; }
             return s.Logger;
         }
