@@ -1,5 +1,6 @@
 using System.Text;
 using Veltrane.AdvertisingId;
+using Veltrane.CrossPromo.WaterfallSource;
 using Veltrane.Privacy;
 
 namespace Veltrane.CrossPromo.Quob;
