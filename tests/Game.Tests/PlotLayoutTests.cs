@@ -94,6 +94,9 @@ public class PlotLayoutTests(ITestOutputHelper output)
             ? []
             : steps[propsAt].Transform.Find("Props")!.Children.Where(p => p.SceneObject.Name is not ("Roof" or "PathStones"))
                 .Select(p => (p.SceneObject.Name, Area: Footprint(p.SceneObject)));
+        // The thief waits where the first vehicle stands on the first screen, and runs at its first hold.
+        foreach (var thief in game.Engine.Scenes.FindAll<RvThief>(true))
+            Check("the first vehicle stands on the thief", Reach - Footprint(thief.SceneObject).Distance(new Vector2(steps[0].path.EvaluatePosition(0).X, steps[0].path.EvaluatePosition(0).Z)));
         foreach (var (name, area) in safe)
             foreach (var step in steps)
                 Check($"{step.SceneObject.Name} drives into the {name}", Reach - Samples(step.path).Min(p => area.Distance(new Vector2(p.X, p.Z))));

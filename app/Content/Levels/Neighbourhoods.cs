@@ -31,9 +31,10 @@ public static class Neighbourhoods
             PowerUpPlacement.SpeedUp(ground, "Bulldoze", 0.07f);
             PowerUpPlacement.Stamina(ground, "PourCement", 0.4f);
             PowerUpPlacement.SpeedUp(house, "BuildWalls", 0.45f);
-            OfferPlacement.Thief(new List<Vector3> { new(-5.4f, 0, -6.4f), new(-3.5f, 0, -7.6f), new(2f, 0, -7.8f), new(14f, 0, -7.8f) });
-            // The safe stands in the plot's front corner, clear of every path and of the wrecker waiting at its start.
-            OfferPlacement.Safe(house, "PaintWalls", new Vector3(5.3f, 0, -6.5f));
+            // The thief waits in the plot's front right corner and runs off along the street; the safe stands
+            // in the front left one, clear of every path and of the wrecker waiting at its start.
+            OfferPlacement.Thief(new List<Vector3> { new(5.4f, 0, -6.4f), new(7f, 0, -7.6f), new(10f, 0, -7.8f), new(16f, 0, -7.8f) });
+            OfferPlacement.Safe(house, "PaintWalls", new Vector3(-5.4f, 0, -6.6f));
         });
 
     // Two storeys under a hip roof.

@@ -335,6 +335,22 @@ public sealed class StepBuilders
         return paintables;
     }
 
+    /// <summary>The two triangles that close a gable roof of height <paramref name="ridge"/> over the front and back walls, each as thick as a wall.</summary>
+    static void Gables(MeshBuilder b, HouseDesign house, float ridge)
+    {
+        var (hx, hz) = (house.HalfWidth - 0.02f, house.HalfDepth);
+        // A little below the roof's top face, so the slopes cover the triangles' edges.
+        var top = ridge - 0.14f;
+        Span<Vector3> face = stackalloc Vector3[3];
+        foreach (var s in new[] { -1f, 1f })
+            // The outer face looks out of the house, the inner one into the loft.
+            foreach (var (z, inside) in new[] { (s * hz, 0f), (s * (hz - WallThickness), s * 2 * hz) })
+            {
+                (face[0], face[1], face[2]) = (new Vector3(-hx, 0, z), new Vector3(hx, 0, z), new Vector3(0, top, z));
+                b.Polygon(face, Color.White, new Vector3(0, top / 3, inside));
+            }
+    }
+
     /// <summary>How far a wall reaches inside the house's outline (its inner face, see <see cref="WallPiece"/>).</summary>
     const float WallThickness = 0.23f;
 
@@ -398,13 +414,16 @@ public sealed class StepBuilders
             return holder;
         }
         var c = house.Center;
-        Prop("Roof", c with { Y = 0.3f + house.WallHeight }, new Vector3(house.Width + 4, 3, house.Depth + 4), b =>
+        const float ridge = 2.2f;
+        var roof = Prop("Roof", c with { Y = 0.3f + house.WallHeight }, new Vector3(house.Width + 4, 3, house.Depth + 4), b =>
         {
-            var size = new Vector3(house.Width, 2.2f, house.Depth);
+            var size = new Vector3(house.Width, ridge, house.Depth);
             if (house.HipRoof) b.HipRoof(Vector3.Zero, size, house.Roof, 0.45f);
             else b.GableRoof(Vector3.Zero, size, house.Roof, 0.45f);
             b.Box(new Vector3(house.Width * 0.25f, 1.5f, house.Depth * 0.2f), new Vector3(0.55f, 1.4f, 0.55f), Color.Hex("#b5583f"), 0.05f);
         }, true);
+        // A gable roof's ends are closed by the wall's triangles, front and back, in the walls' paint.
+        if (!house.HipRoof) Mesh(roof.Transform.Children[0], "Gables", b => Gables(b, house, ridge), WallPaint);
         var rng = new Random(5);
         for (var i = 0; i < 6; i++)
         {
