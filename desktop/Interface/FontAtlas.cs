@@ -101,9 +101,10 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IGlyphCover
     {
         if (SourcePath is null) return false;
         var fresh = new List<int>();
+        var seen = new HashSet<int>();
         foreach (var c in codepoints)
         {
-            if (DrawnCharacters.IsInvisible(c) || c > 0x10FFFF || requested.Contains(c) || fresh.Contains(c)) continue;
+            if (DrawnCharacters.IsInvisible(c) || c > 0x10FFFF || requested.Contains(c) || !seen.Add(c)) continue;
             if (requested.Count + fresh.Count >= MaxGlyphs)
             {
                 if (!full) GameLog.Warning($"font {FaceName}: more than {MaxGlyphs} characters asked for; the rest draw as '?'");
@@ -200,8 +201,8 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IGlyphCover
                 CapHeight = infos[capital].Image.Height / (float)Factor;
                 Ascent = (infos[capital].OffsetY + infos[capital].Image.Height) / (float)Factor;
             }
-            // Tops are measured from this face's line top; move them onto the game face's baseline.
-            var shift = Ascent - face.Ascender * scale / Factor;
+            // Tops are measured from each face's line top; move a fallback's onto the game face's baseline.
+            var shift = primary ? 0 : ((int)(primaryFile.Ascender * primaryFile.Scale(Base * Factor)) - (int)(face.Ascender * scale)) / (float)Factor;
             Parallel.For(0, codepoints.Length, i =>
             {
                 var info = infos[i];
@@ -210,7 +211,8 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, ITextMeasurer, IGlyphCover
                 if (src is null || img.Width <= 0 || img.Height <= 0 || img.Format != PixelFormat.UncompressedGrayscale)
                 {
                     // Spaces and other glyphs without ink: an advance, and nothing to draw.
-                    cells[i] = (Array.Empty<byte>(), 0, 0, new AtlasGlyph(face.Advance(codepoints[i]) * scale / Factor, 0, 0, 0, 0, default));
+                    var advance = info.AdvanceX > 0 ? info.AdvanceX : face.Advance(codepoints[i]) * scale;
+                    cells[i] = (Array.Empty<byte>(), 0, 0, new AtlasGlyph(advance / Factor, 0, 0, 0, 0, default));
                     return;
                 }
                 var w = img.Width + 2 * pad;
