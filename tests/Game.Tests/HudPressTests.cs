@@ -38,6 +38,28 @@ public class HudPressTests
     }
 
     [Fact]
+    public void Taps_quicker_than_a_frame_open_and_close_the_settings_and_buy_an_affordable_card()
+    {
+        using var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.DismissPrompts();
+        for (var round = 0; round < 3; round++)
+        {
+            game.QuickTap("Settings");
+            game.RunUntil(() => game.Interactable("CloseSettings"), 120);
+            game.QuickTap("CloseSettings");
+            game.RunUntil(() => !game.Visible("CloseSettings") && game.Engine.Time.TimeScale == 1, 120);
+        }
+
+        ZR.Managers.Events.EventRunner.EarnCurrency(0, 10000, false);
+        game.Frames(40);
+        var before = game.Main.CurrencyManager.GetAmount(0);
+        game.QuickTap("BuySpeed");
+        Assert.Equal(1, game.Engine.Prefs.GetInt("Speedlvl"));
+        Assert.True(game.Main.CurrencyManager.GetAmount(0) < before);
+    }
+
+    [Fact]
     public void A_press_punches_while_game_time_stands_and_rests_at_full_size_after_it()
     {
         using var rig = new ManagerRig();
