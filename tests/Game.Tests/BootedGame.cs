@@ -137,9 +137,12 @@ public sealed class BootedGame : IDisposable
         Press(name);
     }
 
-    void Press(string name)
+    void Press(string name) => TapAt(CenterOf(name));
+
+    /// <summary>A tap of a player's pace at a place, whatever is there now: down for two frames, then up for two.</summary>
+    public void TapAt(Vector2 at)
     {
-        Host.PointerPosition = CenterOf(name);
+        Host.PointerPosition = at;
         Host.PointerDown = true;
         Frames(2);
         Host.PointerDown = false;
@@ -155,7 +158,8 @@ public sealed class BootedGame : IDisposable
         Frames(3);
     }
 
-    Vector2 CenterOf(string name)
+    /// <summary>Where the visible control with this name is, on the screen.</summary>
+    public Vector2 CenterOf(string name)
     {
         var target = Engine.Scenes.FindAll<UiRect>().FirstOrDefault(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy)
                      ?? throw new InvalidOperationException($"Nothing named '{name}' is visible.");

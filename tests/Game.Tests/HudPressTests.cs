@@ -60,6 +60,27 @@ public class HudPressTests
     }
 
     [Fact]
+    public void A_burst_of_taps_that_buys_the_last_affordable_level_starts_no_video_in_its_place()
+    {
+        using var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.DismissPrompts();
+        var sdk = game.WithVideos();
+        var price = game.Engine.Scenes.FindAll<ZR.GameMechanics.IncrementalIdle.UpgradeButton>().First(b => b.item.name == "Speed").item.CurrentPrice;
+        ZR.Managers.Events.EventRunner.EarnCurrency(0, price, false);
+        game.Frames(30);
+        var at = game.CenterOf("BuySpeed");
+        for (var i = 0; i < 4; i++) game.TapAt(at);
+        Assert.Equal(1, game.Engine.Prefs.GetInt("Speedlvl"));
+        Assert.True(game.Interactable("FreeSpeed"));
+        Assert.Empty(sdk.Shown);
+
+        game.Frames(30);
+        game.Tap("FreeSpeed");
+        Assert.Equal("RV_INC_Speed", sdk.Shown.Single());
+    }
+
+    [Fact]
     public void A_press_punches_while_game_time_stands_and_rests_at_full_size_after_it()
     {
         using var rig = new ManagerRig();
