@@ -43,6 +43,8 @@ var errors = new List<string>();
 GameLog.Written += (level, message) => { if (level == LogLevel.Error) lock (errors) errors.Add(message); };
 
 var report = new Report { Detail = argv.Contains("--detail") };
+// SIGTERM or SIGINT ends play as closing the window does.
+using var signals = new QuitSignals();
 if (argv.Contains("--window"))
 {
     var options = DesktopOptions.FromArgs(argv) with { DataFolder = data, Seed = seed, Uncapped = true };
@@ -55,7 +57,7 @@ if (argv.Contains("--window"))
         var pointer = new WindowPointer();
         host.PointerOverride = pointer.Sample;
         bot.Press = pointer.Press;
-        engine.Ticked += () => { if (!bot.Step()) engine.Quit(); };
+        engine.Ticked += () => { if (!bot.Step() || signals.Requested) engine.Quit(); };
         return engine;
     }, options);
     if (code != 0) errors.Add("window could not open");
@@ -73,9 +75,20 @@ else
     var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode };
     report.CountAds();
     bot.Press = (at, down) => { host.PointerPosition = at; host.PointerDown = down; };
-    while (bot.Step()) engine.RunFrame();
+    var started = false;
+    while (bot.Step() && !signals.Requested)
+    {
+        engine.RunFrame();
+        if (started || engine.Scenes.FindFirst<ZR.Managers.MainManager>() is not { IsInitialized: true }) continue;
+        // The wallet as the game starts, before any play: a reward that a quit left owed is in it.
+        started = true;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"started with {Math.Round(engine.Prefs.GetFloat("Currency0"))}"));
+    }
     report.GameSeconds = engine.Time.Time;
     engine.Quit();
+    if (signals.Requested)
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"quit at {engine.Prefs.GetInt("CurrentNeighborhoodIndex")} {engine.Prefs.GetInt("Level")} {engine.Prefs.GetInt("CurrentFloor")} {engine.Prefs.GetInt("CurrentStep")}"));
     if (host is RecordingHost recorder) Console.Error.WriteLine("sound: " + recorder.Save(record!));
 }
 lock (errors) report.Errors = errors.Count;
