@@ -15,11 +15,12 @@ using Brickmoor.Playtest;
 //   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile]   (play with disturbances and restarts, see Monkey)
 //   save --data DIR   (the saved progress of a data folder, see SaveCheck)
 //   bench --window [--size WxH] [--seconds S] [--loads N] [--shots DIR]   (the release benchmark, see Bench)
+//   bench --patch [--leaves N] [--nodes N]   (what a large remote patch costs to apply, see PatchBench)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
 if (argv.Count > 0 && argv[0] == "monkey") return Monkey.Run(argv);
 if (argv.Count > 0 && argv[0] == "save") return SaveCheck.Run(argv);
-if (argv.Count > 0 && argv[0] == "bench") return Bench.Run(argv);
+if (argv.Count > 0 && argv[0] == "bench") return argv.Contains("--patch") ? PatchBench.Run(argv) : Bench.Run(argv);
 if (argv.Count == 0 || argv[0] != "play")
 {
     Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] | save --data DIR | bench --window [--seconds S] [--loads N] [--shots DIR]");
