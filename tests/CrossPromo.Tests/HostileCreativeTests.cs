@@ -65,7 +65,7 @@ public class HostileCreativeTests
         {
             var (page, parameters) = Creative(cache, failure switch
             {
-                "picture refused as damaged" => HostileCreatives.WidestFrame(),
+                "picture refused as damaged" => HostileCreatives.ChainedStream(1)[..4000],
                 _ => HostileCreatives.ManyFrames(),
             });
             if (failure == "banner picture over the budget")
