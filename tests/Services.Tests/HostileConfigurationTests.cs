@@ -6,6 +6,7 @@ using Veltrane.Engine;
 using Veltrane.FilteredLogger;
 using Veltrane.FilteredLogger.Output;
 using Veltrane.Privacy;
+using Veltrane.Serialization.Json;
 
 namespace Brickmoor.Services.Tests;
 
@@ -156,6 +157,37 @@ public class HostileConfigurationTests
             Assert.NotEmpty(consent.GetConsents(ConsentType.AdvertisingIdentifier));
         }
         finally { again?.Dispose(); }
+    }
+
+    [Fact]
+    public void A_patch_of_many_keys_merges_in_one_pass_and_keeps_the_order()
+    {
+        const int Nodes = 200_000, Leaves = 100_000;
+        var config = new Config(Json.GetPropertyTreeFromJson("{\"first\":{\"a\":\"1\"},\"CoreAssets\":{\"timeout\":\"60000\"},\"last\":\"x\"}"));
+        var patch = new PropertyTree();
+        var leaves = new PropertyTree();
+        for (var i = 0; i < Leaves; i++) leaves.AddLeafDirect("k" + i, new JsonProperty(i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        patch.AddTreeDirect("CoreAssets", leaves);
+        for (var i = 0; i < Nodes; i++)
+        {
+            var node = new PropertyTree();
+            node.AddLeafDirect("value", new JsonProperty("v"));
+            patch.AddTreeDirect("node" + i, node);
+        }
+        patch.AddLeafDirect("first", new JsonProperty("null", Veltrane.Serialization.Json.JsonObjectType.Null));
+
+        // Linear, this takes well under a second; a merge that searches the key order for every key takes minutes.
+        var merge = new Thread(() => config.Update(patch, false)) { IsBackground = true };
+        merge.Start();
+        Assert.True(merge.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(Nodes + 3, config.Count);
+        Assert.Equal(["first", "CoreAssets", "last", "node0", "node1"], config.Keys.Take(5));
+        Assert.Equal("node" + (Nodes - 1), config.Keys[^1]);
+        Assert.True(config.ContainsPropertyKey("first")); // the leaf took the subtree's place
+        var assets = config.GetPropertyTree("CoreAssets")!;
+        Assert.Equal(Leaves + 1, assets.Count);
+        Assert.Equal(["timeout", "k0", "k1"], assets.Keys.Take(3));
     }
 
     [Fact]
