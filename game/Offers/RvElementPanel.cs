@@ -163,7 +163,7 @@ public sealed class RvElementPanel : PanelManager
         var parent = Transform.Parent?.SceneObject.GetComponent<UiRect>();
         var canvas = SceneObject.GetComponentInParent<UiCanvas>();
         if (camera is null || parent is null || canvas is null) return;
-        var screen = camera.WorldToScreen(point.Position, Engine.Current.Host.ScreenSize);
+        var screen = camera.WorldToScreen(Engine.Current.RenderGlobals.Bent(point.Position, camera.Transform.Position), Engine.Current.Host.ScreenSize);
         var rect = Rect;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
         var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));

@@ -61,6 +61,56 @@ public class CityMapLayoutTests
         foreach (var other in Controls(after)) Assert.False(Overlap(rest, other.Rect), $"the label of {current} lies over {Path(other)}");
     }
 
+    static readonly Vector2[] FramedSizes = { new(540, 960), new(720, 1280), new(1280, 720) };
+
+    /// <summary>Rows: stored progress (neighbourhood, level): a fresh city, two houses sold, three, five.</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 2)]
+    [InlineData(1, 0)]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    public void The_map_frames_the_next_plot_and_the_last_house_in_the_open_with_the_label_beside_its_pin(int neighbourhood, int level)
+    {
+        using var game = CityTests.AtMenu(neighbourhood, level, level);
+        var city = game.Main.MainMenuController!.City;
+        game.RunUntil(() => !city.IsAnimating, 600);
+        var next = city.GetCurrentLevel();
+        var last = level > 0 ? city.neighborhoods[neighbourhood].levels[level - 1]
+            : neighbourhood > 0 ? city.neighborhoods[neighbourhood - 1].levels[^1] : null;
+        foreach (var size in FramedSizes)
+        {
+            game.Host.ScreenSize = size;
+            game.Frames(240);
+            var at = $"{size.X}x{size.Y}";
+            var items = game.Engine.Ui.BuildDrawList().Where(i => i.Alpha > 0.05f).ToList();
+            var controls = Controls(items).Where(i => i.Graphic.RaycastTarget || i.Graphic is UiText).ToList();
+            var camera = game.Engine.Scenes.FindAll<Brickmoor.Platform.Rendering.Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).First();
+            var canvas = game.Engine.Ui.Canvases.First(c => c.SceneObject.Name == "MenuCanvas");
+            Vector2 Shown(Vector3 world)
+            {
+                var s = camera.WorldToScreen(game.Engine.RenderGlobals.Bent(world, camera.Transform.Position), size);
+                return canvas.ScreenToCanvas(new Vector2(s.X, s.Y));
+            }
+            void InTheOpen(Vector2 p, string what)
+            {
+                Assert.True(p.X > 0 && p.Y > 0 && p.X < canvas.Size.X && p.Y < canvas.Size.Y, $"{what} is off the screen at {at}");
+                foreach (var c in controls) Assert.False(c.Rect.Contains(p), $"{what} lies under {Path(c)} at {at}");
+            }
+            var pin = Shown(next.popup!.Position);
+            InTheOpen(pin, "the next plot's pin");
+            InTheOpen(Shown(next.Transform.Position), "the next plot");
+            if (last is not null)
+            {
+                InTheOpen(Shown(last.Transform.Position + new Vector3(0, 1, 0)), "the last finished house");
+                InTheOpen(Shown(last.Transform.Position + new Vector3(0, 3, 0)), "the last finished house's roof");
+            }
+            var label = Area(items, "Popup" + city.CurrentNeighborhood.SceneObject.Name + (city.NeighborhoodLevelIndex + 1))!.Value;
+            var gap = Vector2.Distance(pin, Vector2.Clamp(pin, new Vector2(label.X, label.Y), new Vector2(label.XMax, label.YMax)));
+            Assert.True(gap < 80, $"the label stands {gap:0} units from its pin at {at}");
+        }
+    }
+
     [Fact]
     public void Every_tree_of_the_map_stands_on_open_ground_off_the_water_the_fields_and_the_buildings()
     {
