@@ -91,6 +91,7 @@ public sealed class RvElementPanel : PanelManager
         claimButton.Interactable = true;
         noVideoWarning?.SetActive(false);
         positionUpdater?.Dispose();
+        following = false;
         FollowPoint();
         positionUpdater = AddSubscription(Observable.EveryUpdate().TakeUntilDisabled(this).Subscribe(_ => FollowPoint()));
     }
@@ -170,15 +171,21 @@ public sealed class RvElementPanel : PanelManager
         Taken(canvas, parent.Transform);
         var size = rect.SizeDelta;
         // The point itself when that is free, else the last free place while it stays free, else the nearest free one.
-        if (!FreeAt(at, Vector2.Zero, size, canvas) && !FreeAt(at, placed, size, canvas))
+        // The nearest free place, so the panel stays by its point; it glides there rather than jump between places.
+        var place = placed;
+        if (FreeAt(at, Vector2.Zero, size, canvas)) place = Vector2.Zero;
+        else
             foreach (var offset in Places)
                 if (FreeAt(at, offset, size, canvas))
                 {
-                    placed = offset;
+                    place = offset;
                     break;
                 }
-        if (FreeAt(at, Vector2.Zero, size, canvas)) placed = Vector2.Zero;
-        rect.AnchoredPosition = Inside(at + placed * size, size, canvas) - parent.GetRect().Center;
+        placed = place;
+        var goal = Inside(at + place * size, size, canvas) - parent.GetRect().Center;
+        var k = following ? 1 - MathF.Exp(-Engine.Current.Time.UnscaledDeltaTime * 12) : 1;
+        rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, goal, k);
+        following = true;
     }
 
     bool FreeAt(Vector2 point, Vector2 offset, Vector2 size, UiCanvas canvas) => Free(Inside(point + offset * size, size, canvas), size);
@@ -191,6 +198,7 @@ public sealed class RvElementPanel : PanelManager
     const float Margin = 8;
 
     Vector2 placed;
+    bool following;
     readonly List<Rect> taken = new();
 
     /// <summary>A centre that keeps the whole panel on screen, so a point near the edge never cuts the claim button off.</summary>
