@@ -28,6 +28,8 @@ public static class ShopBuilder
         Ui.Label(button.SceneObject, "Label", Ui.Key("SHOP_TITLE"), 28, Bottom, Bottom, new Vector2(0, -16), new Vector2(140, 40)).OutlineWidth = 4;
         var menu = Panel(canvas, MainManager.Instance.ShopManager);
         menu.tutorial = Tutorial(canvas, at);
+        // The dimming goes under the button, so the spotlit button and its caption stay bright.
+        menu.tutorial.panel.Transform.SetSiblingIndex(button.Transform.GetSiblingIndex());
         menu.review = new SceneObject("AppReview").AddComponent(new AppReview { showRate = Content.Design.GameAssets.Current.Tuning.ShowRate });
         button.Clicked += openShop is null ? menu.Open : () =>
         {
@@ -119,7 +121,8 @@ public static class ShopBuilder
         dim.Color = Color.Black;
         var tap = overlay.SceneObject.AddComponent<UiButton>();
         tap.PressedScale = 1;
-        var mask = Ui.Rect(canvas, "ShopSpotlight", Vector2.Zero, Vector2.Zero, buttonAt, new Vector2(150, 150));
+        // The ring takes in the button and its caption below it, so it cuts through neither.
+        var mask = Ui.Rect(canvas, "ShopSpotlight", Vector2.Zero, Vector2.Zero, buttonAt + new Vector2(4, -18), new Vector2(172, 172));
         var ring = mask.SceneObject.AddComponent<UiImage>();
         ring.Shape = ImageShape.Circle;
         ring.Color = Color.Clear;
