@@ -81,8 +81,9 @@ monkey() {
   return $code
 }
 for seed in 1 2 3; do check "monkey seed $seed, 3 minutes" monkey "$seed"; done
-# The same against a cross-promotion server that answers with hostile creatives.
-check "monkey seed 4, 3 minutes, hostile creatives" monkey 4 --promo hostile
+# The same against a cross-promotion server that answers with hostile creatives, and a remote
+# configuration that holds hostile values and patches, a different mix at every boot.
+check "monkey seed 4, 3 minutes, hostile creatives and remote values" monkey 4 --promo hostile --remote hostile
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -16,11 +16,26 @@ public sealed class DesktopConsentPlatform(string? folder, IConsentDialog dialog
     {
         new ConsentServiceInfo("42vRvlulK96R-F", "Analytics", "How the game is played, to make it better"),
         new ConsentServiceInfo("ocv9HNX_g", "Social network events", "Which ads brought you to the game"),
-        new ConsentServiceInfo("attribution", "Install attribution", "Which campaign the install came from"),
+        new ConsentServiceInfo(DesktopAttribution.ConsentTemplateId, "Install attribution", "Which campaign the install came from"),
         new ConsentServiceInfo("9dchbL797", "Ads", "The ads for rewards and between steps"),
     };
 
     readonly object gate = new();
+    Dictionary<string, bool>? answer;
+    bool loaded;
+
+    /// <summary>
+    /// Whether the player's last answer allows the service: what an SDK on a phone reads from the
+    /// consent platform's stored data. Nothing is allowed before the first answer.
+    /// </summary>
+    public bool IsGranted(string templateId)
+    {
+        lock (gate)
+        {
+            if (!loaded) Load();
+            return answer?.GetValueOrDefault(templateId) == true;
+        }
+    }
 
     public void ShowFirstLayerIfNeeded(IConsentPlatformListener listener, bool shouldPauseEngine, int popupLayout, bool forcePopupDisplay)
     {
@@ -63,19 +78,22 @@ public sealed class DesktopConsentPlatform(string? folder, IConsentDialog dialog
     {
         lock (gate)
         {
+            loaded = true;
             try
             {
-                return PathOf is { } p && File.Exists(p) ? JsonSerializer.Deserialize<Dictionary<string, bool>>(File.ReadAllText(p)) : null;
+                return answer = PathOf is { } p && File.Exists(p) ? JsonSerializer.Deserialize<Dictionary<string, bool>>(File.ReadAllText(p)) : null;
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return null; } // asked again
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return answer = null; } // asked again
         }
     }
 
     void Save(Dictionary<string, bool> choices)
     {
-        if (PathOf is not { } p) return;
         lock (gate)
         {
+            // Followed at once, also when it cannot be remembered.
+            (answer, loaded) = (choices, true);
+            if (PathOf is not { } p) return;
             try
             {
                 Directory.CreateDirectory(folder!);

@@ -136,14 +136,14 @@ public class PropertyTree
         order.Add(key);
     }
 
-    /// <summary>Replaces the entry under a plain key in place, keeping its position.</summary>
+    /// <summary>Replaces the entry under a plain key in place, keeping its position; a new key goes last.</summary>
     void ReplaceDirect(string key, SmartProperty<string>? leaf, PropertyTree? tree)
     {
-        properties.Remove(key);
-        propertyTrees.Remove(key);
+        // The maps know whether the key is in the order already, so a merge never searches it.
+        var known = properties.Remove(key) | propertyTrees.Remove(key);
         if (leaf is not null) properties[key] = leaf;
         if (tree is not null) propertyTrees[key] = tree;
-        if (!order.Contains(key)) order.Add(key);
+        if (!known) order.Add(key);
     }
 
     /// <summary>Merges a patch: subtrees recursively, leaves by value. Observers hear of changes only once all are stored.</summary>

@@ -21,8 +21,10 @@ namespace Brickmoor.Playtest;
 /// cross-promotion is pointed at a sample server that answers with hostile creatives, and every
 /// second video and interstitial is a promoted game's, and a show times out after 2 s; then a
 /// promoted page on screen after its show failed and a queue answer left open past its deadline
-/// count as errors too. The closing JSON gives the longest frame, a figure, not a check.
-///   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile]
+/// count as errors too. The closing JSON gives the longest frame, a figure, not a check. With
+/// "--remote hostile" every boot meets a different mix of hostile remote values and configuration
+/// patches (see HostileRemote).
+///   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile]
 /// </summary>
 sealed class Monkey
 {
@@ -56,6 +58,8 @@ sealed class Monkey
     readonly double minutes;
     // The configuration pointed at the hostile server, or none for the game as shipped.
     readonly string? resources;
+    // Writes the hostile remote configuration before every boot, when asked for.
+    HostileRemote? remote;
     long peakRssMb;
     bool overResidentLimit;
     int framesSinceRss;
@@ -132,6 +136,12 @@ sealed class Monkey
             Console.Error.WriteLine("--promo takes hostile");
             return 2;
         }
+        var remoteMode = Arg("--remote");
+        if (remoteMode is not (null or "hostile"))
+        {
+            Console.Error.WriteLine("--remote takes hostile");
+            return 2;
+        }
         using var server = promo is null ? null : new Brickmoor.PromoServer.SampleQueueServer { Faults = Brickmoor.PromoServer.Fault.HostileCreatives, Print = _ => { } };
         string? resources = null;
         if (server is not null)
@@ -148,6 +158,11 @@ sealed class Monkey
             File.WriteAllText(Path.Combine(data, Brickmoor.Desktop.Native.DesktopRemoteConfig.FileName), HostilePacing);
         }
         var monkey = new Monkey(seed, data, minutes, resources, server);
+        if (remoteMode is not null)
+        {
+            var pacing = server is null ? new Dictionary<string, string>() : JsonSerializer.Deserialize<Dictionary<string, string>>(HostilePacing)!;
+            monkey.remote = new HostileRemote(new Random(seed), pacing);
+        }
         GameLog.Written += (level, message) =>
         {
             if (message.StartsWith(Brickmoor.Desktop.Native.CrossPromotion.PromoPageView.RefusedPrefix, StringComparison.Ordinal)) Interlocked.Increment(ref monkey.promoRefused);
@@ -162,9 +177,9 @@ sealed class Monkey
         foreach (var f in monkey.failures.Take(10)) Console.Error.WriteLine("monkey: " + f);
         Console.WriteLine(JsonSerializer.Serialize(new
         {
-            seed, minutes, promo, errors = monkey.errors, levelsCompleted = completed,
+            seed, minutes, promo, remote = remoteMode, errors = monkey.errors, levelsCompleted = completed,
             monkey.promoRefused, monkey.promoPages, monkey.adsFailed, monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults, monkey.stepRewards, monkey.sales, monkey.purchases,
-            errorsBetweenRuns = monkey.betweenRuns,
+            errorsBetweenRuns = monkey.betweenRuns, remoteMixes = monkey.remote?.Written,
             promoRequests = server?.Received.Count,
             gameMinutes = Math.Round(monkey.clock / 60, 1),
             longestFrameMs = Math.Round(monkey.longestFrameMs),
@@ -212,6 +227,7 @@ sealed class Monkey
 
     void Boot()
     {
+        remote?.Write(data);
         host = new HeadlessHost(random.Next(), data);
         engine = new Engine(host);
         if (resources is not null) Veltrane.Engine.Application.ResourcesPath = resources;
