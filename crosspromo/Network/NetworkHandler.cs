@@ -219,9 +219,10 @@ public sealed class NetworkHandler
         }
         return InRetryWindows(logPrefix, false, false, async (_, _) =>
         {
+            using var late = new CancellationTokenSource(AnswerDeadline);
             try
             {
-                using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
+                using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, late.Token);
                 var status = (int)response.StatusCode;
                 // Exactly 500 counts as delivered; other server errors are retried.
                 if (status < 400 || status == 500) return Attempt<bool>.Finish(true);
@@ -231,7 +232,7 @@ public sealed class NetworkHandler
             {
                 Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, e.Message);
             }
-            catch (TaskCanceledException)
+            catch (OperationCanceledException)
             {
                 Log.WarningFormat("{0} The request has timed out.", logPrefix);
             }

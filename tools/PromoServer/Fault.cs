@@ -33,7 +33,7 @@ public enum Fault
     /// finishes arriving. Every second queue answer, in turn, drips, is cut short, or is crowded.
     /// </summary>
     HostileCreatives = 1024,
-    /// <summary>Queue routes send their answer one byte every two seconds.</summary>
+    /// <summary>Queue routes send their answer one byte every half second.</summary>
     Dripping = 2048,
     /// <summary>Queue routes promise their whole answer and send half of it.</summary>
     CutShort = 4096,

@@ -211,12 +211,13 @@ public sealed class SampleQueueServer : IDisposable
             response.Abort();
             return;
         }
-        // A byte at a time until the client gives up, which ends the writing with an error.
+        // A byte at a time, hours for the whole, until the client gives up, which ends the writing with
+        // an error within a second or so: the open answers tell a client that never lets go.
         for (var i = 0; i < answer.Length; i++)
         {
             await response.OutputStream.WriteAsync(answer.AsMemory(i, 1), stop.Token);
             await response.OutputStream.FlushAsync(stop.Token);
-            await Task.Delay(2000, stop.Token);
+            await Task.Delay(500, stop.Token);
         }
         response.Close();
     }
