@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;
@@ -18,6 +19,10 @@ public sealed class BargainPanel : PanelManager
     public SceneObject adButton = null!;
     Tween? priceTween;
     bool accepted;
+
+    /// <summary>Seconds, in real time, that the better-offer button ignores taps after it took the next buyer's place.</summary>
+    public float changeTapCooldown = 0.4f;
+    double _adShownAt = double.NegativeInfinity;
 
     public int ShownPrice { get; private set; }
 
@@ -49,6 +54,7 @@ public sealed class BargainPanel : PanelManager
     public void ShowAdButton()
     {
         nextBtn.SetActive(false);
+        if (!adButton.ActiveSelf) _adShownAt = Engine.Current.Time.UnscaledTime;
         adButton.SetActive(true);
     }
 
@@ -76,7 +82,8 @@ public sealed class BargainPanel : PanelManager
 
     public void AdButton()
     {
-        if (accepted || ShownPrice == 0) return;
+        // The taps of a burst on "Next buyer" land here once it has turned into the video offer.
+        if (accepted || ShownPrice == 0 || Engine.Current.Time.UnscaledTime - _adShownAt < changeTapCooldown) return;
         if (!MainManager.Instance.TarnwickAdsManager.GetRewardedStatus("Test_Placement")) return;
         Lock();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnBargainAdButtonClicked, null);

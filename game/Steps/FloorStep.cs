@@ -101,6 +101,8 @@ public class FloorStep : Behaviour
     public virtual void LoadStep()
     {
         SceneObject.SetActive(!hideStepWhenComplete);
+        // A finished step's own vehicle has driven off, as it does when the step is played to its end.
+        character?.SceneObject.SetActive(false);
         loadOperation?.LoadStep();
         if (!useEditorEvents) return;
         Invoke(onStart);

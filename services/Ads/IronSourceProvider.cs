@@ -63,7 +63,6 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
     bool ironSourceInitialized;
     IAdMediationPlugin? sdk;
     IConsentService? consentService;
-    bool videoAvailable;
 
     public bool IsBannerShowed => isBannerVisible && isBannerCached;
     public bool IsAdShowed => isAdShow;
@@ -219,7 +218,7 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
     {
         if (!ironSourceInitialized || sdk is null) return false;
         ConsentWarning();
-        return videoAvailable && sdk.IsRewardedAvailable() && !sdk.IsPlacementCapped(placement);
+        return sdk.IsRewardedAvailable() && !sdk.IsPlacementCapped(placement);
     }
 
     public bool IsVideoShowed() => isVideoShowed;
@@ -384,7 +383,6 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
 
     void RewardedAvailable(bool available)
     {
-        videoAvailable = available;
         if (available)
         {
             Log.Info("IronSourceProvider :: RewardedVideoAvailableEvent");

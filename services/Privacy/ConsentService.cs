@@ -139,7 +139,7 @@ public sealed class ConsentService : CoreService, IConsentService
             }
         }
         ApplyConsentChange(gathered);
-        return errors is null ? new ConsentViewResult(gathered) : new ConsentViewResult("Error while showing consents in at least one consent view.", errors, gathered);
+        return errors is null ? new ConsentViewResult(gathered) : new ConsentViewResult(gathered, "Error while showing consents in at least one consent view.", errors);
     }
 
     static string Describe(ConsentViewInfo record, string viewName, ConsentViewResult result)

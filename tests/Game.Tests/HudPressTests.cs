@@ -38,6 +38,49 @@ public class HudPressTests
     }
 
     [Fact]
+    public void Taps_quicker_than_a_frame_open_and_close_the_settings_and_buy_an_affordable_card()
+    {
+        using var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.DismissPrompts();
+        for (var round = 0; round < 3; round++)
+        {
+            game.QuickTap("Settings");
+            game.RunUntil(() => game.Interactable("CloseSettings"), 120);
+            game.QuickTap("CloseSettings");
+            game.RunUntil(() => !game.Visible("CloseSettings") && game.Engine.Time.TimeScale == 1, 120);
+        }
+
+        ZR.Managers.Events.EventRunner.EarnCurrency(0, 10000, false);
+        game.Frames(40);
+        var before = game.Main.CurrencyManager.GetAmount(0);
+        game.QuickTap("BuySpeed");
+        Assert.Equal(1, game.Engine.Prefs.GetInt("Speedlvl"));
+        Assert.True(game.Main.CurrencyManager.GetAmount(0) < before);
+    }
+
+    [Fact]
+    public void A_burst_of_taps_that_buys_the_last_affordable_level_starts_no_video_in_its_place()
+    {
+        using var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.DismissPrompts();
+        var sdk = game.WithVideos();
+        var price = game.Engine.Scenes.FindAll<ZR.GameMechanics.IncrementalIdle.UpgradeButton>().First(b => b.item.name == "Speed").item.CurrentPrice;
+        ZR.Managers.Events.EventRunner.EarnCurrency(0, price, false);
+        game.Frames(30);
+        var at = game.CenterOf("BuySpeed");
+        for (var i = 0; i < 4; i++) game.TapAt(at);
+        Assert.Equal(1, game.Engine.Prefs.GetInt("Speedlvl"));
+        Assert.True(game.Interactable("FreeSpeed"));
+        Assert.Empty(sdk.Shown);
+
+        game.Frames(30);
+        game.Tap("FreeSpeed");
+        Assert.Equal("RV_INC_Speed", sdk.Shown.Single());
+    }
+
+    [Fact]
     public void A_press_punches_while_game_time_stands_and_rests_at_full_size_after_it()
     {
         using var rig = new ManagerRig();

@@ -68,6 +68,32 @@ public class SaleTests
     }
 
     [Fact]
+    public void A_burst_of_taps_on_next_buyer_that_outlasts_the_last_buyers_arrival_starts_no_video()
+    {
+        using var sale = new Sale();
+        var game = sale.Game;
+        var sdk = game.WithVideos();
+        sale.AwaitOffer();
+        game.Tap("NextBuyer");
+        sale.AwaitOffer();
+        // The player keeps tapping where "Next buyer" is, at a finger's pace, until well after "x5" took its place.
+        var at = game.CenterOf("NextBuyer");
+        var tapsOnTheOffer = 0;
+        for (var i = 0; i < 200 && tapsOnTheOffer < 3; i++)
+        {
+            if (game.Interactable("BetterOffer")) tapsOnTheOffer++;
+            game.TapAt(at);
+            game.Frames(2);
+        }
+        Assert.Equal(3, tapsOnTheOffer);
+        Assert.DoesNotContain("RV_BargainNextOffer", sdk.Shown);
+
+        game.Frames(30);
+        game.Tap("BetterOffer");
+        Assert.Equal("RV_BargainNextOffer", sdk.Shown.Last());
+    }
+
+    [Fact]
     public void The_last_buyers_video_pays_five_times_the_offer_once_after_the_handshake()
     {
         using var sale = new Sale();
@@ -79,6 +105,8 @@ public class SaleTests
             game.Tap("NextBuyer");
         }
         var offer = sale.AwaitOffer();
+        // The better offer has just taken the next buyer's place; a moment later it answers.
+        game.Frames(30);
 
         // A video that does not pay hands the offer back.
         game.Tap("BetterOffer");

@@ -15,12 +15,14 @@ using Brickmoor.Playtest;
 //   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile]   (play with disturbances and restarts, see Monkey)
 //   save --data DIR   (the saved progress of a data folder, see SaveCheck)
 //   bench --window [--size WxH] [--seconds S] [--loads N] [--shots DIR]   (the release benchmark, see Bench)
+//   consent [--decline] [--data DIR] [--seed S]   (a withdrawn or declined consent is honoured, see ConsentCheck)
 //   bench --patch [--leaves N] [--nodes N]   (what a large remote patch costs to apply, see PatchBench)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
 if (argv.Count > 0 && argv[0] == "monkey") return Monkey.Run(argv);
 if (argv.Count > 0 && argv[0] == "save") return SaveCheck.Run(argv);
 if (argv.Count > 0 && argv[0] == "bench") return argv.Contains("--patch") ? PatchBench.Run(argv) : Bench.Run(argv);
+if (argv.Count > 0 && argv[0] == "consent") return ConsentCheck.Run(argv);
 if (argv.Count == 0 || argv[0] != "play")
 {
     Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile] | save --data DIR | bench --window [--seconds S] [--loads N] [--shots DIR]");
@@ -42,6 +44,8 @@ var errors = new List<string>();
 GameLog.Written += (level, message) => { if (level == LogLevel.Error) lock (errors) errors.Add(message); };
 
 var report = new Report { Detail = argv.Contains("--detail") };
+// SIGTERM or SIGINT ends play as closing the window does.
+using var signals = new QuitSignals();
 if (argv.Contains("--window"))
 {
     var options = DesktopOptions.FromArgs(argv) with { DataFolder = data, Seed = seed, Uncapped = true };
@@ -54,7 +58,7 @@ if (argv.Contains("--window"))
         var pointer = new WindowPointer();
         host.PointerOverride = pointer.Sample;
         bot.Press = pointer.Press;
-        engine.Ticked += () => { if (!bot.Step()) engine.Quit(); };
+        engine.Ticked += () => { if (!bot.Step() || signals.Requested) engine.Quit(); };
         return engine;
     }, options);
     if (code != 0) errors.Add("window could not open");
@@ -72,9 +76,20 @@ else
     var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode };
     report.CountAds();
     bot.Press = (at, down) => { host.PointerPosition = at; host.PointerDown = down; };
-    while (bot.Step()) engine.RunFrame();
+    var started = false;
+    while (bot.Step() && !signals.Requested)
+    {
+        engine.RunFrame();
+        if (started || engine.Scenes.FindFirst<ZR.Managers.MainManager>() is not { IsInitialized: true }) continue;
+        // The wallet as the game starts, before any play: a reward that a quit left owed is in it.
+        started = true;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"started with {Math.Round(engine.Prefs.GetFloat("Currency0"))}"));
+    }
     report.GameSeconds = engine.Time.Time;
     engine.Quit();
+    if (signals.Requested)
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"quit at {engine.Prefs.GetInt("CurrentNeighborhoodIndex")} {engine.Prefs.GetInt("Level")} {engine.Prefs.GetInt("CurrentFloor")} {engine.Prefs.GetInt("CurrentStep")}"));
     if (host is RecordingHost recorder) Console.Error.WriteLine("sound: " + recorder.Save(record!));
 }
 lock (errors) report.Errors = errors.Count;

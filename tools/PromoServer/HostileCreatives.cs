@@ -35,6 +35,13 @@ public static class HostileCreatives
     /// </summary>
     public static byte[] FilledFrames(int side = 2048, int frames = 3) => Chained(side, side, side, side, frames, long.MaxValue, (long)side * side);
 
+    /// <summary>
+    /// 60 frames on a 512 × 512 canvas, each 65535 wide and 16 high and filled to its last pixel:
+    /// legal and within every budget, but about 60 million pixels to decode, most of them outside
+    /// the canvas. Its page is ready well after a short show time-out.
+    /// </summary>
+    public static byte[] SlowFrames() => Chained(512, 512, 65535, 16, 60, long.MaxValue, 65535 * 16L);
+
     /// <summary>About a megabyte of list items that never close: text that costs a careless reader quadratic time.</summary>
     public static string CraftedPage(int bytes = 1 << 20)
     {

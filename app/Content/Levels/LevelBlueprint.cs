@@ -95,6 +95,8 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         var steps = new StepBuilders(scene, plot.Transform);
         root.AddComponent(Looks(steps));
         Construction(new Floors(manager.Transform, steps, shed, House, Palette));
+        StepBuilders.ClearLaterPaths(manager.Transform.Children.SelectMany(f => f.Children)
+            .Select(t => t.SceneObject.GetComponent<FloorStep>()).OfType<FloorStep>().ToList());
         // The sale goes where the finished plot leaves open ground, and the closing view follows it there.
         var spots = SaleSpots.For(House, steps.Taken);
         Sale(sale, spots);
