@@ -253,11 +253,18 @@ public class HostileConfigurationTests
         var ended = StartShortRoutine(host, throws: false);
         var failed = StartShortRoutine(host, throws: true);
         game.Frames(3);
-        host.StartRoutine(Nothing()); // the next start drops a routine that threw
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // A routine that ran to its end is let go at its end, with no later start needed.
+        Collect();
         Assert.False(ended.IsAlive);
+        host.StartRoutine(Nothing()); // the next start drops a routine that threw
+        Collect();
         Assert.False(failed.IsAlive);
+
+        static void Collect()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
     }
 }

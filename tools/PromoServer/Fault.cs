@@ -26,7 +26,7 @@ public enum Fault
     /// <summary>Queue routes answer 204: nothing to promote for this game.</summary>
     NoContent = 512,
     /// <summary>
-    /// Every second creative or page is the real file; the others come, in turn, as pictures that
+    /// The creatives of every second game are the real files; the others, and the pages, come, in turn, as pictures that
     /// cost far more to decode than they weigh (many frames, frames far larger than their canvas, a
     /// run of codes far longer than its frame, a deep interlaced PNG), pictures slow to decode, a
     /// megabyte of crafted page text, a body larger than a download may be, and a page that never

@@ -222,15 +222,15 @@ public sealed class SampleQueueServer : IDisposable
     }
 
     /// <summary>
-    /// The next hostile answer in turn; false when this turn is the real file's, as every second
-    /// one is, so that a hostile run shows promoted pages as well as refusing them.
+    /// The next hostile answer in turn; false when the file is to be the real one: every file of
+    /// every second game, so that a hostile run shows promoted pages as well as refusing them.
     /// </summary>
     async Task<bool> Hostile(HttpListenerResponse response, byte[] file, string path)
     {
         const string Gif = "image/gif", Html = "text/html";
-        var turn = Interlocked.Increment(ref hostileTurn);
-        if (turn % 2 == 0) return false;
-        switch (turn / 2 % 10)
+        var game = Array.FindIndex(Creatives.Games, g => path.Contains("/" + g.Id + "/", StringComparison.Ordinal));
+        if (game >= 0 && game % 2 == 0) return false;
+        switch (Interlocked.Increment(ref hostileTurn) % 10)
         {
             case 0: await Send(response, 200, Gif, HostileBytes("many-frames", HostileCreatives.ManyFrames)); return true;
             case 1: await Send(response, 200, Gif, HostileBytes("oversized-frames", HostileCreatives.OversizedFrames)); return true;
