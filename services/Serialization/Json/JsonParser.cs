@@ -43,6 +43,9 @@ public static class JsonParser
         }
     }
 
+    // Optimised from its first call: a large patch is read at start-up, before the tiered compiler
+    // would get round to this loop, and unoptimised it reads a few megabytes a second.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static PropertyTree Parse(string json, int start, ref int end, int depth, ShortTexts texts)
     {
         if (depth > MaxDepth) throw new InvalidJsonFormatException($"JSON error at '{start}': nesting deeper than {MaxDepth} levels.");
