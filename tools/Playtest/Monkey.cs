@@ -266,6 +266,10 @@ sealed class Monkey
         Shutdown();
         // A moment with no game running, for the answers still under way on other threads.
         Thread.Sleep(20);
+        // A real restart starts a new process: what the ended run held must not count against the next one's resident size.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         Boot();
     }
 
