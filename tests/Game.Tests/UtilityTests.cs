@@ -15,6 +15,24 @@ public class UtilityTests
     public void Remap_clamps_its_input_to_the_range_in_either_order(float value, float x1, float y1, float x2, float y2, float expected) =>
         Assert.Equal(expected, ZRMathf.Remap(value, x1, y1, x2, y2), 4);
 
+    sealed class Owner : Behaviour;
+
+    [Fact]
+    public void An_owned_timer_fires_for_an_owner_switched_off_and_ends_with_one_destroyed()
+    {
+        using var rig = new ManagerRig();
+        var ran = new List<string>();
+        var off = new SceneObject("Off").AddComponent<Owner>();
+        var gone = new SceneObject("Gone").AddComponent<Owner>();
+        TimerStreamUtils.Delay(1, () => ran.Add("off"), off);
+        TimerStreamUtils.Interval(0.5f, () => ran.Add("gone"), gone);
+        rig.Frames(2);
+        off.SceneObject.SetActive(false);
+        gone.SceneObject.Destroy();
+        rig.Seconds(1.5);
+        Assert.Equal(new[] { "off" }, ran);
+    }
+
     [Fact]
     public void A_delay_waits_for_game_time_and_a_cancelled_one_runs_nothing_and_frees_its_identifier()
     {
