@@ -103,3 +103,27 @@ public class UtilityTests
         Assert.Empty(PromptedStarts(3, 9, rated: true));
     }
 }
+
+public class ProgressObjectTests
+{
+    [Fact]
+    public void A_shown_object_jumps_in_from_the_fall_points_local_position_to_where_it_rests()
+    {
+        using var rig = new ManagerRig();
+        var group = new SceneObject("Group");
+        group.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        // Elsewhere in the scene: its local position is what counts, not where it stands.
+        var fall = new SceneObject("FallPoint");
+        fall.Transform.LocalPosition = new System.Numerics.Vector3(0, 3, 0);
+        var piece = new SceneObject("Piece", group);
+        piece.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        var progress = piece.AddComponent<ProgressObject>();
+        progress.SetFallAnimation(fall.Transform, 1, 1);
+        progress.HideDirectly();
+
+        progress.Show();
+        Assert.Equal(new System.Numerics.Vector3(0, 3, 0), piece.Transform.LocalPosition);
+        rig.Seconds(0.7);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(1, 0, 0), piece.Transform.LocalPosition) < 1e-3f);
+    }
+}
