@@ -17,10 +17,17 @@ public class HudPressTests
         using var game = new BootedGame();
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
         // The first hint's full-screen tap area is no button of its own.
-        var bare = game.Engine.Scenes.FindAll<UiButton>(includeInactive: true)
+        List<string> Bare() => game.Engine.Scenes.FindAll<UiButton>(includeInactive: true)
             .Where(b => b.SceneObject.GetComponent<ZRButton>() is null && b is not UiToggle && b.SceneObject.Name != "ShopTutorial")
             .Select(b => b.SceneObject.Name).ToList();
-        Assert.Empty(bare);
+        Assert.Empty(Bare());
+        // The menu's buttons too: its map, the shop and its rows.
+        game.Main.LevelManager.LoadMenuLevel();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+        Assert.Contains(game.Engine.Scenes.FindAll<UiButton>(includeInactive: true), b => b.SceneObject.Name == "Play");
+        Assert.Empty(Bare());
+        game.Tap("Play");
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
 
         var pulses = game.Host.RecordingDevice.Haptics.Count;
         game.Tap("Settings");
