@@ -77,7 +77,8 @@ public class HudPressTests
         ZR.Managers.Events.EventRunner.EarnCurrency(0, price, false);
         game.Frames(30);
         var at = game.CenterOf("BuySpeed");
-        for (var i = 0; i < 4; i++) game.TapAt(at);
+        // Eight taps a tenth of a second apart: the burst goes on well past the moment after the change.
+        for (var i = 0; i < 8; i++) game.TapAt(at);
         Assert.Equal(1, game.Engine.Prefs.GetInt("Speedlvl"));
         Assert.True(game.Interactable("FreeSpeed"));
         Assert.Empty(sdk.Shown);
