@@ -34,6 +34,8 @@ public static class ShopBuilder
             openShop();
         };
         menu.tutorial = Tutorial(canvas, at, open);
+        // The dimming goes under the button, so the spotlit button and its caption stay bright.
+        menu.tutorial.panel.Transform.SetSiblingIndex(button.Transform.GetSiblingIndex());
         menu.review = new SceneObject("AppReview").AddComponent(new AppReview { showRate = Content.Design.GameAssets.Current.Tuning.ShowRate });
         button.Clicked += open;
         // The scene's initializer starts the shop and then its hint, once each.
@@ -124,7 +126,8 @@ public static class ShopBuilder
         dim.Color = Color.Black;
         var tap = overlay.SceneObject.AddComponent<UiButton>();
         tap.PressedScale = 1;
-        var mask = Ui.Rect(canvas, "ShopSpotlight", Vector2.Zero, Vector2.Zero, buttonAt, new Vector2(150, 150));
+        // The ring takes in the button and its caption below it, so it cuts through neither.
+        var mask = Ui.Rect(canvas, "ShopSpotlight", Vector2.Zero, Vector2.Zero, buttonAt + new Vector2(4, -18), new Vector2(172, 172));
         var ring = mask.SceneObject.AddComponent<UiImage>();
         ring.Shape = ImageShape.Circle;
         ring.Color = Color.Clear;

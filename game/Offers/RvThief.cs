@@ -51,6 +51,18 @@ public sealed class RvThief : Behaviour, IClickable
     {
         clickCollider.Enabled = false;
         Bus.Register(EventTypes.OnStepStart, OnStepStart, true);
+        Bus.Register(EventTypes.OnFinishConstrucktion, _ => Leave(), true);
+    }
+
+    /// <summary>The house is built: the chance is gone, so the thief and its panel leave the sale.</summary>
+    public void Leave()
+    {
+        if (heistEnded) return;
+        heistEnded = true;
+        rvPanel?.Disappear();
+        rvPanel = null;
+        clickCollider.Enabled = false;
+        Transform.ScaleTo(0f, 0.4f).SetEase(Ease.InBack).OnComplete(() => SceneObject.SetActive(false)).SetLink(this);
     }
 
     /// <summary>Whichever step starts, a level resumed halfway included, its first hold may start the heist.</summary>

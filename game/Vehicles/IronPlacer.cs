@@ -18,6 +18,9 @@ public sealed class IronPlacer : ConstructionVehicle
     public PoolID ironBarStackID = PoolID.IronBarStack;
     public Transform stackPoint = null!;
     public Vector3 stackOffset = new(0, 0.12f, 0);
+    /// <summary>Bars side by side in each layer of the stack, <see cref="rowOffset"/> apart; the layers are <see cref="stackOffset"/> apart.</summary>
+    public int barsPerLayer = 1;
+    public Vector3 rowOffset;
     public AudioID ironPlaceSound = AudioID.IronbarPlacement;
     public readonly List<SceneObject> stacks = new();
     IDisposable? _ironTrigger;
@@ -31,7 +34,8 @@ public sealed class IronPlacer : ConstructionVehicle
             var bar = MainManager.Instance.PoolingManager.GetObjectById(ironBarStackID);
             bar.Transform.LocalScale = Vector3.One;
             bar.Transform.SetParent(stackPoint, true);
-            bar.Transform.LocalPosition = stackOffset * i;
+            var (layer, place) = Math.DivRem(i, Math.Max(1, barsPerLayer));
+            bar.Transform.LocalPosition = stackOffset * layer + rowOffset * (place - (Math.Max(1, barsPerLayer) - 1) / 2f);
             bar.Transform.LocalRotation = Quaternion.Identity;
             stacks.Add(bar);
         }

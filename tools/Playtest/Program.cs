@@ -12,17 +12,20 @@ using Brickmoor.Playtest;
 //   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--detail] [--record FILE.wav] [--quick]
 //   (--detail writes every step's seconds of holding to the error output; --quick taps press and release within one frame)
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
-//   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile]   (play with disturbances and restarts, see Monkey)
+//   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile]   (play with disturbances and restarts, see Monkey)
 //   save --data DIR   (the saved progress of a data folder, see SaveCheck)
 //   bench --window [--size WxH] [--seconds S] [--loads N] [--shots DIR]   (the release benchmark, see Bench)
+//   consent [--decline] [--data DIR] [--seed S]   (a withdrawn or declined consent is honoured, see ConsentCheck)
+//   bench --patch [--leaves N] [--nodes N]   (what a large remote patch costs to apply, see PatchBench)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
 if (argv.Count > 0 && argv[0] == "monkey") return Monkey.Run(argv);
 if (argv.Count > 0 && argv[0] == "save") return SaveCheck.Run(argv);
-if (argv.Count > 0 && argv[0] == "bench") return Bench.Run(argv);
+if (argv.Count > 0 && argv[0] == "bench") return argv.Contains("--patch") ? PatchBench.Run(argv) : Bench.Run(argv);
+if (argv.Count > 0 && argv[0] == "consent") return ConsentCheck.Run(argv);
 if (argv.Count == 0 || argv[0] != "play")
 {
-    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] | save --data DIR | bench --window [--seconds S] [--loads N] [--shots DIR]");
+    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile] | save --data DIR | bench --window [--seconds S] [--loads N] [--shots DIR]");
     return 2;
 }
 string? Arg(string name) => argv.IndexOf(name) is var i and >= 0 && i + 1 < argv.Count ? argv[i + 1] : null;
