@@ -110,7 +110,10 @@ public class OfferTests
         game.Tap("Claim");
         Assert.Equal("RV_Thief_RV", Assert.Single(sdk.Shown));
         sdk.Succeed();
-        game.Frames(300);
+        // The thief shrinks away with an out-back ease of overshoot 3: it swings a quarter past nothing first.
+        var smallest = float.MaxValue;
+        for (var i = 0; i < 300; i++, game.Frames(1)) smallest = MathF.Min(smallest, body.LocalScale.X);
+        Assert.InRange(smallest, -0.27f, -0.2f);
         Assert.True(thief.heistEnded);
         Assert.Equal(before + thief.currentReward, game.Main.CurrencyManager.GetAmount(0), 1);
         Assert.False(game.Visible("Claim"));
