@@ -213,6 +213,24 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void The_face_the_host_draws_with_gets_the_letters_of_a_language_switched_to_and_of_a_patch_that_arrives_later()
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no face to draw with: install fonts-quicksand");
+        using var face = FontAtlas.Load(path, Game.NewFolder());
+        using var game = new Game(Game.NewFolder(), ConfigWithRightToLeft());
+        var service = Start(game);
+        game.Engine.Ui.Measurer = face;
+        Assert.False(face.HasGlyph('ש'));
+        service.SetActiveLanguage("Hebrew");
+        Assert.True(face.HasGlyph('ש'));
+        Assert.False(face.HasGlyph('ץ'));
+        ConfigTools.ApplyPatch("""{"localization":{"languageTranslationsCollection":{"hebrew":{"TREE":"עץ"}}}}""", true);
+        Assert.True(face.HasGlyph('ץ'));
+        Assert.True(face.HasGlyph('ע'));
+    }
+
+    [Fact]
     public void Format_characters_are_drawn_as_nothing_and_the_check_agrees_with_the_painter()
     {
         var path = FontLocator.Find();
