@@ -20,6 +20,7 @@ owed=none
 faults=0
 early=0
 terms=0
+paid=0
 
 fault() { faults=$((faults + 1)); echo "kill $i: $*"; }
 
@@ -61,7 +62,10 @@ for i in $(seq 1 "$kills"); do
 
   # A reward owed at the last stop is in the wallet as the next run starts, once.
   started=$(grep -m1 '^started with ' "$logs/$i.log" | cut -d' ' -f3)
-  if [ "$owed" != none ] && [ -n "$started" ] && [ "$started" != "$owed" ]; then fault "owed a reward: expected to start with $owed coins, started with $started"; fi
+  if [ "$owed" != none ] && [ -n "$started" ]; then
+    paid=$((paid + 1))
+    [ "$started" != "$owed" ] && fault "owed a reward: expected to start with $owed coins, started with $started"
+  fi
 
   # A run that got as far as reading the folder must have taken up exactly what was saved.
   resumed=$(grep -m1 '^resumed at ' "$logs/$i.log" | cut -d' ' -f3-)
@@ -82,6 +86,6 @@ for i in $(seq 1 "$kills"); do
   last=("$hood" "$level" "$floor" "$step")
 done
 
-echo "stops: $kills (SIGTERM: $terms), ended before the signal: $early, faults: $faults, progress reached (neighbourhood level floor step): ${last[*]}"
+echo "stops: $kills (SIGTERM: $terms), ended before the signal: $early, owed rewards checked: $paid, faults: $faults, progress reached (neighbourhood level floor step): ${last[*]}"
 rm -rf "$data" "$logs"
 [ "$faults" -eq 0 ]

@@ -46,13 +46,14 @@ public sealed class NetworkHandler
     static Task Wait(float seconds) => Task.Delay(TimeSpan.FromSeconds(seconds), Clock);
 
     /// <summary>Reads at most <see cref="MaxResponseBytes"/>; none when the answer is longer.</summary>
+    /// <remarks>Reads on pool threads, never waiting for a frame: the deadline holds whatever the main thread is doing.</remarks>
     static async Task<string?> ReadCapped(HttpResponseMessage response, CancellationToken late)
     {
-        await using var stream = await response.Content.ReadAsStreamAsync(late);
+        await using var stream = await response.Content.ReadAsStreamAsync(late).ConfigureAwait(false);
         var buffer = new MemoryStream();
         var chunk = new byte[16384];
         int n;
-        while ((n = await stream.ReadAsync(chunk, late)) > 0)
+        while ((n = await stream.ReadAsync(chunk, late).ConfigureAwait(false)) > 0)
         {
             buffer.Write(chunk, 0, n);
             if (buffer.Length > MaxResponseBytes) return null;
@@ -121,8 +122,8 @@ public sealed class NetworkHandler
             using var late = new CancellationTokenSource(AnswerDeadline);
             try
             {
-                using var response = await Client.SendAsync(Post(uri, body), HttpCompletionOption.ResponseHeadersRead, late.Token);
-                return await Answer(response, attempt, retryDelay, late.Token);
+                using var response = await Client.SendAsync(Post(uri, body), HttpCompletionOption.ResponseHeadersRead, late.Token).ConfigureAwait(false);
+                return await Answer(response, attempt, retryDelay, late.Token).ConfigureAwait(false);
             }
             catch (HttpRequestException e)
             {
@@ -219,9 +220,10 @@ public sealed class NetworkHandler
         }
         return InRetryWindows(logPrefix, false, false, async (_, _) =>
         {
+            using var late = new CancellationTokenSource(AnswerDeadline);
             try
             {
-                using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
+                using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, late.Token);
                 var status = (int)response.StatusCode;
                 // Exactly 500 counts as delivered; other server errors are retried.
                 if (status < 400 || status == 500) return Attempt<bool>.Finish(true);
@@ -231,7 +233,7 @@ public sealed class NetworkHandler
             {
                 Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, e.Message);
             }
-            catch (TaskCanceledException)
+            catch (OperationCanceledException)
             {
                 Log.WarningFormat("{0} The request has timed out.", logPrefix);
             }

@@ -14,10 +14,12 @@ public sealed class DesktopConsentPlatform(string? folder, IConsentDialog dialog
     /// <summary>The services this game asks about: analytics and crash reports, the social network, attribution, the ads.</summary>
     public static readonly IReadOnlyList<ConsentServiceInfo> DefaultServices = new[]
     {
-        new ConsentServiceInfo("42vRvlulK96R-F", "Analytics", "How the game is played, to make it better"),
-        new ConsentServiceInfo("ocv9HNX_g", "Social network events", "Which ads brought you to the game"),
-        new ConsentServiceInfo(DesktopAttribution.ConsentTemplateId, "Install attribution", "Which campaign the install came from"),
-        new ConsentServiceInfo("9dchbL797", "Ads", "The ads for rewards and between steps"),
+        new ConsentServiceInfo("42vRvlulK96R-F", "Analytics", "Measures how the game is played and reports crashes, so we can improve it"),
+        new ConsentServiceInfo("ocv9HNX_g", "Social network events",
+            "Tells the social network about your progress and the ads you watch, to measure its campaigns"),
+        new ConsentServiceInfo(DesktopAttribution.ConsentTemplateId, "Install attribution", "Works out which ad campaign brought you to the game"),
+        new ConsentServiceInfo("9dchbL797", "Personalised ads",
+            "Chooses the ads you see by your interests; switched off, you still see ads, just not chosen for you"),
     };
 
     readonly object gate = new();

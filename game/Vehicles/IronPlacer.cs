@@ -27,9 +27,8 @@ public sealed class IronPlacer : ConstructionVehicle
 
     public void SetStackCount(int ironBarCount)
     {
-        // A pooled placer may come back from an earlier level with bars left over.
-        foreach (var old in stacks) old.SetActive(false);
-        stacks.Clear();
+        // The stack grows by each step's count. Bars that the pool took back at a level change are no longer ours.
+        stacks.RemoveAll(b => !b.Alive() || !b.ActiveSelf || b.Transform.Parent != stackPoint);
         for (var i = 0; i < ironBarCount; i++)
         {
             var bar = MainManager.Instance.PoolingManager.GetObjectById(ironBarStackID);

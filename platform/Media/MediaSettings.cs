@@ -50,10 +50,15 @@ public sealed class MediaSettings
     public const int ConcurrentDecodes = 2;
 
     static readonly SemaphoreSlim Decoding = new(ConcurrentDecodes, ConcurrentDecodes);
+    static long decodes;
+
+    /// <summary>Pictures decoded since the process started, for tests and benchmarks that look for work done twice.</summary>
+    public static long Decodes => Interlocked.Read(ref decodes);
 
     /// <summary>Runs one decoding once a slot is free; callers are pool threads.</summary>
     internal static T InTurn<T>(Func<T> decode)
     {
+        Interlocked.Increment(ref decodes);
         Decoding.Wait();
         try { return decode(); }
         finally { Decoding.Release(); }

@@ -182,9 +182,13 @@ public static class ConfigTools
             if (sub is not null)
             {
                 PropertyTree? a = null, b = null;
-                firstCheck?.TryGetEntry(key, out _, out a);
+                SmartProperty<string>? firstLeaf = null;
+                var inFirst = firstCheck is not null && firstCheck.TryGetEntry(key, out firstLeaf, out a);
                 secondCheck?.TryGetEntry(key, out _, out b);
-                if (a is null && b is null) result.AddLeafDirect(key, new JsonProperty("null", JsonObjectType.Null));
+                // The first check speaks for the time before any stored patch: a "null" there means a
+                // patch added the node, and its undo removes it, whatever the tree holds now.
+                if (inFirst && a is null) result.AddLeafDirect(key, Copy(firstLeaf!));
+                else if (a is null && b is null) result.AddLeafDirect(key, new JsonProperty("null", JsonObjectType.Null));
                 else result.AddTreeDirect(key, ThreeWayMerge(sub, a, b));
                 continue;
             }

@@ -170,4 +170,43 @@ public class HostileCreativeTests
         Assert.Equal("shown true", answers.Shown);
         Assert.Equal(1, answers.Count);
     }
+
+    [Fact]
+    public void A_page_and_a_banner_decode_their_picture_once_however_long_it_plays_and_a_banner_shown_again_not_at_all()
+    {
+        var folder = Directory.CreateTempSubdirectory("brickmoor-hostile-").FullName;
+        var cache = Path.Combine(folder, "Temp");
+        Directory.CreateDirectory(cache);
+        using var engine = new Engine(new HeadlessHost(1, folder));
+        var (page, parameters) = Creative(cache, Creatives.Video(Creatives.Games[0]));
+        var view = new PromoPageView(PageKind.Interstitial, cache, _ => Task.FromResult<Brickmoor.Platform.Rendering.Texture?>(null), _ => Task.FromResult<string?>(null));
+        var banner = new PromoBannerView(cache);
+        var answers = new Answers();
+        view.SetAdEventListener(answers);
+        banner.SetAdEventListener(answers);
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                engine.RunFrame();
+                Thread.Sleep(1);
+            }
+        }
+
+        var before = Brickmoor.Platform.Media.MediaSettings.Decodes;
+        view.Show("page", page, parameters);
+        banner.ShowBanner("banner", page, parameters);
+        for (var i = 0; i < 1000 && (view.Canvas is null || banner.Canvas is null); i++) Frames(1);
+        Assert.NotNull(view.Canvas);
+        Assert.NotNull(banner.Canvas);
+        Frames(240); // four seconds: the clip loops several times
+        Assert.Equal(before + 2, Brickmoor.Platform.Media.MediaSettings.Decodes);
+
+        banner.HideBanner();
+        Frames(2);
+        banner.ShowBanner("banner", page, parameters);
+        Frames(30);
+        Assert.True(banner.IsVisible);
+        Assert.Equal(before + 2, Brickmoor.Platform.Media.MediaSettings.Decodes);
+    }
 }

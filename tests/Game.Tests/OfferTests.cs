@@ -110,7 +110,10 @@ public class OfferTests
         game.Tap("Claim");
         Assert.Equal("RV_Thief_RV", Assert.Single(sdk.Shown));
         sdk.Succeed();
-        game.Frames(300);
+        // The thief shrinks away with an out-back ease of overshoot 3: it swings a quarter past nothing first.
+        var smallest = float.MaxValue;
+        for (var i = 0; i < 300; i++, game.Frames(1)) smallest = MathF.Min(smallest, body.LocalScale.X);
+        Assert.InRange(smallest, -0.27f, -0.2f);
         Assert.True(thief.heistEnded);
         Assert.Equal(before + thief.currentReward, game.Main.CurrencyManager.GetAmount(0), 1);
         Assert.False(game.Visible("Claim"));
@@ -139,5 +142,72 @@ public class OfferTests
         game.Frames(300);
         Assert.Equal(before + safe.currentReward, game.Main.CurrencyManager.GetAmount(0), 1);
         Assert.False(game.Visible("Claim"));
+    }
+
+    static readonly string[] HudControls = { "Stamina", "Bolt", "SpeedPowerUp", "StaminaPowerUp", "Video", "Money", "Settings", "StepBar", "LevelText" };
+
+    /// <summary>The HUD's controls that the panel's drawn rectangle overlaps.</summary>
+    static List<string> Covered(BootedGame game, RvElementPanel panel)
+    {
+        var mine = panel.SceneObject.GetComponent<Brickmoor.Platform.UI.UiRect>()!.GetDrawRect();
+        return game.Engine.Ui.BuildDrawList()
+            .Where(i => HudControls.Contains(i.Graphic.SceneObject.Name) && i.Alpha > 0.05f && !Under(i.Graphic.Transform, panel.Transform))
+            .Where(i => mine.X < i.Rect.XMax && i.Rect.X < mine.XMax && mine.Y < i.Rect.YMax && i.Rect.Y < mine.YMax)
+            .Select(i => i.Graphic.SceneObject.Name).Distinct().ToList();
+    }
+
+    static bool Under(Brickmoor.Platform.Scenes.Transform t, Brickmoor.Platform.Scenes.Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Rows: the HUD control whose centre the offer's world point shows on.</summary>
+    [Theory]
+    [InlineData("Stamina")]
+    [InlineData("StaminaPowerUp")]
+    [InlineData("SpeedPowerUp")]
+    [InlineData("Money")]
+    [InlineData("Settings")]
+    public void A_claim_panel_stands_clear_of_the_huds_controls_wherever_its_point_shows(string under)
+    {
+        using var game = AtFirstLevel();
+        game.Frames(30);
+        var camera = game.Engine.Scenes.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).First();
+        var control = game.Engine.Scenes.FindAll<Brickmoor.Platform.UI.UiRect>().First(r => r.SceneObject.Name == under && r.SceneObject.ActiveInHierarchy);
+        var canvas = control.SceneObject.GetComponentInParent<Brickmoor.Platform.UI.UiCanvas>()!;
+        var ray = camera.ScreenPointToRay(canvas.CanvasToScreen(control.GetDrawRect().Center), game.Host.ScreenSize);
+        var point = new Brickmoor.Platform.Scenes.SceneObject("OfferPoint");
+        point.Transform.Position = ray.Origin + ray.Direction * 12;
+
+        var panel = RvElementPanel.Offer(PoolID.RvPanel, () => { }, "Money_Safe_RV", point.Transform, 500);
+        game.RunUntil(() => game.Interactable("Claim"), 120);
+        Assert.Empty(Covered(game, panel));
+        // It stays clear while the world moves under it.
+        for (var i = 0; i < 60; i++)
+        {
+            game.Frames(1);
+            Assert.Empty(Covered(game, panel));
+        }
+    }
+
+    [Fact]
+    public void A_safe_never_claimed_leaves_with_its_panel_when_the_house_is_built()
+    {
+        using var game = new BootedGame();
+        game.Engine.Prefs.SetInt("CurrentFloor", 1);
+        game.Engine.Prefs.SetInt("CurrentStep", 3);
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        var safe = game.Engine.Scenes.FindFirst<RvSafe>()!;
+        safe.Activate();
+        game.RunUntil(() => game.Interactable("Claim"), (int)(safe.activateDelay * 60) + 120);
+
+        FinishSteps(game, 1);
+        game.RunUntil(() => game.Visible("Accept"), 900);
+        game.RunUntil(() => !game.Visible("Claim"), 60);
+        game.Frames(60);
+        Assert.False(game.Visible("Claim"));
+        Assert.False(safe.SceneObject.ActiveInHierarchy && safe.Transform.LocalScale.X > 0.05f, "The safe still stands at the sale.");
     }
 }

@@ -108,6 +108,82 @@ public class PlotLayoutTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, path + ":\n" + string.Join("\n", faults.Distinct()));
     }
 
+    /// <summary>
+    /// Played through at the default window size, no token lies under one of the HUD's controls (the
+    /// power-up buttons, the stamina bar, the top bar) when it appears, nor while the vehicle comes up
+    /// to take it. Far off, a token may pass behind a control as the camera follows the vehicle.
+    /// </summary>
+    // How far ahead along its path the vehicle sees a token that the player goes for (plot units).
+    const float Near = 3.5f;
+
+    [Fact]
+    public void The_tokens_of_the_first_level_show_clear_of_the_hud()
+    {
+        using var game = new BootedGame();
+        game.Host.FrameSeconds = 1.0 / 30;
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.WithVideos();
+        var manager = game.Engine.Scenes.FindFirst<ConstructionManager>()!;
+        var tokens = game.Engine.Scenes.FindAll<Powerup>(true);
+        Assert.NotEmpty(tokens);
+        var covered = new Dictionary<string, int>();
+        var seen = new HashSet<Powerup>();
+        bool Watch()
+        {
+            if (Camera.Main() is not { } camera) return false;
+            var screen = game.Host.ScreenSize;
+            var items = game.Engine.Ui.BuildDrawList().Where(i => i.Alpha > 0.05f && Under(i.Graphic.Transform, "GamePanel")).ToList();
+            foreach (var token in tokens)
+            {
+                if (!token.SceneObject.ActiveInHierarchy || token.Transform.LossyScale.X < 0.5f) continue;
+                var appears = seen.Add(token);
+                // Coming up to it: the token lies ahead on the vehicle's path, a few metres of driving away.
+                var step = manager.floors.ElementAtOrDefault(manager.CurrentFloor)?.CurrentStep;
+                var near = false;
+                if (step?.character is { } vehicle)
+                {
+                    var ahead = (step.path.Project(token.Transform.Position) - (float)vehicle.follower.Percent) * step.path.Length;
+                    near = ahead is > 0 and < Near;
+                }
+                if (!appears && !near) continue;
+                var at = camera.WorldToScreen(token.Transform.Position, screen);
+                var edge = camera.WorldToScreen(token.Transform.Position + camera.Transform.Right * 0.55f, screen);
+                if (at.Z <= 0) continue;
+                var canvas = items.FirstOrDefault().Canvas;
+                if (canvas is null) continue;
+                var centre = canvas.ScreenToCanvas(new Vector2(at.X, at.Y));
+                var radius = Vector2.Distance(centre, canvas.ScreenToCanvas(new Vector2(edge.X, edge.Y)));
+                foreach (var item in items.Where(i => i.Rect.Width * i.Rect.Height < 0.3f * i.Canvas.Size.X * i.Canvas.Size.Y))
+                {
+                    var r = item.Rect;
+                    var closest = new Vector2(Math.Clamp(centre.X, r.X, r.XMax), Math.Clamp(centre.Y, r.Y, r.YMax));
+                    if (Vector2.Distance(closest, centre) >= radius) continue;
+                    var key = $"{token.SceneObject.Name} under {item.Graphic.SceneObject.Name}" + (appears ? " as it appears" : "");
+                    covered[key] = covered.GetValueOrDefault(key) + 1;
+                }
+            }
+            return false;
+        }
+        var steps = manager.floors.Sum(f => f.steps.Count);
+        for (var done = 0; done < steps; done++)
+        {
+            game.DriveUntil(() => Watch() || game.Visible("NoThanks"));
+            game.RunUntil(() => game.Interactable("NoThanks"), 600);
+            game.Tap("NoThanks");
+            game.Frames(30);
+        }
+        Assert.Equal(tokens.Count, seen.Count);
+        foreach (var (what, frames) in covered) output.WriteLine($"{what}: {frames} frames");
+        Assert.True(covered.Count == 0, string.Join("\n", covered.Select(c => $"{c.Key}: {c.Value} frames")));
+    }
+
+    static bool Under(Transform? t, string name)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t.SceneObject.Name == name) return true;
+        return false;
+    }
+
     static (Spline, float)? Layer(FloorController floor, string step)
     {
         var s = floor.steps.FirstOrDefault(x => x.SceneObject.Name == step);

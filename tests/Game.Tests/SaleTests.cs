@@ -30,6 +30,12 @@ public class SaleTests
             return Panel.ShownPrice;
         }
 
+        /// <summary>Whether the button looks pressable: a button that is not is drawn dimmed.</summary>
+        public bool Lit(string name) => Game.Engine.Scenes.FindAll<Brickmoor.Platform.UI.UiButton>()
+            .Any(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy && b.Interactable);
+
+        public string PriceText => Panel.priceT.Text;
+
         public void Dispose()
         {
             Game.Dispose();
@@ -65,6 +71,40 @@ public class SaleTests
         var last = sale.Controller.lastPriceMinMax;
         Assert.All(sale.Offers.Take(2), p => Assert.InRange(p, floor.x, floor.y));
         Assert.InRange(sale.Offers[2], last.x, last.y);
+    }
+
+    [Fact]
+    public void Between_buyers_the_panel_looks_locked_names_no_price_and_each_buyer_is_someone_new()
+    {
+        using var sale = new Sale();
+        var game = sale.Game;
+        var buyers = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            // Until the buyer at the spot names a price, nothing on the panel is lit and no number shows.
+            var waited = 0;
+            while (!game.Interactable("Accept") || sale.Panel.ShownPrice == 0)
+            {
+                if (game.Visible("Accept"))
+                {
+                    Assert.False(sale.Lit("Accept"), $"Sell lit with nobody at the spot, buyer {i + 1}");
+                    Assert.False(sale.Lit("NextBuyer"), $"Next buyer lit with nobody at the spot, buyer {i + 1}");
+                    Assert.DoesNotContain(sale.PriceText, char.IsDigit);
+                    Assert.Equal(0, sale.Panel.ShownPrice);
+                }
+                game.Frames(1);
+                Assert.True(++waited < 900, "The next buyer never came.");
+            }
+            Assert.True(sale.Lit("Accept"));
+            Assert.Contains(sale.PriceText, char.IsDigit);
+            buyers.Add(sale.Controller.bargainCharIndex);
+            if (i < 2)
+            {
+                game.Tap("NextBuyer");
+                Assert.Equal(0, sale.Panel.ShownPrice);
+            }
+        }
+        Assert.Equal(3, buyers.Distinct().Count());
     }
 
     [Fact]
@@ -124,7 +164,12 @@ public class SaleTests
         game.Tap("BetterOffer");
         game.Tap("Accept");
         Assert.Equal(before, game.Main.CurrencyManager.GetAmount(0));
-        game.RunUntil(() => game.Visible("Next"), 600);
+        // And looks it: Sell and x5 stay dimmed until the house is sold.
+        game.RunUntil(() =>
+        {
+            Assert.False(sale.Lit("Accept") || sale.Lit("BetterOffer"), "Sell or x5 lit after the video paid");
+            return game.Visible("Next");
+        }, 600);
         Assert.Equal(before + offer * 5, game.Main.CurrencyManager.GetAmount(0));
         Assert.Equal(2, sdk.Shown.Count(p => p == "RV_BargainNextOffer"));
         Assert.Equal(1, game.Engine.Prefs.GetInt("Level"));

@@ -83,6 +83,11 @@ public class TriggerVehicleTests
         Assert.All(top.Skip(2), b => Assert.False(b.ActiveSelf, "a laid bar stayed on the truck"));
         Assert.Equal(3, bench.Plays(AudioID.IronbarPlacement));
         Assert.Equal(3, bench.Rig.Host.RecordingDevice.Haptics.Count(h => h == (int)HapticType.MediumImpact));
+
+        // The next step's count adds to what is left: two and three more make five.
+        placer.SetStackCount(3);
+        Assert.Equal(5, placer.stacks.Count);
+        Assert.Equal(top.Take(2), placer.stacks.Take(2));
     }
 
     [Fact]

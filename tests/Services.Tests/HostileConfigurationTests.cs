@@ -160,6 +160,19 @@ public class HostileConfigurationTests
     }
 
     [Fact]
+    public void A_node_that_only_patches_added_is_gone_once_a_patch_no_longer_names_it()
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig);
+        game.RunUntil(() => Core.IsInitialized);
+        ConfigTools.ApplyPatch("{\"added\":{\"value\":\"1\"}}", true);
+        ConfigTools.ApplyPatch("{\"added\":{\"value\":\"2\"}}", true);
+        Assert.Equal("2", Core.Config!.GetProperty("added/value")?.Value);
+        ConfigTools.ApplyPatch("{\"CoreAssets\":{\"timeout\":5}}", true);
+        Assert.Null(Core.Config!.GetProperty("added/value"));
+        Assert.False(Core.Config!.ContainsPropertyTreeKey("added"));
+    }
+
+    [Fact]
     public void A_patch_of_many_keys_merges_in_one_pass_and_keeps_the_order()
     {
         const int Nodes = 200_000, Leaves = 100_000;
@@ -240,11 +253,18 @@ public class HostileConfigurationTests
         var ended = StartShortRoutine(host, throws: false);
         var failed = StartShortRoutine(host, throws: true);
         game.Frames(3);
-        host.StartRoutine(Nothing()); // the next start drops a routine that threw
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // A routine that ran to its end is let go at its end, with no later start needed.
+        Collect();
         Assert.False(ended.IsAlive);
+        host.StartRoutine(Nothing()); // the next start drops a routine that threw
+        Collect();
         Assert.False(failed.IsAlive);
+
+        static void Collect()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
     }
 }

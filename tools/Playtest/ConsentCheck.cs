@@ -87,8 +87,8 @@ sealed class ConsentCheck
         result["attributionBytesBefore"] = attribution;
         result["analyticsBytesBefore"] = analytics;
         if (!PlayUntil(() => Impressions > paidBefore, "a paid ad after the withdrawal")) return result;
-        // The paid impression's reports arrive on other threads: give them time to land.
-        Frames(120);
+        // The paid impression's reports come back from other threads: give them real time to land.
+        Settle(2);
 
         var after = Lines("ads.jsonl").Skip(adsAt).ToArray();
         result["adsPaidAfter"] = Impressions - paidBefore;
@@ -110,7 +110,7 @@ sealed class ConsentCheck
     {
         var result = new Dictionary<string, object?> { ["mode"] = "decline" };
         if (!Answer("ConsentDecline") || !PlayUntil(() => Impressions > 0, "a paid ad")) return result;
-        Frames(120);
+        Settle(2);
         result["adsPaid"] = Impressions;
         result["attributionRecords"] = Lines("attribution.jsonl").Length;
         result["analyticsRecords"] = Lines("analytics.jsonl").Length;
@@ -189,6 +189,13 @@ sealed class ConsentCheck
         Press(at, false);
         Frames(12);
         return true;
+    }
+
+    /// <summary>Frames for a few seconds of real time, the ad still answering on its own threads.</summary>
+    void Settle(double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until && Frame()) Thread.Sleep(1);
     }
 
     void Frames(int n)

@@ -32,9 +32,11 @@ static class PatchBench
     static Dictionary<string, double> Measure(string patchText)
     {
         var config = new Config(Json.GetPropertyTreeFromJson("{\"CoreAssets\":{\"timeout\":60000},\"consent\":{\"consentTypeViewConfigurations\":[]}}"));
+        var heapBefore = GC.GetTotalMemory(true);
         var clock = Stopwatch.StartNew();
         var patch = Json.GetPropertyTreeFromJson(patchText);
         var read = clock.Elapsed.TotalSeconds;
+        var treeMb = (GC.GetTotalMemory(true) - heapBefore) / 1e6;
         clock.Restart();
         var counter = ConfigTools.ThreeWayMerge(patch, config, config);
         var counterText = Json.GetJsonFromPropertyTree(counter);
@@ -46,6 +48,7 @@ static class PatchBench
         {
             ["patchMb"] = Math.Round(Encoding.UTF8.GetByteCount(patchText) / 1e6, 2),
             ["readSeconds"] = Math.Round(read, 3),
+            ["treeMb"] = Math.Round(treeMb, 1),
             ["counterPatchSeconds"] = Math.Round(counterSeconds, 3),
             ["counterPatchMb"] = Math.Round(counterText.Length / 1e6, 2),
             ["mergeSeconds"] = Math.Round(merge, 3),

@@ -9,8 +9,8 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Playtest;
 
 // The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
-//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--detail] [--record FILE.wav]
-//   (--detail writes every step's seconds of holding to the error output)
+//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--detail] [--record FILE.wav] [--quick]
+//   (--detail writes every step's seconds of holding to the error output; --quick taps press and release within one frame)
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
 //   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile]   (play with disturbances and restarts, see Monkey)
 //   save --data DIR   (the saved progress of a data folder, see SaveCheck)
@@ -44,6 +44,7 @@ var errors = new List<string>();
 GameLog.Written += (level, message) => { if (level == LogLevel.Error) lock (errors) errors.Add(message); };
 
 var report = new Report { Detail = argv.Contains("--detail") };
+var quick = argv.Contains("--quick");
 // SIGTERM or SIGINT ends play as closing the window does.
 using var signals = new QuitSignals();
 if (argv.Contains("--window"))
@@ -53,12 +54,23 @@ if (argv.Contains("--window"))
     {
         var engine = new Engine(host);
         GameApp.Boot(engine);
-        var bot = new Bot(engine, levels, report, (path) => { if (shots is not null) host.SaveScreenshot(Path.Combine(shots, path)); }) { AdMode = adMode };
+        var bot = new Bot(engine, levels, report, (path) => { if (shots is not null) host.SaveScreenshot(Path.Combine(shots, path)); }) { AdMode = adMode, Quick = quick };
         report.CountAds();
-        var pointer = new WindowPointer();
-        host.PointerOverride = pointer.Sample;
-        bot.Press = pointer.Press;
-        engine.Ticked += () => { if (!bot.Step() || signals.Requested) engine.Quit(); };
+        if (quick)
+            // Through the window's own pointer event queue, as the mouse's presses go.
+            bot.Press = host.PointerEvents.Add;
+        else
+        {
+            var pointer = new WindowPointer();
+            host.PointerOverride = pointer.Sample;
+            bot.Press = pointer.Press;
+        }
+        engine.Ticked += () =>
+        {
+            if (bot.Step() && !signals.Requested) return;
+            report.CountTaps(bot);
+            engine.Quit();
+        };
         return engine;
     }, options);
     if (code != 0) errors.Add("window could not open");
@@ -73,9 +85,15 @@ else
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"resumed at {engine.Prefs.GetInt("CurrentNeighborhoodIndex")} {engine.Prefs.GetInt("Level")} {engine.Prefs.GetInt("CurrentFloor")} {engine.Prefs.GetInt("CurrentStep")}"));
     GameApp.Boot(engine);
-    var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode };
+    var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode, Quick = quick };
     report.CountAds();
-    bot.Press = (at, down) => { host.PointerPosition = at; host.PointerDown = down; };
+    bot.Press = (at, down) =>
+    {
+        // Quick: the presses and releases of one frame wait in the host's queue, in order.
+        if (quick) host.PointerEvents.Add(at, down);
+        host.PointerPosition = at;
+        host.PointerDown = down;
+    };
     var started = false;
     while (bot.Step() && !signals.Requested)
     {
@@ -86,6 +104,7 @@ else
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"started with {Math.Round(engine.Prefs.GetFloat("Currency0"))}"));
     }
     report.GameSeconds = engine.Time.Time;
+    report.CountTaps(bot);
     engine.Quit();
     if (signals.Requested)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -102,8 +121,9 @@ Console.WriteLine(JsonSerializer.Serialize(new
     staminaRestsPerLevel = report.RestsPerLevel.ToArray(), moneyAtWin = report.MoneyAtWin.ToArray(),
     upgradesBought = report.UpgradesBought, firstUpgradeAfterSteps = report.FirstUpgradeAfterSteps, bundleAfterLevels = report.BundleAfterLevels,
     videosRewarded = report.VideosRewarded, interstitialsShown = report.InterstitialsShown,
+    tapsSent = report.TapsSent, tapsLost = report.TapsLost,
 }));
-return report.Errors > 0 || report.Stuck || report.LevelsCompleted < levels ? 1 : 0;
+return report.Errors > 0 || report.Stuck || report.TapsLost > 0 || report.LevelsCompleted < levels ? 1 : 0;
 
 sealed class Report
 {
@@ -115,6 +135,14 @@ sealed class Report
     public bool Stuck;
     public int VideosRewarded;
     public int InterstitialsShown;
+    public int TapsSent;
+    public int TapsLost;
+
+    public void CountTaps(Bot bot)
+    {
+        TapsSent = bot.TapsSent;
+        TapsLost = bot.TapsLost;
+    }
     public readonly List<double> LevelSeconds = new();
     public readonly List<double> StepHeld = new();
     public readonly List<int> RestsPerLevel = new();

@@ -211,26 +211,27 @@ public sealed class SampleQueueServer : IDisposable
             response.Abort();
             return;
         }
-        // A byte at a time until the client gives up, which ends the writing with an error.
+        // A byte at a time, hours for the whole, until the client gives up, which ends the writing with
+        // an error within a second or so: the open answers tell a client that never lets go.
         for (var i = 0; i < answer.Length; i++)
         {
             await response.OutputStream.WriteAsync(answer.AsMemory(i, 1), stop.Token);
             await response.OutputStream.FlushAsync(stop.Token);
-            await Task.Delay(2000, stop.Token);
+            await Task.Delay(500, stop.Token);
         }
         response.Close();
     }
 
     /// <summary>
-    /// The next hostile answer in turn; false when this turn is the real file's, as every second
-    /// one is, so that a hostile run shows promoted pages as well as refusing them.
+    /// The next hostile answer in turn; false when the file is to be the real one: every file of
+    /// every second game, so that a hostile run shows promoted pages as well as refusing them.
     /// </summary>
     async Task<bool> Hostile(HttpListenerResponse response, byte[] file, string path)
     {
         const string Gif = "image/gif", Html = "text/html";
-        var turn = Interlocked.Increment(ref hostileTurn);
-        if (turn % 2 == 0) return false;
-        switch (turn / 2 % 10)
+        var game = Array.FindIndex(Creatives.Games, g => path.Contains("/" + g.Id + "/", StringComparison.Ordinal));
+        if (game >= 0 && game % 2 == 0) return false;
+        switch (Interlocked.Increment(ref hostileTurn) % 10)
         {
             case 0: await Send(response, 200, Gif, HostileBytes("many-frames", HostileCreatives.ManyFrames)); return true;
             case 1: await Send(response, 200, Gif, HostileBytes("oversized-frames", HostileCreatives.OversizedFrames)); return true;

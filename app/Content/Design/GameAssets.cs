@@ -29,7 +29,7 @@ public sealed class GameAssets
             var u = t.Upgrade(name);
             return new UpgradeItemData
             {
-                name = u.Name, localizedName = "UPGRADE_" + u.Name.ToUpperInvariant(), minValue = u.Min, maxValue = u.Max,
+                name = u.Name, localizedName = Veltrane.Localization.LocalizedText.FromKey("UPGRADE_" + u.Name.ToUpperInvariant()), minValue = u.Min, maxValue = u.Max,
                 maxLevel = u.MaxLevel, startPrice = u.StartPrice, additionalPrice = new FloatVariable(u.Name + "PriceStep", u.AdditionalPrice, PriceSteps),
             };
         }

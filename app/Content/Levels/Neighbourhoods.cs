@@ -28,9 +28,9 @@ public static class Neighbourhoods
             var walls = s.BuildWalls(house, f.House);
             s.PaintWalls(house, f.House, walls);
             s.PlaceProps(house, f.House, f.Palette);
-            PowerUpPlacement.SpeedUp(ground, "Bulldoze", 0.07f);
-            PowerUpPlacement.Stamina(ground, "PourCement", 0.4f);
-            PowerUpPlacement.SpeedUp(house, "BuildWalls", 0.45f);
+            PowerUpPlacement.SpeedUp(ground, "Bulldoze", 0.17f);
+            PowerUpPlacement.Stamina(ground, "PourCement", 0.17f);
+            PowerUpPlacement.SpeedUp(house, "BuildWalls", 0.19f);
             // The thief waits in the plot's front right corner and runs off along the street; the safe stands
             // in the front left one, clear of every path and of the wrecker waiting at its start.
             OfferPlacement.Thief(new List<Vector3> { new(5.4f, 0, -6.4f), new(7f, 0, -7.6f), new(10f, 0, -7.8f), new(16f, 0, -7.8f) });
@@ -273,6 +273,7 @@ public static class Neighbourhoods
     {
         var garden = f.Floor("Garden");
         f.Steps.PlaceProps(garden, f.House with { WallHeight = f.House.WallHeight + upper }, f.Palette);
+        garden.Find("PlaceProps")!.SceneObject.GetComponent<FloorStep>()!.framing = StepFraming.For("PlaceProps", overStoreys: 2);
         var roof = garden.Descendants().First(t => t.SceneObject.Name == "Roof");
         var trigger = roof.SceneObject.GetComponent<BoxCollider>()!;
         trigger.Center -= new Vector3(0, upper, 0);

@@ -48,10 +48,14 @@ public sealed class StepBuilders
     public List<PlotArea> Taken { get; } = new();
     public float[] Rows = { -4.4f, -1.9f, 0.6f, 3.1f };
 
+    /// <summary>The point ahead of the vehicle that the camera follows in every step.</summary>
+    readonly CameraLead lead;
+
     public StepBuilders(Scene scene, Transform plot)
     {
         this.scene = scene;
         this.plot = plot;
+        lead = new SceneObject("CameraLead").AddComponent<CameraLead>();
     }
 
     static readonly Dictionary<string, Interface.Icons.Icon> StepIcons = new()
@@ -75,7 +79,10 @@ public sealed class StepBuilders
         var o = new SceneObject(name, floor);
         var spline = new SceneObject("Path", o).AddComponent<Spline>();
         spline.SetPoints(path);
-        var step = o.AddComponent(new T { vehicle = vehicle, path = spline, Step = (FloorStepData)Data(name, key) });
+        var step = o.AddComponent(new T
+        {
+            vehicle = vehicle, path = spline, Step = (FloorStepData)Data(name, key), framing = StepFraming.For(name), cameraLead = lead,
+        });
         CompleteAtPathEnd(step);
         o.SetActive(false);
         return step;
