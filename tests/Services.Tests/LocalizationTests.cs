@@ -155,8 +155,9 @@ public class LocalizationTests
     {
         using var game = new Game(Game.NewFolder(), ConfigWithRightToLeft("""[{"fontName":"Rounded","unsupportedLanguages":["German"]}]"""));
         var service = Start(game);
-        // Latin and the basic Arabic letters, but none of their presentation forms.
-        var face = new Face("Rounded", c => c is >= 32 and < 384 or >= 0x0600 and <= 0x06FF);
+        // The desktop's Latin base and the basic Arabic letters, but none of their presentation forms.
+        var latin = FontAtlas.LatinBase().ToHashSet();
+        var face = new Face("Rounded", c => latin.Contains(c) || c is >= 0x0600 and <= 0x06FF);
         var hebrew = service.GetLanguage("Hebrew")!;
 
         Assert.True(service.ValidateFont(face, service.GetLanguage("English")!).IsValid);
