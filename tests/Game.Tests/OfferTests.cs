@@ -192,13 +192,20 @@ public class OfferTests
         }
     }
 
+    /// <summary>The first level resumed on its house floor, at the given step.</summary>
+    static BootedGame AtFirstHouse(int step)
+    {
+        var game = new BootedGame();
+        game.Engine.Prefs.SetInt("CurrentFloor", 1);
+        game.Engine.Prefs.SetInt("CurrentStep", step);
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        return game;
+    }
+
     [Fact]
     public void A_safe_never_claimed_leaves_with_its_panel_when_the_house_is_built()
     {
-        using var game = new BootedGame();
-        game.Engine.Prefs.SetInt("CurrentFloor", 1);
-        game.Engine.Prefs.SetInt("CurrentStep", 3);
-        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        using var game = AtFirstHouse(3);
         var safe = game.Engine.Scenes.FindFirst<RvSafe>()!;
         safe.Activate();
         game.RunUntil(() => game.Interactable("Claim"), (int)(safe.activateDelay * 60) + 120);
@@ -215,10 +222,7 @@ public class OfferTests
     public void The_safes_panel_in_play_stands_clear_of_the_stamina_bar_the_hint_and_the_buttons()
     {
         // Maple Street 1 resumed at the painting, whose start wakes the safe: it stands off the screen's left edge.
-        using var game = new BootedGame();
-        game.Engine.Prefs.SetInt("CurrentFloor", 1);
-        game.Engine.Prefs.SetInt("CurrentStep", 2);
-        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        using var game = AtFirstHouse(2);
         var safe = game.Engine.Scenes.FindFirst<RvSafe>()!;
         game.RunUntil(() => game.Interactable("Claim"), 600);
         for (var i = 0; i < 90; i++)
