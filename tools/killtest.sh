@@ -39,9 +39,13 @@ for i in $(seq 1 "$kills"); do
     echo "kill $((i - 1)): reached ${last[*]}; a fresh folder"
     rm -rf "$data"; data=$(mktemp -d); last=(0 0 0 0); owed=none
   fi
-  # Mostly in play, sometimes while it starts or loads.
+  # Mostly in play, sometimes while it starts or loads; every fourth run long enough to finish steps, so
+  # that stops also fall on a step's reward and its video (every other run watches the videos it is offered).
   delay=$(printf '%d.%03d' $((RANDOM % 9)) $((RANDOM % 1000)))
-  dotnet "$bot" play --levels 1000 --seed "$i" --data "$data" >"$logs/$i.log" 2>&1 &
+  [ $((i % 4)) -eq 2 ] && delay=$(printf '%d.%03d' $((16 + RANDOM % 20)) $((RANDOM % 1000)))
+  ads=decline
+  [ $((i % 2)) -eq 0 ] && ads=watch
+  dotnet "$bot" play --levels 1000 --seed "$i" --data "$data" --ads "$ads" >"$logs/$i.log" 2>&1 &
   pid=$!
   sleep "$delay"
   signal=KILL

@@ -29,13 +29,20 @@ public sealed class UpgradeButton : Behaviour
     public ZRInteractiveImage[] images = Array.Empty<ZRInteractiveImage>();
     public Tween? adButtonTween;
 
-    /// <summary>Seconds, in real time, that the card ignores taps after it turned from buying to its video or back.</summary>
+    /// <summary>Seconds, in real time, that the card ignores taps after it turned from buying to its video or back, and after each tap it ignored.</summary>
     public float changeTapCooldown = 0.4f;
     bool? _canBuy;
     double _changedAt = double.NegativeInfinity;
 
-    // A burst of taps that bought the last affordable level must not start the video now in its place.
-    bool JustChanged => Engine.Current.Time.UnscaledTime - _changedAt < changeTapCooldown;
+    // A burst of taps that bought the last affordable level must not start the video now in its place:
+    // a tap within the moment is ignored and the moment starts again, so the burst ends before the card answers.
+    bool JustChanged()
+    {
+        var now = Engine.Current.Time.UnscaledTime;
+        if (now - _changedAt >= changeTapCooldown) return false;
+        _changedAt = now;
+        return true;
+    }
 
     public void Initialize()
     {
@@ -95,7 +102,7 @@ public sealed class UpgradeButton : Behaviour
     /// <summary>The buy button's action.</summary>
     public void Upgrade()
     {
-        if (JustChanged || !item.Upgrade(true)) return;
+        if (JustChanged() || !item.Upgrade(true)) return;
         UpdateButton();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.IncUpgrade, new StringArgs(item.name));
         if (haveSound) SoundCue.Play(upgradeSound);
@@ -104,7 +111,7 @@ public sealed class UpgradeButton : Behaviour
     /// <summary>The video button's action: a free level when the video is watched to the end.</summary>
     public void WatchAdFree()
     {
-        if (JustChanged) return;
+        if (JustChanged()) return;
         GameLog.Info("Try watch RV ads for upgrade " + item.name);
         MainManager.Instance.TarnwickAdsManager.GetRewarded(() =>
         {

@@ -24,7 +24,7 @@ public sealed class BargainPanel : PanelManager
     Tween? priceTween;
     bool accepted;
 
-    /// <summary>Seconds, in real time, that the better-offer button ignores taps after it took the next buyer's place.</summary>
+    /// <summary>Seconds, in real time, that the better-offer button ignores taps after it took the next buyer's place, and after each tap it ignored.</summary>
     public float changeTapCooldown = 0.4f;
     double _adShownAt = double.NegativeInfinity;
 
@@ -84,8 +84,15 @@ public sealed class BargainPanel : PanelManager
 
     public void AdButton()
     {
-        // The taps of a burst on "Next buyer" land here once it has turned into the video offer.
-        if (accepted || ShownPrice == 0 || Engine.Current.Time.UnscaledTime - _adShownAt < changeTapCooldown) return;
+        // The taps of a burst on "Next buyer" land here once it has turned into the video offer: each
+        // one within the moment is ignored and starts the moment again.
+        var now = Engine.Current.Time.UnscaledTime;
+        if (now - _adShownAt < changeTapCooldown)
+        {
+            _adShownAt = now;
+            return;
+        }
+        if (accepted || ShownPrice == 0) return;
         if (!MainManager.Instance.TarnwickAdsManager.GetRewardedStatus("Test_Placement")) return;
         Freeze();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnBargainAdButtonClicked, null);

@@ -17,10 +17,17 @@ public class HudPressTests
         using var game = new BootedGame();
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
         // The first hint's full-screen tap area is no button of its own.
-        var bare = game.Engine.Scenes.FindAll<UiButton>(includeInactive: true)
+        List<string> Bare() => game.Engine.Scenes.FindAll<UiButton>(includeInactive: true)
             .Where(b => b.SceneObject.GetComponent<ZRButton>() is null && b is not UiToggle && b.SceneObject.Name != "ShopTutorial")
             .Select(b => b.SceneObject.Name).ToList();
-        Assert.Empty(bare);
+        Assert.Empty(Bare());
+        // The menu's buttons too: its map, the shop and its rows.
+        game.Main.LevelManager.LoadMenuLevel();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+        Assert.Contains(game.Engine.Scenes.FindAll<UiButton>(includeInactive: true), b => b.SceneObject.Name == "Play");
+        Assert.Empty(Bare());
+        game.Tap("Play");
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
 
         var pulses = game.Host.RecordingDevice.Haptics.Count;
         game.Tap("Settings");
@@ -70,7 +77,8 @@ public class HudPressTests
         ZR.Managers.Events.EventRunner.EarnCurrency(0, price, false);
         game.Frames(30);
         var at = game.CenterOf("BuySpeed");
-        for (var i = 0; i < 4; i++) game.TapAt(at);
+        // Eight taps a tenth of a second apart: the burst goes on well past the moment after the change.
+        for (var i = 0; i < 8; i++) game.TapAt(at);
         Assert.Equal(1, game.Engine.Prefs.GetInt("Speedlvl"));
         Assert.True(game.Interactable("FreeSpeed"));
         Assert.Empty(sdk.Shown);

@@ -119,13 +119,13 @@ public class SaleTests
         // The player keeps tapping where "Next buyer" is, at a finger's pace, until well after "x5" took its place.
         var at = game.CenterOf("NextBuyer");
         var tapsOnTheOffer = 0;
-        for (var i = 0; i < 200 && tapsOnTheOffer < 3; i++)
+        for (var i = 0; i < 200 && tapsOnTheOffer < 6; i++)
         {
             if (game.Interactable("BetterOffer")) tapsOnTheOffer++;
             game.TapAt(at);
             game.Frames(2);
         }
-        Assert.Equal(3, tapsOnTheOffer);
+        Assert.Equal(6, tapsOnTheOffer);
         Assert.DoesNotContain("RV_BargainNextOffer", sdk.Shown);
 
         game.Frames(30);

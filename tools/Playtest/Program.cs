@@ -56,15 +56,9 @@ if (argv.Contains("--window"))
         GameApp.Boot(engine);
         var bot = new Bot(engine, levels, report, (path) => { if (shots is not null) host.SaveScreenshot(Path.Combine(shots, path)); }) { AdMode = adMode, Quick = quick };
         report.CountAds();
-        if (quick)
-            // Through the window's own pointer event queue, as the mouse's presses go.
-            bot.Press = host.PointerEvents.Add;
-        else
-        {
-            var pointer = new WindowPointer();
-            host.PointerOverride = pointer.Sample;
-            bot.Press = pointer.Press;
-        }
+        // Through the window's own pointer event queue, as the mouse's presses go: a release and the next
+        // press within one frame both count.
+        bot.Press = host.PointerEvents.Add;
         engine.Ticked += () =>
         {
             if (bot.Step() && !signals.Requested) return;
@@ -89,8 +83,8 @@ else
     report.CountAds();
     bot.Press = (at, down) =>
     {
-        // Quick: the presses and releases of one frame wait in the host's queue, in order.
-        if (quick) host.PointerEvents.Add(at, down);
+        // The presses and releases of one frame wait in the host's queue, in order.
+        host.PointerEvents.Add(at, down);
         host.PointerPosition = at;
         host.PointerDown = down;
     };
