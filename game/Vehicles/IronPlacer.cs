@@ -29,7 +29,9 @@ public sealed class IronPlacer : ConstructionVehicle
     {
         // The stack grows by each step's count. Bars that the pool took back at a level change are no longer ours.
         stacks.RemoveAll(b => !b.Alive() || !b.ActiveSelf || b.Transform.Parent != stackPoint);
-        for (var i = 0; i < ironBarCount; i++)
+        // New bars go on top of those left, not into their places.
+        var first = stacks.Count;
+        for (var i = first; i < first + ironBarCount; i++)
         {
             var bar = MainManager.Instance.PoolingManager.GetObjectById(ironBarStackID);
             bar.Transform.LocalScale = Vector3.One;

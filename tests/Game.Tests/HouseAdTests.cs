@@ -25,6 +25,8 @@ public class HouseAdTests
         settings.SetSoundVolume = (db, t) => { sound.Add(db); inner?.Invoke(db, t); };
         game.DriveUntil(() => game.Visible("WatchAd"));
         game.RunUntil(() => game.Interactable("WatchAd"), 120);
+        // The drive's last coins fly for a second to the counter before they are paid.
+        game.Frames(70);
         return (game, ads, sound);
     }
 
