@@ -27,6 +27,8 @@ public sealed class Joystick : InputControl, IPointerDownHandler, IPointerUpHand
     UiRect rectTransform = null!;
     UiImage inputArea = null!;
     Sequence? joystickSequence;
+    // Sent on every frame of a drag: one instance, refilled.
+    readonly Vector3Args dragArgs = new();
 
     public bool isAnimated => showGraphics && animated;
     public Vector2 InputData => inputData;
@@ -68,7 +70,10 @@ public sealed class Joystick : InputControl, IPointerDownHandler, IPointerUpHand
         }
         handler.LocalPosition = new Vector3(offset, 0);
         inputData = offset / handlerRange;
-        EventRunner.Stationary(new Vector3Args(inputData.X, inputData.Y, 0));
+        dragArgs.x = inputData.X;
+        dragArgs.y = inputData.Y;
+        dragArgs.z = 0;
+        EventRunner.Stationary(dragArgs);
     }
 
     public void OnPointerUp(PointerEventData e)

@@ -107,7 +107,18 @@ public static class ConfigTools
             Log.WarningFormat("Stored configuration patch is damaged ({0}); it is discarded and the shipped configuration is used.", e.Message);
             ClearStoredPatch();
         }
+        CollectAfterLargePatch(patchText);
         return config;
+    }
+
+    /// <summary>Characters past which a patch counts as large: real patches hold a few kilobytes.</summary>
+    const int LargePatchChars = 1 << 20;
+
+    // A patch of megabytes leaves texts and working trees of many times its size behind. Collected
+    // at once, they do not stand under everything the start-up loads next.
+    static void CollectAfterLargePatch(string patchText)
+    {
+        if (patchText.Length > LargePatchChars) GC.Collect();
     }
 
     static void ClearStoredPatch()
@@ -155,6 +166,7 @@ public static class ConfigTools
         {
             Log.ErrorFormat("Unable to apply patch. Invalid json format. Details in exception:\n{0}", e);
         }
+        CollectAfterLargePatch(patchText);
     }
 
     static void Store(string patchText, string patchId, PropertyTree counterPatch)

@@ -155,8 +155,9 @@ public class LocalizationTests
     {
         using var game = new Game(Game.NewFolder(), ConfigWithRightToLeft("""[{"fontName":"Rounded","unsupportedLanguages":["German"]}]"""));
         var service = Start(game);
-        // Latin and the basic Arabic letters, but none of their presentation forms.
-        var face = new Face("Rounded", c => c is >= 32 and < 384 or >= 0x0600 and <= 0x06FF);
+        // The desktop's Latin base and the basic Arabic letters, but none of their presentation forms.
+        var latin = FontAtlas.LatinBase().ToHashSet();
+        var face = new Face("Rounded", c => latin.Contains(c) || c is >= 0x0600 and <= 0x06FF);
         var hebrew = service.GetLanguage("Hebrew")!;
 
         Assert.True(service.ValidateFont(face, service.GetLanguage("English")!).IsValid);
@@ -210,6 +211,24 @@ public class LocalizationTests
         using var bare = FontAtlas.Load(path, Game.NewFolder(), fallbacks: Array.Empty<string>());
         service.SetActiveLanguage("Hebrew");
         Assert.Equal("םולש".Select(c => (int)c), service.ValidateFontForCurrentLanguage(bare).MissingCharacters);
+    }
+
+    [Fact]
+    public void The_face_the_host_draws_with_gets_the_letters_of_a_language_switched_to_and_of_a_patch_that_arrives_later()
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no face to draw with: install fonts-quicksand");
+        using var face = FontAtlas.Load(path, Game.NewFolder());
+        using var game = new Game(Game.NewFolder(), ConfigWithRightToLeft());
+        var service = Start(game);
+        game.Engine.Ui.Measurer = face;
+        Assert.False(face.HasGlyph('ש'));
+        service.SetActiveLanguage("Hebrew");
+        Assert.True(face.HasGlyph('ש'));
+        Assert.False(face.HasGlyph('ץ'));
+        ConfigTools.ApplyPatch("""{"localization":{"languageTranslationsCollection":{"hebrew":{"TREE":"עץ"}}}}""", true);
+        Assert.True(face.HasGlyph('ץ'));
+        Assert.True(face.HasGlyph('ע'));
     }
 
     [Fact]

@@ -194,7 +194,8 @@ sealed class Bot
 
         if (Shop()) return true;
 
-        foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "CloseSettings", "Next", "NoThanks", "Accept", "Play" })
+        // A shop that someone else opened (a stray tap) is closed like the settings.
+        foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "CloseSettings", "CloseShop", "Next", "NoThanks", "Accept", "Play" })
         {
             if (!player.Sees(name)) continue;
             if (name == "Accept" && !player.SeesText("Price", t => t.Length > 0)) continue;
