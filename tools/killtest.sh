@@ -39,15 +39,19 @@ for i in $(seq 1 "$kills"); do
     echo "kill $((i - 1)): reached ${last[*]}; a fresh folder"
     rm -rf "$data"; data=$(mktemp -d); last=(0 0 0 0); owed=none
   fi
-  # Mostly in play, sometimes while it starts or loads; every fourth run long enough to finish steps, so
-  # that stops also fall on a step's reward and its video (every other run watches the videos it is offered).
+  # Mostly in play, sometimes while it starts or loads; every fourth run plays on until a step's reward
+  # video, so that stops also fall while a reward is owed (every other run watches the videos it is offered).
   delay=$(printf '%d.%03d' $((RANDOM % 9)) $((RANDOM % 1000)))
-  [ $((i % 4)) -eq 2 ] && delay=$(printf '%d.%03d' $((16 + RANDOM % 20)) $((RANDOM % 1000)))
   ads=decline
   [ $((i % 2)) -eq 0 ] && ads=watch
   dotnet "$bot" play --levels 1000 --seed "$i" --data "$data" --ads "$ads" >"$logs/$i.log" 2>&1 &
   pid=$!
-  sleep "$delay"
+  if [ $((i % 4)) -eq 2 ]; then
+    # A long run stops as soon as a step's reward video plays, while the reward is owed.
+    for _ in $(seq 1 400); do grep -q '^reward video' "$logs/$i.log" && break; kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
+  else
+    sleep "$delay"
+  fi
   signal=KILL
   [ $((i % 3)) -eq 0 ] && signal=TERM
   if kill -0 "$pid" 2>/dev/null; then

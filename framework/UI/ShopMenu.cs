@@ -1,3 +1,4 @@
+using Brickmoor.Platform.Runtime;
 using Brickmoor.Game.Interfaces;
 using ZR.Managers;
 using ZR.Managers.Events;
@@ -44,8 +45,10 @@ public sealed class ShopMenu : PanelManager, IInitializable
         main.EventManager.Register(EventTypes.ShopOpen, Appear, true);
     }
 
+    // A press under way is meant for a control: a prompt opening over it would take its release.
     bool Busy() =>
         tutorial is { IsShowing: true } || SceneObject.ActiveSelf || LevelLoader.HaveLoadOperation ||
+        Engine.Current.Pointer is { IsDown: true } or { WentUp: true } ||
         MainManager.Instance.SettingsManager.SettingsPanel is { } settings && settings.SceneObject.ActiveSelf;
 
     /// <summary>The menu's shop button: closes the tutorial, then opens the shop through the bus.</summary>

@@ -84,6 +84,21 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void A_rate_prompt_due_while_a_finger_is_down_does_not_take_its_release_and_waits_for_the_next_start()
+    {
+        using var game = new BootedGame { DismissesPrompts = false };
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.Engine.Prefs.SetInt(ShopTutorial.Key, 1);
+        game.Hold();
+        StartedShop.On(Brickmoor.App.Interface.Ui.Canvas("TestMenu", 10));
+        // The prompt falls due a second in, with the finger still down.
+        game.Frames(90);
+        game.Release();
+        for (var i = 0; i < 120; i++, game.Frames(1)) Assert.False(game.IsVisible("Rate"), "the rate prompt opened under a press");
+        Assert.Equal(3, game.Engine.Prefs.GetInt("RateMe", -1));
+    }
+
+    [Fact]
     public void The_shop_hint_waits_while_the_rate_prompt_is_open()
     {
         using var game = new BootedGame { DismissesPrompts = false };

@@ -173,13 +173,16 @@ public class PendingStepRewardTests
                 next = folder;
             }
         }
+        float money;
         using (var saved = new Brickmoor.Platform.Preferences.PreferenceStore(next))
         {
             Assert.Equal(1, saved.GetInt("CurrentStep"));
-            Assert.Equal(before, saved.GetFloat("Currency0"));
+            // The step's reward is not in it yet; the last coins of the drive may be.
+            money = saved.GetFloat("Currency0");
+            Assert.InRange(money, before, before + reward - 1);
         }
-        Assert.Equal(before + reward, BalanceAfterStart(next));
-        Assert.Equal(before + reward, BalanceAfterStart(next));
+        Assert.Equal(money + reward, BalanceAfterStart(next));
+        Assert.Equal(money + reward, BalanceAfterStart(next));
         Directory.Delete(folder, true);
         if (next != folder) Directory.Delete(next, true);
     }

@@ -87,7 +87,11 @@ sealed class Bot
     {
         if (watched is null) return;
         watched.Clicked -= onWatchedClick;
-        if (!watchedClicked) TapsLost++;
+        if (!watchedClicked)
+        {
+            TapsLost++;
+            Console.Error.WriteLine("lost tap on " + watched.SceneObject.Name);
+        }
         watched = null;
     }
 
@@ -183,6 +187,8 @@ sealed class Bot
             offerTried = true;
             Let();
             Tap("WatchAd");
+            // The step's reward is owed while its video plays: the kill test stops the game here.
+            Console.WriteLine("reward video");
             return true;
         }
 
