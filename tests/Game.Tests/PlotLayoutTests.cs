@@ -26,13 +26,11 @@ public class PlotLayoutTests(ITestOutputHelper output)
     // The walls' thickness inside the house's outline.
     const float Wall = 0.22f;
 
-    static HouseDesign House(string path) => Neighbourhoods.Levels.Single(l => l.Path == path).Level.House;
-
-    [Theory]
-    [MemberData(nameof(LevelPaths))]
-    public void Strips_paths_boards_and_bars_stay_where_they_belong_and_nothing_stands_in_a_vehicles_way(string path)
+    /// <summary>A new game with the level open, reached from the menu as the map opens it; <paramref name="frameSeconds"/> is the frame time.</summary>
+    static BootedGame Open(string path, double frameSeconds = 1.0 / 60)
     {
-        using var game = new BootedGame();
+        var game = new BootedGame();
+        game.Host.FrameSeconds = frameSeconds;
         game.RunUntil(() => game.Idle && (game.IsLoaded(ScenePaths.FirstLevel) || game.IsLoaded(ScenePaths.Menu)));
         if (!game.IsLoaded(path))
         {
@@ -41,6 +39,16 @@ public class PlotLayoutTests(ITestOutputHelper output)
             game.Main.LevelManager.LoadGameLevel(path);
             game.RunUntil(() => game.Idle && game.IsLoaded(path));
         }
+        return game;
+    }
+
+    static HouseDesign House(string path) => Neighbourhoods.Levels.Single(l => l.Path == path).Level.House;
+
+    [Theory]
+    [MemberData(nameof(LevelPaths))]
+    public void Strips_paths_boards_and_bars_stay_where_they_belong_and_nothing_stands_in_a_vehicles_way(string path)
+    {
+        using var game = Open(path);
         var manager = game.Engine.Scenes.FindFirst<ConstructionManager>(true)!;
         var steps = manager.floors.SelectMany(f => f.steps).ToList();
         var faults = new List<string>();
@@ -196,16 +204,7 @@ public class PlotLayoutTests(ITestOutputHelper output)
     [MemberData(nameof(LevelPaths))]
     public void The_camera_keeps_the_vehicle_in_view_in_every_step(string path)
     {
-        using var game = new BootedGame();
-        game.Host.FrameSeconds = 1.0 / 30;
-        game.RunUntil(() => game.Idle && (game.IsLoaded(ScenePaths.FirstLevel) || game.IsLoaded(ScenePaths.Menu)));
-        if (!game.IsLoaded(path))
-        {
-            game.Main.LevelManager.LoadMenuLevel();
-            game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
-            game.Main.LevelManager.LoadGameLevel(path);
-            game.RunUntil(() => game.Idle && game.IsLoaded(path));
-        }
+        using var game = Open(path, 1.0 / 30);
         game.WithVideos();
         var manager = game.Engine.Scenes.FindFirst<ConstructionManager>()!;
         var lost = new Dictionary<string, (int Frames, int Of)>();

@@ -73,7 +73,9 @@ public class TriggerVehicleTests
         bench.BeginStep(null);
         placer.SetStackCount(5);
         Assert.Equal(5, placer.stacks.Count);
-        for (var i = 0; i < 5; i++) Assert.Equal(placer.stackOffset * i, placer.stacks[i].Transform.LocalPosition);
+        // Side by side in layers on the bed, each bar at its own place.
+        Assert.Equal(5, placer.stacks.Select(b => b.Transform.LocalPosition).Distinct().Count());
+        Assert.All(placer.stacks, b => Assert.True(b.Transform.LocalPosition.Y < placer.stackOffset.Y * 5 / Math.Max(1, placer.barsPerLayer) + 0.01f, "the stack stands up as a pole"));
         var top = placer.stacks.ToList();
         bench.Rig.RunUntil(() => bench.Follower.Percent >= 1, 600);
         bench.Seconds(0.5);
