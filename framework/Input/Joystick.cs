@@ -112,7 +112,7 @@ public sealed class Joystick : InputControl, IPointerDownHandler, IPointerUpHand
         joystickSequence?.Kill();
         var seq = Animate.Sequence();
         seq.Append(Animate.Float(() => background.Alpha, v => background.Alpha = v, isVisible ? 1 : 0, showDuration));
-        seq.Join(background.Transform.ScaleTo(isVisible ? 1f : 0f, showDuration).SetEase(isVisible ? showEase : hideEase));
+        seq.Join(background.Transform.ScaleTo(isVisible ? 1f : 0f, showDuration).SetEase(isVisible ? showEase : hideEase, overShoot));
         seq.SetUpdate(true);
         seq.SetLink(this);
         joystickSequence = seq;

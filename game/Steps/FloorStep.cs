@@ -34,6 +34,10 @@ public class FloorStep : Behaviour
     public readonly List<Action> onComplete = new();
     public readonly List<Action> onFinish = new();
     public StepArgs? StepArguments;
+    /// <summary>How the camera frames this step's work; none keeps the framing it has.</summary>
+    public global::Game.FramingTransposerData? framing;
+    /// <summary>The point ahead of the vehicle that the camera follows; none follows the vehicle itself.</summary>
+    public CameraLead? cameraLead;
 
     bool completed;
 
@@ -57,7 +61,9 @@ public class FloorStep : Behaviour
 
     public virtual void PrepareStep()
     {
-        MainManager.Instance.GameManager!.GameController!.CameraController.SetFollow(character!.Transform);
+        var rig = MainManager.Instance.GameManager!.GameController!.CameraController;
+        rig.SetFollow(cameraLead is not null ? cameraLead.Follow(character!.Transform) : character!.Transform);
+        if (framing is not null && rig.LiveCamera is { } live) framing.BlendTo(live);
         if (startAnimation is not null)
         {
             startAnimation.OnAnimationsCompleted += StartStep;
@@ -101,6 +107,8 @@ public class FloorStep : Behaviour
     public virtual void LoadStep()
     {
         SceneObject.SetActive(!hideStepWhenComplete);
+        // A finished step's own vehicle has driven off, as it does when the step is played to its end.
+        character?.SceneObject.SetActive(false);
         loadOperation?.LoadStep();
         if (!useEditorEvents) return;
         Invoke(onStart);

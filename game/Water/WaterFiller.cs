@@ -51,7 +51,14 @@ public sealed class WaterFiller : EngineVehicle
         });
     }
 
-    protected override void HoldStarted()
+    /// <summary>The water stands where the tanker stopped, up to the rim when it reached its path's end.</summary>
+    public override void StopVehicle()
+    {
+        if (_water.Alive() && _follower.Alive()) _water.FillWater((float)_follower.Percent);
+        base.StopVehicle();
+    }
+
+        protected override void HoldStarted()
     {
         _hoseBulger?.StartPump();
         SetSpray(true);

@@ -18,11 +18,15 @@ public sealed class PlotState
     readonly record struct Reading(float[] Values, float Margin);
 
     readonly Dictionary<string, Reading> readings = new();
+    SplineCharacter? driven;
 
     public static PlotState Of(BootedGame game, string scenePath)
     {
         var state = new PlotState();
         var scene = game.Engine.Scenes.GetLoaded(scenePath) ?? throw new InvalidOperationException(scenePath + " is not loaded.");
+        // The vehicle being driven is the player's, not the plot's: every other one counts, by whether it shows.
+        var manager = game.Engine.Scenes.FindFirst<ConstructionManager>();
+        state.driven = manager is { CurrentFloor: var f } && f < manager.floors.Length ? manager.floors[f].CurrentStep?.character : null;
         foreach (var root in scene.Roots) state.Visit(root.Transform, root.Name + "#" + SiblingIndex(scene, root), false);
         state.Add("money", 0.5f, game.Main.CurrencyManager.GetAmount(0));
         var bar = (ChapterProgressBar)game.Main.UIManager.gamePanel!.chapterProgress!;
@@ -46,10 +50,15 @@ public sealed class PlotState
     {
         var o = t.SceneObject;
         moving |= o.GetComponent<Powerup>() is not null || o.GetComponent<Platform.Animation.Animator>() is not null;
-        // The vehicle being driven is the player's, not the plot's; loose planks tumble where physics takes them.
-        // People come and go: the buyers of the sale, the swimmer, who jumps in only when the ladder step is played,
-        // and the thief, who waits again in a resumed level for the first hold.
-        if (o.GetComponent<SplineCharacter>() is not null || o.Name is "Sale" or "Swimmer" or "Thief") return;
+        // Loose planks tumble where physics takes them. People come and go: the buyers of the sale, the swimmer,
+        // who jumps in only when the ladder step is played, and the thief, who waits again in a resumed level for the first hold.
+        if (o.Name is "Sale" or "Swimmer" or "Thief") return;
+        if (o.GetComponent<SplineCharacter>() is { } vehicle)
+        {
+            // A vehicle moves by itself: only whether one stands on the plot counts.
+            if (vehicle != driven) Add(path, 0, o.ActiveInHierarchy ? 1 : 0);
+            return;
+        }
         if (!o.ActiveInHierarchy)
         {
             Add(path, 0, 0);

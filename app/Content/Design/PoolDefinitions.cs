@@ -39,8 +39,8 @@ public static class PoolDefinitions
         if (id is PoolID.SpeedUpCollectFx or PoolID.StaminaCollectFx) return new Template(id.ToString(), () => Levels.PowerUpPlacement.Burst(id));
         if (id == PoolID.RvPanel) return new Template("RvPanel", Interface.ClaimPanelBuilder.Build);
         if (id == PoolID.CurrencyDropElement) return new Template("CurrencyDropElement", DropCoin);
-        if (id == PoolID.IronBarStack) return new Template("IronBar", () => Piece("IronBar", b =>
-            b.Cylinder(Vector3.Zero, 0.05f, 1.6f, 6, Color.Hex("#8b4a3a"), Axis.X)));
+        // A ribbed bar lying along the flatbed.
+        if (id == PoolID.IronBarStack) return new Template("IronBar", () => Piece("IronBar", b => Models.HousePieceModels.IronBarShape(b, 1.3f)));
         if (id == PoolID.ParquetStack) return new Template("ParquetBoard", () => Piece("ParquetBoard", b =>
             b.Box(Vector3.Zero, new Vector3(1.1f, 0.07f, 0.5f), Color.Hex("#d49a5f"), 0.015f)));
         if (Enum.TryParse<ConstructionVehicles>(id.ToString(), out var kind)) return VehicleTemplates.For(kind);

@@ -11,11 +11,12 @@ namespace Brickmoor.App.Content.Levels;
 public sealed record FarmField(Vector3 Center, float Length, CropKind Crop, IReadOnlyList<FarmingLand> Lands,
     IReadOnlyList<float> LandX, IReadOnlyList<Plant> Plants)
 {
-    /// <summary>Up the first plot, down the next, and so on, far enough past each end for the tools at the back to clear it.</summary>
+    /// <summary>Up the first plot, down the next, and so on, far enough past each end for the tools at the back to clear it where the fences leave room.</summary>
     public List<Vector3> Rows(float overrun = 2.2f)
     {
-        var z0 = Center.Z - Length / 2 - overrun;
-        var z1 = Center.Z + Length / 2 + overrun;
+        // The turns between two plots swing out up to 0.7 further; neither may reach a fence.
+        var z0 = MathF.Max(Center.Z - Length / 2 - overrun, 0.7f - Paths.DriveFront);
+        var z1 = MathF.Min(Center.Z + Length / 2 + overrun, Paths.DriveZ - 0.7f);
         var points = new List<Vector3>();
         for (var i = 0; i < LandX.Count; i++)
         {

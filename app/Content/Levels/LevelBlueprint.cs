@@ -54,11 +54,11 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         var master = rig.AddComponent(new CameraMaster { priorityLevel = -5 });
         var followObject = new SceneObject("CM Follow", rig);
         // A fixed look down at the plot; the framing keeps the vehicle a little below centre, its work ahead.
-        followObject.Transform.LocalEulerAngles = new Vector3(47, 0, 0);
+        followObject.Transform.LocalEulerAngles = new Vector3(StepFraming.Pitch, 0, 0);
         var follow = followObject.AddComponent(new VirtualCamera
         {
-            Damping = 0.5f, FieldOfView = 46,
-            Framing = new CameraFraming { TrackedObjectOffset = new Vector3(0, 0, 2.2f), CameraDistance = 21f },
+            Damping = 0.35f, FieldOfView = 46,
+            Framing = new CameraFraming { TrackedObjectOffset = StepFraming.Offset, CameraDistance = StepFraming.Distance },
         });
         var finish = new SceneObject("CM Finish", rig);
         // A two-storey house needs the camera further back and a little higher to stand whole in the picture.
@@ -95,6 +95,8 @@ public sealed record LevelBlueprint(string Name, Palette Palette, int Seed, Hous
         var steps = new StepBuilders(scene, plot.Transform);
         root.AddComponent(Looks(steps));
         Construction(new Floors(manager.Transform, steps, shed, House, Palette));
+        StepBuilders.ClearLaterPaths(manager.Transform.Children.SelectMany(f => f.Children)
+            .Select(t => t.SceneObject.GetComponent<FloorStep>()).OfType<FloorStep>().ToList());
         // The sale goes where the finished plot leaves open ground, and the closing view follows it there.
         var spots = SaleSpots.For(House, steps.Taken);
         Sale(sale, spots);

@@ -28,11 +28,13 @@ public static class Neighbourhoods
             var walls = s.BuildWalls(house, f.House);
             s.PaintWalls(house, f.House, walls);
             s.PlaceProps(house, f.House, f.Palette);
-            PowerUpPlacement.SpeedUp(ground, "Bulldoze", 0.07f);
-            PowerUpPlacement.Stamina(ground, "PourCement", 0.4f);
-            PowerUpPlacement.SpeedUp(house, "BuildWalls", 0.45f);
-            OfferPlacement.Thief(new List<Vector3> { new(-5.4f, 0, -6.4f), new(-3.5f, 0, -7.6f), new(2f, 0, -7.8f), new(14f, 0, -7.8f) });
-            OfferPlacement.Safe(house, "PaintWalls", new Vector3(3.2f, 0, -6.2f));
+            PowerUpPlacement.SpeedUp(ground, "Bulldoze", 0.17f);
+            PowerUpPlacement.Stamina(ground, "PourCement", 0.17f);
+            PowerUpPlacement.SpeedUp(house, "BuildWalls", 0.19f);
+            // The thief waits in the plot's front right corner and runs off along the street; the safe stands
+            // in the front left one, clear of every path and of the wrecker waiting at its start.
+            OfferPlacement.Thief(new List<Vector3> { new(5.4f, 0, -6.4f), new(7f, 0, -7.6f), new(10f, 0, -7.8f), new(16f, 0, -7.8f) });
+            OfferPlacement.Safe(house, "PaintWalls", new Vector3(-5.4f, 0, -6.6f));
         });
 
     // Two storeys under a hip roof.
@@ -60,7 +62,7 @@ public static class Neighbourhoods
 
     // A narrow, tall house by the water. A pool (FillPool) belongs in the garden floor, before the props.
     public static readonly LevelBlueprint Lakeside1 = new("Harbour Lane 1", Palette.Lakeside, 43,
-        House(0.4f, 1.0f, 5f, 6.4f, 2.7f, "#f6fbfd", "#bfe6ef", "#2f8c9a", "#d9b98a", false),
+        House(0.4f, 0.2f, 5f, 6.4f, 2.7f, "#f6fbfd", "#bfe6ef", "#2f8c9a", "#d9b98a", false),
         f =>
         {
             var s = f.Steps;
@@ -89,7 +91,7 @@ public static class Neighbourhoods
 
     // A cottage at the back by the water, with a pool in its front garden.
     public static readonly LevelBlueprint Lakeside3 = new("Harbour Lane 3", Palette.Lakeside, 61,
-        House(-1.2f, 3.2f, 6.4f, 4.2f, 2.6f, "#fff4ec", "#ffd0b8", "#5a5f8f", "#a87a52", false),
+        House(-0.8f, 2.9f, 6.4f, 4.2f, 2.6f, "#fff4ec", "#ffd0b8", "#5a5f8f", "#a87a52", false),
         f =>
         {
             var s = f.Steps;
@@ -109,20 +111,20 @@ public static class Neighbourhoods
 
     // A red barn at the back, a pool in front and a field of corn beside it.
     public static readonly LevelBlueprint Farmland1 = new("Cornfield Road 1", Palette.Farmland, 73,
-        House(-2.6f, 3.4f, 5f, 4.2f, 3.2f, "#f2d9c0", "#d9573f", "#6b4a35", "#b07a48", false),
+        House(-1.5f, 2.9f, 5f, 4.2f, 3.2f, "#f2d9c0", "#d9573f", "#6b4a35", "#b07a48", false),
         f =>
         {
             var s = f.Steps;
             var garden = f.Floor("Garden");
             s.Demolish(garden, f.Shed);
-            var pool = s.Pool(new Vector3(-2.7f, 0, -3.2f), 3.6f, 2.4f);
+            var pool = s.Pool(new Vector3(-1.9f, 0, -3.4f), 3.6f, 2.4f);
             s.DigPool(garden, pool);
             var house = f.Floor("House");
             s.PaintWalls(house, f.House, s.BuildWalls(house, f.House));
             s.PlaceProps(house, f.House, f.Palette);
             var farm = f.Floor("Farm");
             s.FillPool(farm, pool, new Vector3(-5.2f, 0, -0.4f));
-            var field = s.Field(new Vector3(3.1f, 0, 0.2f), 4.2f, 8f, CropKind.Corn);
+            var field = s.Field(new Vector3(3.1f, 0, -0.25f), 4.2f, 6.6f, CropKind.Corn);
             Farm(s, farm, field);
         });
 
@@ -134,12 +136,12 @@ public static class Neighbourhoods
             Ground(f, without: GroundWork.PourStones);
             TwoStoreys(f);
             var eggplants = f.Floor("Eggplants");
-            Farm(f.Steps, eggplants, f.Steps.Field(new Vector3(4.5f, 0, 0.9f), 1.8f, 6.4f, CropKind.Eggplant, lands: 2));
+            Farm(f.Steps, eggplants, f.Steps.Field(new Vector3(4.3f, 0, -0.2f), 1.8f, 6.4f, CropKind.Eggplant, lands: 2));
         });
 
     // A small cottage at the back between two fields: melons on the right, pumpkins in front.
     public static readonly LevelBlueprint Farmland3 = new("Cornfield Road 3", Palette.Farmland, 97,
-        House(-2.4f, 3.6f, 5.6f, 4f, 2.5f, "#f7f0dc", "#c8e0a0", "#b5623a", "#b88650", true),
+        House(-1.5f, 3.3f, 5f, 3.4f, 2.5f, "#f7f0dc", "#c8e0a0", "#b5623a", "#b88650", true),
         f =>
         {
             var s = f.Steps;
@@ -150,9 +152,9 @@ public static class Neighbourhoods
             s.PaintWalls(house, f.House, walls);
             s.PlaceProps(house, f.House, f.Palette);
             var melons = f.Floor("Melons");
-            Farm(s, melons, s.Field(new Vector3(3.2f, 0, 0.6f), 4f, 8.4f, CropKind.Watermelon));
+            Farm(s, melons, s.Field(new Vector3(3.2f, 0, -0.25f), 4f, 6.6f, CropKind.Watermelon));
             var pumpkins = f.Floor("Pumpkins");
-            Farm(s, pumpkins, s.Field(new Vector3(-2.4f, 0, -4.1f), 5f, 3.4f, CropKind.Pumpkin));
+            Farm(s, pumpkins, s.Field(new Vector3(-2.4f, 0, -3.6f), 5f, 2.6f, CropKind.Pumpkin));
         });
 
     /// <summary>
@@ -271,6 +273,7 @@ public static class Neighbourhoods
     {
         var garden = f.Floor("Garden");
         f.Steps.PlaceProps(garden, f.House with { WallHeight = f.House.WallHeight + upper }, f.Palette);
+        garden.Find("PlaceProps")!.SceneObject.GetComponent<FloorStep>()!.framing = StepFraming.For("PlaceProps", overStoreys: 2);
         var roof = garden.Descendants().First(t => t.SceneObject.Name == "Roof");
         var trigger = roof.SceneObject.GetComponent<BoxCollider>()!;
         trigger.Center -= new Vector3(0, upper, 0);

@@ -37,17 +37,31 @@ public sealed class StepBuilders
     public const string CementTag = "CementStream";
     public const string DestroyTag = "Destroyable";
 
-    // The work area of a plot (local units): rows run across x, the street is at negative z.
-    public float XMin = -4f, XMax = 4f;
+    // The work area of a plot (local units): rows run across x, the street is at negative z. The rows
+    // turn close beyond their ends, so the widest strip, the slab, stays inside the side fences.
+    public float XMin = -3.8f, XMax = 3.8f;
+    const float RowTurn = 0.7f;
+
+    List<Vector3> PlotRows() => Paths.Serpentine(XMin, XMax, Rows, turn: RowTurn);
 
     /// <summary>The ground taken by what the steps build beside the house (pools with their rims, fields), in building order.</summary>
     public List<PlotArea> Taken { get; } = new();
     public float[] Rows = { -4.4f, -1.9f, 0.6f, 3.1f };
 
+    /// <summary>The point ahead of the vehicle that the camera follows in every step.</summary>
+    readonly CameraLead lead;
+
     public StepBuilders(Scene scene, Transform plot)
     {
         this.scene = scene;
         this.plot = plot;
+        // The view, framed ahead of the point, stays over the plot: towards the back it stops where the
+        // back fence still shows near the top of the screen.
+        lead = new SceneObject("CameraLead").AddComponent(new CameraLead
+        {
+            areaMin = new Vector2(2 - Paths.FenceX, -Paths.FenceZ),
+            areaMax = new Vector2(Paths.FenceX - 2, Paths.FenceZ - StepFraming.Offset.Z - 1f),
+        });
     }
 
     static readonly Dictionary<string, Interface.Icons.Icon> StepIcons = new()
@@ -71,7 +85,10 @@ public sealed class StepBuilders
         var o = new SceneObject(name, floor);
         var spline = new SceneObject("Path", o).AddComponent<Spline>();
         spline.SetPoints(path);
-        var step = o.AddComponent(new T { vehicle = vehicle, path = spline, Step = (FloorStepData)Data(name, key) });
+        var step = o.AddComponent(new T
+        {
+            vehicle = vehicle, path = spline, Step = (FloorStepData)Data(name, key), framing = StepFraming.For(name), cameraLead = lead,
+        });
         CompleteAtPathEnd(step);
         o.SetActive(false);
         return step;
@@ -133,11 +150,12 @@ public sealed class StepBuilders
     /// <summary>The wrecker rolls through the old shed; its planks come loose and tumble.</summary>
     public void Demolish(Transform floor, SceneObject shed)
     {
-        // Along the street, round the plot and back through the shed, so the wrecker has a way to build up speed.
+        // Along the street and up the left of the plot, so the wrecker has a way to build up speed, then into
+        // the shed's front corner and out through its back, never hidden behind it for long.
         var path = new List<Vector3>
         {
-            new(4.2f, 0, -5.4f), new(0, 0, -5.8f), new(-4.5f, 0, -5f), new(-3.5f, 0, 1f), new(-1f, 0, 4.5f), new(1.5f, 0, 0.5f),
-            new(3.5f, 0, 3.5f), new(4.5f, 0, 5.2f),
+            new(3.4f, 0, -5.4f), new(0, 0, -5.8f), new(-4.5f, 0, -5f), new(-4.6f, 0, -2f), new(-2.5f, 0, -1.1f), new(0.2f, 0, 0.4f),
+            new(1.3f, 0, 2.3f), new(2.4f, 0, 4.3f), new(3.6f, 0, 5.2f),
         };
         var step = Step<FloorStep>(floor, "Demolish", "STEP_DEMOLISH", ConstructionVehicles.Destroyer, path);
         step.loadOperation = step.SceneObject.AddComponent(new RemoveStepLoad { removed = new[] { shed } });
@@ -149,7 +167,7 @@ public sealed class StepBuilders
     /// <summary>The bulldozer clears the dirt layer along the rows.</summary>
     public void Bulldoze(Transform floor, out SplineMesh dirt)
     {
-        var path = Paths.Serpentine(XMin, XMax, Rows);
+        var path = PlotRows();
         var step = Step<BulldozerStep>(floor, "Bulldoze", "STEP_BULLDOZE", ConstructionVehicles.Bulldozer, path);
         dirt = Layer(plot, "Dirt", path, 2.7f, 0.28f, Color.Hex("#9b6b45"), Color.Hex("#7d5233"), 0.28f);
         step.land = dirt;
@@ -165,7 +183,7 @@ public sealed class StepBuilders
     void GrowingLayer(Transform floor, string name, string key, ConstructionVehicles vehicle, string layer, float width, float height,
         Color top, Color side)
     {
-        var path = Paths.Serpentine(XMin, XMax, Rows);
+        var path = PlotRows();
         var step = Step<StoneFillerStep>(floor, name, key, vehicle, path);
         var land = Layer(plot, layer, path, width, 0.1f, top, side, height);
         land.SetClipRange(0, 0);
@@ -176,12 +194,17 @@ public sealed class StepBuilders
     /// <summary>The flatbed lays an iron bar on every mark of the grid.</summary>
     public void LayIron(Transform floor)
     {
-        var path = Paths.Serpentine(XMin, XMax, Rows);
+        var path = PlotRows();
         var step = Step<IronPlacementStep>(floor, "LayIron", "STEP_IRON", ConstructionVehicles.IronPlacer, path);
         var bars = new SceneObject("Bars", step.SceneObject);
+        // Frames 1.8 long, spread so that the outer ones end where the rows do, under the slab's ends.
+        const float frame = 1.8f;
+        var count = Math.Max(1, (int)MathF.Round((XMax - XMin - frame) / 2f) + 1);
+        var pitch = count > 1 ? (XMax - XMin - frame) / (count - 1) : 0;
         foreach (var z in Rows)
-            for (var x = XMin; x <= XMax + 0.01f; x += 2f)
+            for (var k = 0; k < count; k++)
             {
+                var x = count > 1 ? XMin + frame / 2 + k * pitch : (XMin + XMax) / 2;
                 var holder = new SceneObject("Bar", bars);
                 // Low enough that the smoothed slab closes over the bars.
                 holder.Transform.LocalPosition = new Vector3(x, 0.14f, z);
@@ -206,7 +229,7 @@ public sealed class StepBuilders
     /// <summary>The mixer pours cement where its stream falls.</summary>
     public void PourCement(Transform floor)
     {
-        var path = Paths.Serpentine(XMin, XMax, Rows);
+        var path = PlotRows();
         var step = Step<FloorStep>(floor, "PourCement", "STEP_CEMENT", ConstructionVehicles.CementFiller, path);
         var puddles = new SceneObject("Cement", step.SceneObject);
         var spline = step.path;
@@ -220,7 +243,7 @@ public sealed class StepBuilders
             WithTrigger<SceneObject>(p, new Vector3(1.2f, 1.5f, 1.2f), "Untagged");
             var blob = Mesh(p.Transform, "Blob", b =>
             {
-                b.Cylinder(Vector3.Zero, 1.25f + (float)rng.NextDouble() * 0.25f, 0.1f, 10, Color.Hex("#a9a7a2"), bevel: 0.04f);
+                b.Cylinder(Vector3.Zero, 1.15f + (float)rng.NextDouble() * 0.2f, 0.1f, 10, Color.Hex("#a9a7a2"), bevel: 0.04f);
                 // A flat swirl of wetter cement, which the smoother's slab later covers.
                 b.Cylinder(new Vector3(0.3f, 0.04f, 0.2f), 0.5f, 0.05f, 10, Color.Hex("#b6b4ae"), bevel: 0.02f);
             });
@@ -238,31 +261,34 @@ public sealed class StepBuilders
     /// <summary>The placer lays parquet on every area of the house's floor.</summary>
     public void LayParquet(Transform floor, HouseDesign house)
     {
-        // Rows exactly a board apart, centred in the house: the boards meet without gaps or overlaps and
-        // the outer rows run along the walls, never through them.
-        var span = house.Depth - 1f;
-        var count = Math.Max(3, (int)MathF.Floor(span) + 1);
-        var rows = Enumerable.Range(0, count).Select(i => house.Center.Z + i - (count - 1) / 2f).ToArray();
-        var xMin = house.Center.X - house.HalfWidth + 1.2f;
-        var xMax = house.Center.X + house.HalfWidth - 1.2f;
-        var path = Paths.Serpentine(xMin, xMax, rows, 0.3f);
+        // The boards tile the floor inside the walls exactly: areas of four boards, two across and two
+        // deep, sized so that whole areas fill the room without a gap or an overlap, and no board
+        // reaches into or past a wall.
+        var (ix, iz) = (house.HalfWidth - WallThickness, house.HalfDepth - WallThickness);
+        var columns = Math.Max(1, (int)MathF.Round(ix));
+        var count = Math.Max(3, (int)MathF.Round(2 * iz));
+        var (areaWidth, areaDepth) = (2 * ix / columns, 2 * iz / count);
+        var rows = Enumerable.Range(0, count).Select(i => house.Center.Z - iz + areaDepth * (i + 0.5f)).ToArray();
+        var xs = Enumerable.Range(0, columns).Select(i => house.Center.X - ix + areaWidth * (i + 0.5f)).ToArray();
+        var path = Paths.Serpentine(xs[0] - 0.2f, xs[^1] + 0.2f, rows, 0.3f, turn: 0.5f);
         var step = Step<ParquetStep>(floor, "LayParquet", "STEP_PARQUET", ConstructionVehicles.ParquetPlacer, path);
         var areas = new SceneObject("Parquet", step.SceneObject);
         var (light, dark) = (ParquetLight, ParquetDark);
+        var board = new Vector3(areaWidth / 2 - 0.01f, 0.06f, areaDepth / 2 - 0.01f);
         foreach (var z in rows)
-            for (var x = xMin - 1f; x <= xMax + 1.01f; x += 2f)
+            foreach (var x in xs)
             {
                 var area = new SceneObject("Area", areas);
                 area.Transform.LocalPosition = new Vector3(x, 0.3f, z);
                 // No deeper than a row, so the placer lays only the row it drives along.
-                WithTrigger<SceneObject>(area, new Vector3(1.6f, 1f, 0.9f), "Floor");
+                WithTrigger<SceneObject>(area, new Vector3(areaWidth * 0.8f, 1f, areaDepth * 0.9f), "Floor");
                 var pieces = new List<SceneObject>();
                 for (var i = 0; i < 4; i++)
                 {
                     var piece = Mesh(area.Transform, "Board", b =>
-                        b.Box(Vector3.Zero, new Vector3(1.0f, 0.06f, 0.48f), Color.White.Scaled(i % 2 == 0 ? 1f : 0.92f), 0.015f),
+                        b.Box(Vector3.Zero, board, Color.White.Scaled(i % 2 == 0 ? 1f : 0.92f), 0.015f),
                         i % 2 == 0 ? light : dark);
-                    piece.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0, i < 2 ? -0.5f : 0f) + new Vector3(0, 0, 0.25f);
+                    piece.Transform.LocalPosition = new Vector3((i % 2 == 0 ? -1 : 1) * areaWidth / 4, 0, (i < 2 ? -1 : 1) * areaDepth / 4);
                     pieces.Add(piece);
                 }
                 area.AddComponent(new Floor { floors = pieces });
@@ -322,6 +348,25 @@ public sealed class StepBuilders
         step.loadOperation = load;
         return paintables;
     }
+
+    /// <summary>The two triangles that close a gable roof of height <paramref name="ridge"/> over the front and back walls, each as thick as a wall.</summary>
+    static void Gables(MeshBuilder b, HouseDesign house, float ridge)
+    {
+        var (hx, hz) = (house.HalfWidth - 0.02f, house.HalfDepth);
+        // A little below the roof's top face, so the slopes cover the triangles' edges.
+        var top = ridge - 0.14f;
+        Span<Vector3> face = stackalloc Vector3[3];
+        foreach (var s in new[] { -1f, 1f })
+            // The outer face looks out of the house, the inner one into the loft.
+            foreach (var (z, inside) in new[] { (s * hz, 0f), (s * (hz - WallThickness), s * 2 * hz) })
+            {
+                (face[0], face[1], face[2]) = (new Vector3(-hx, 0, z), new Vector3(hx, 0, z), new Vector3(0, top, z));
+                b.Polygon(face, Color.White, new Vector3(0, top / 3, inside));
+            }
+    }
+
+    /// <summary>How far a wall reaches inside the house's outline (its inner face, see <see cref="WallPiece"/>).</summary>
+    const float WallThickness = 0.23f;
 
     /// <summary>A wall segment along its local z, its outer face towards local +x.</summary>
     static void WallPiece(MeshBuilder b, float length, HouseDesign house)
@@ -383,13 +428,16 @@ public sealed class StepBuilders
             return holder;
         }
         var c = house.Center;
-        Prop("Roof", c with { Y = 0.3f + house.WallHeight }, new Vector3(house.Width + 4, 3, house.Depth + 4), b =>
+        const float ridge = 2.2f;
+        var roof = Prop("Roof", c with { Y = 0.3f + house.WallHeight }, new Vector3(house.Width + 4, 3, house.Depth + 4), b =>
         {
-            var size = new Vector3(house.Width, 2.2f, house.Depth);
+            var size = new Vector3(house.Width, ridge, house.Depth);
             if (house.HipRoof) b.HipRoof(Vector3.Zero, size, house.Roof, 0.45f);
             else b.GableRoof(Vector3.Zero, size, house.Roof, 0.45f);
             b.Box(new Vector3(house.Width * 0.25f, 1.5f, house.Depth * 0.2f), new Vector3(0.55f, 1.4f, 0.55f), Color.Hex("#b5583f"), 0.05f);
         }, true);
+        // A gable roof's ends are closed by the wall's triangles, front and back, in the walls' paint.
+        if (!house.HipRoof) Mesh(roof.Transform.Children[0], "Gables", b => Gables(b, house, ridge), WallPaint);
         var rng = new Random(5);
         for (var i = 0; i < 6; i++)
         {
@@ -420,6 +468,31 @@ public sealed class StepBuilders
         load.GetProps();
         step.loadOperation = load;
     }
+
+    /// <summary>
+    /// Takes out every garden piece (bush, flowers, mailbox) on the way of a vehicle that comes after
+    /// the garden is laid, such as the tanker round the pool or the tractors on the field.
+    /// <paramref name="steps"/> are the level's steps in play order.
+    /// </summary>
+    public static void ClearLaterPaths(IReadOnlyList<FloorStep> steps)
+    {
+        for (var i = 0; i < steps.Count; i++)
+        {
+            if (steps[i].Transform.Find("Props") is not { } props) continue;
+            var later = steps.Skip(i + 1).SelectMany(s => Enumerable.Range(0, 201).Select(k => s.path.EvaluatePosition(k / 200f))).ToList();
+            if (later.Count == 0) continue;
+            foreach (var piece in props.Children.ToArray())
+            {
+                if (piece.SceneObject.Name is not ("Bush" or "Flowers" or "Mailbox")) continue;
+                var area = PlotArea.Around(piece.LocalPosition, GardenPieceHalf, GardenPieceHalf);
+                if (later.Any(p => area.Distance(new Vector2(p.X, p.Z)) < Paths.Reach + 0.05f)) piece.SceneObject.Destroy();
+            }
+            ((PropStepLoadOperation)steps[i].loadOperation!).GetProps();
+        }
+    }
+
+    /// <summary>Half the width of the largest garden piece, a bush.</summary>
+    const float GardenPieceHalf = 0.75f;
 
     // ---- the garden pool and the farm ----
 
@@ -567,7 +640,7 @@ public sealed class StepBuilders
         var edge = pool.Center + new Vector3(pool.HalfWidth - 0.6f, PoolSite.RimHeight, -pool.HalfDepth - 0.15f);
         // Once round the full pool, to end beside the corner where the ladder goes in.
         var path = Paths.AroundRight(pool.Center, pool.Width, pool.Depth, 1.7f);
-        path.Add(edge + new Vector3(0.8f, -PoolSite.RimHeight, -1.6f));
+        path.Add(Paths.Inside(edge + new Vector3(0.8f, -PoolSite.RimHeight, -1.6f)));
         var step = Step<FloorStep>(floor, "PoolLadder", "STEP_POOL_LADDER", ConstructionVehicles.LadderBuilder, path);
         var holder = new SceneObject("Ladder", step.SceneObject);
         holder.Transform.LocalPosition = edge;

@@ -70,6 +70,8 @@ public static partial class VehicleTemplates
             {
                 trigger = Trigger(t, "IronTrigger", new Vector3(0, 0.5f, 0.4f), new Vector3(2.2f, 1.4f, 2.6f)),
                 stackPoint = parts.StackPoint ?? Point(t, "StackPoint", new Vector3(0, 1.0f, -0.8f)),
+                // A flat bundle on the bed: five bars side by side along the truck in each layer.
+                barsPerLayer = 5, rowOffset = new Vector3(0.08f, 0, 0), stackOffset = new Vector3(0, 0.07f, 0),
             },
             ConstructionVehicles.ParquetPlacer => new ParquetVehicle
             {
