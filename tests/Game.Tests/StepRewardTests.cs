@@ -155,6 +155,8 @@ public class PendingStepRewardTests
             var videos = game.WithVideos();
             game.DriveUntil(() => game.Visible("NoThanks"));
             game.RunUntil(() => game.Interactable("NoThanks"), 120);
+            // The coins of the last stretch driven are still flying to the counter: let them land.
+            game.RunFor(1.2);
             reward = game.Engine.Scenes.FindFirst<StepCompletePanel>()!.Reward;
             before = game.Main.CurrencyManager.GetAmount(0);
             if (duringVideo)

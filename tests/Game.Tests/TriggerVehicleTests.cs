@@ -73,6 +73,8 @@ public class TriggerVehicleTests
         bench.BeginStep(null);
         placer.SetStackCount(5);
         Assert.Equal(5, placer.stacks.Count);
+        // Every bar has a place of its own, a layer above the last once a layer is full.
+        for (var i = 0; i < 5; i++) Assert.Equal(placer.StackPlace(i), placer.stacks[i].Transform.LocalPosition);
         Assert.Equal(5, placer.stacks.Select(b => b.Transform.LocalPosition).Distinct().Count());
         var top = placer.stacks.ToList();
         bench.Rig.RunUntil(() => bench.Follower.Percent >= 1, 600);
@@ -88,7 +90,8 @@ public class TriggerVehicleTests
         placer.SetStackCount(3);
         Assert.Equal(5, placer.stacks.Count);
         Assert.Equal(top.Take(2), placer.stacks.Take(2));
-        Assert.Equal(5, placer.stacks.Select(b => b.Transform.LocalPosition).Distinct().Count());
+        // The three new bars lie on top of the two left, not in their places.
+        for (var i = 0; i < 5; i++) Assert.Equal(placer.StackPlace(i), placer.stacks[i].Transform.LocalPosition);
     }
 
     [Fact]
