@@ -167,9 +167,10 @@ public sealed class RvElementPanel : PanelManager
         var screen = camera.WorldToScreen(Engine.Current.RenderGlobals.Bent(point.Position, camera.Transform.Position), Engine.Current.Host.ScreenSize);
         var rect = Rect;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
-        var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        Taken(canvas, parent.Transform);
         var size = rect.SizeDelta;
+        // A point off the screen is brought to its edge first, so the places around it are places on screen.
+        var at = Inside(canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)), size, canvas);
+        Taken(canvas, parent.Transform);
         // The point itself when that is free, else the last free place while it stays free, else the nearest free one.
         // The nearest free place, so the panel stays by its point; it glides there rather than jump between places.
         var place = placed;
@@ -182,9 +183,12 @@ public sealed class RvElementPanel : PanelManager
                     break;
                 }
         placed = place;
-        var goal = Inside(at + place * size, size, canvas) - parent.GetRect().Center;
+        var origin = parent.GetRect().Center;
+        var goal = Inside(at + place * size, size, canvas) - origin;
         var k = following ? 1 - MathF.Exp(-Engine.Current.Time.UnscaledDeltaTime * 12) : 1;
-        rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, goal, k);
+        var step = Vector2.Lerp(rect.AnchoredPosition, goal, k);
+        // It glides only through free places: a glide that would cross a control jumps to the goal instead.
+        rect.AnchoredPosition = Free(step + origin, size) ? step : goal;
         following = true;
     }
 

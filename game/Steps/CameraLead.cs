@@ -20,6 +20,9 @@ public sealed class CameraLead : Behaviour
     /// <summary>How quickly the heading follows a turn (seconds); the view swings round smoothly.</summary>
     public float smoothing = 0.45f;
 
+    /// <summary>The ground (x and z) the point keeps to, so that the view never runs past the plot into empty grass.</summary>
+    public Vector2 areaMin = new(float.MinValue), areaMax = new(float.MaxValue);
+
     Transform? target;
     Vector3 last;
     Vector3 velocity;
@@ -47,6 +50,10 @@ public sealed class CameraLead : Behaviour
         last = at;
         var lead = velocity * leadSeconds;
         if (lead.Length() > maximumLead) lead = Vector3.Normalize(lead) * maximumLead;
-        Transform.Position = at + lead;
+        var point = at + lead;
+        Transform.Position = point with
+        {
+            X = Math.Clamp(point.X, areaMin.X, areaMax.X), Z = Math.Clamp(point.Z, areaMin.Y, areaMax.Y),
+        };
     }
 }

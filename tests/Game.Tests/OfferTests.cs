@@ -144,14 +144,14 @@ public class OfferTests
         Assert.False(game.Visible("Claim"));
     }
 
-    static readonly string[] HudControls = { "Stamina", "Bolt", "SpeedPowerUp", "StaminaPowerUp", "Video", "Money", "Settings", "StepBar", "LevelText" };
+    static readonly string[] HudControls = { "Stamina", "Bolt", "SpeedPowerUp", "StaminaPowerUp", "Video", "Money", "Settings", "StepBar", "LevelText", "Text" };
 
-    /// <summary>The HUD's controls that the panel's drawn rectangle overlaps.</summary>
+    /// <summary>The HUD's controls (and the driving hint's words) that the panel's drawn rectangle overlaps.</summary>
     static List<string> Covered(BootedGame game, RvElementPanel panel)
     {
         var mine = panel.SceneObject.GetComponent<Brickmoor.Platform.UI.UiRect>()!.GetDrawRect();
         return game.Engine.Ui.BuildDrawList()
-            .Where(i => HudControls.Contains(i.Graphic.SceneObject.Name) && i.Alpha > 0.05f && !Under(i.Graphic.Transform, panel.Transform))
+            .Where(i => (HudControls.Contains(i.Graphic.SceneObject.Name) || i.Graphic.SceneObject.Name.EndsWith("Card", StringComparison.Ordinal)) && i.Alpha > 0.05f && !Under(i.Graphic.Transform, panel.Transform))
             .Where(i => mine.X < i.Rect.XMax && i.Rect.X < mine.XMax && mine.Y < i.Rect.YMax && i.Rect.Y < mine.YMax)
             .Select(i => i.Graphic.SceneObject.Name).Distinct().ToList();
     }
@@ -192,13 +192,20 @@ public class OfferTests
         }
     }
 
+    /// <summary>The first level resumed on its house floor, at the given step.</summary>
+    static BootedGame AtFirstHouse(int step)
+    {
+        var game = new BootedGame();
+        game.Engine.Prefs.SetInt("CurrentFloor", 1);
+        game.Engine.Prefs.SetInt("CurrentStep", step);
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        return game;
+    }
+
     [Fact]
     public void A_safe_never_claimed_leaves_with_its_panel_when_the_house_is_built()
     {
-        using var game = new BootedGame();
-        game.Engine.Prefs.SetInt("CurrentFloor", 1);
-        game.Engine.Prefs.SetInt("CurrentStep", 3);
-        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        using var game = AtFirstHouse(3);
         var safe = game.Engine.Scenes.FindFirst<RvSafe>()!;
         safe.Activate();
         game.RunUntil(() => game.Interactable("Claim"), (int)(safe.activateDelay * 60) + 120);
@@ -209,5 +216,20 @@ public class OfferTests
         game.Frames(60);
         Assert.False(game.Visible("Claim"));
         Assert.False(safe.SceneObject.ActiveInHierarchy && safe.Transform.LocalScale.X > 0.05f, "The safe still stands at the sale.");
+    }
+
+    [Fact]
+    public void The_safes_panel_in_play_stands_clear_of_the_stamina_bar_the_hint_and_the_buttons()
+    {
+        // Maple Street 1 resumed at the painting, whose start wakes the safe: it stands off the screen's left edge.
+        using var game = AtFirstHouse(2);
+        var safe = game.Engine.Scenes.FindFirst<RvSafe>()!;
+        game.RunUntil(() => game.Interactable("Claim"), 600);
+        for (var i = 0; i < 90; i++)
+        {
+            game.Frames(1);
+            if (i < 30) continue;
+            Assert.Empty(Covered(game, safe.rvPanel!));
+        }
     }
 }

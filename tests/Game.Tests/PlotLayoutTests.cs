@@ -26,13 +26,11 @@ public class PlotLayoutTests(ITestOutputHelper output)
     // The walls' thickness inside the house's outline.
     const float Wall = 0.22f;
 
-    static HouseDesign House(string path) => Neighbourhoods.Levels.Single(l => l.Path == path).Level.House;
-
-    [Theory]
-    [MemberData(nameof(LevelPaths))]
-    public void Strips_paths_boards_and_bars_stay_where_they_belong_and_nothing_stands_in_a_vehicles_way(string path)
+    /// <summary>A new game with the level open, reached from the menu as the map opens it; <paramref name="frameSeconds"/> is the frame time.</summary>
+    static BootedGame Open(string path, double frameSeconds = 1.0 / 60)
     {
-        using var game = new BootedGame();
+        var game = new BootedGame();
+        game.Host.FrameSeconds = frameSeconds;
         game.RunUntil(() => game.Idle && (game.IsLoaded(ScenePaths.FirstLevel) || game.IsLoaded(ScenePaths.Menu)));
         if (!game.IsLoaded(path))
         {
@@ -41,6 +39,16 @@ public class PlotLayoutTests(ITestOutputHelper output)
             game.Main.LevelManager.LoadGameLevel(path);
             game.RunUntil(() => game.Idle && game.IsLoaded(path));
         }
+        return game;
+    }
+
+    static HouseDesign House(string path) => Neighbourhoods.Levels.Single(l => l.Path == path).Level.House;
+
+    [Theory]
+    [MemberData(nameof(LevelPaths))]
+    public void Strips_paths_boards_and_bars_stay_where_they_belong_and_nothing_stands_in_a_vehicles_way(string path)
+    {
+        using var game = Open(path);
         var manager = game.Engine.Scenes.FindFirst<ConstructionManager>(true)!;
         var steps = manager.floors.SelectMany(f => f.steps).ToList();
         var faults = new List<string>();
@@ -164,17 +172,94 @@ public class PlotLayoutTests(ITestOutputHelper output)
             }
             return false;
         }
+        PlayThrough(game, manager, () => Watch());
+        Assert.Equal(tokens.Count, seen.Count);
+        foreach (var (what, frames) in covered) output.WriteLine($"{what}: {frames} frames");
+        Assert.True(covered.Count == 0, string.Join("\n", covered.Select(c => $"{c.Key}: {c.Value} frames")));
+    }
+
+    /// <summary>Drives every step of the level to its reward, calling <paramref name="everyFrame"/> on each frame of driving.</summary>
+    static void PlayThrough(BootedGame game, ConstructionManager manager, Action everyFrame)
+    {
         var steps = manager.floors.Sum(f => f.steps.Count);
         for (var done = 0; done < steps; done++)
         {
-            game.DriveUntil(() => Watch() || game.Visible("NoThanks"));
+            game.DriveUntil(() =>
+            {
+                everyFrame();
+                return game.Visible("NoThanks");
+            });
             game.RunUntil(() => game.Interactable("NoThanks"), 600);
             game.Tap("NoThanks");
             game.Frames(30);
         }
-        Assert.Equal(tokens.Count, seen.Count);
-        foreach (var (what, frames) in covered) output.WriteLine($"{what}: {frames} frames");
-        Assert.True(covered.Count == 0, string.Join("\n", covered.Select(c => $"{c.Key}: {c.Value} frames")));
+    }
+
+    /// <summary>
+    /// In every step of every level the vehicle being driven stays in the open part of the screen,
+    /// between the side controls and below the top bar, once the camera has come round to it, and no
+    /// wall or shed hides it for more than a moment (but the planks it is knocking down round it).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelPaths))]
+    public void The_camera_keeps_the_vehicle_in_view_in_every_step(string path)
+    {
+        using var game = Open(path, 1.0 / 30);
+        game.WithVideos();
+        var manager = game.Engine.Scenes.FindFirst<ConstructionManager>()!;
+        var lost = new Dictionary<string, (int Frames, int Of)>();
+        FloorStep? current = null;
+        var since = 0;
+        PlayThrough(game, manager, () =>
+        {
+            var step = manager.floors.ElementAtOrDefault(manager.CurrentFloor)?.CurrentStep;
+            if (step != current) (current, since) = (step, 0);
+            // The camera takes a second or so to come round to a new step's vehicle.
+            if (step?.character is not { } vehicle || ++since < 45 || Camera.Main() is not { } camera) return;
+            var screen = game.Host.ScreenSize;
+            var at = camera.WorldToScreen(vehicle.Transform.Position + new Vector3(0, 0.6f, 0), screen);
+            var (x, y) = (at.X / screen.X, at.Y / screen.Y);
+            var open = at.Z > 0 && x is > 0.12f and < 0.85f && y is > 0.1f and < 0.82f;
+            // Nor does a wall that has gone up or the old shed stand between the camera and the vehicle.
+            var eye = camera.Transform.Position;
+            var seen = vehicle.Transform.Position + new Vector3(0, 0.8f, 0);
+            // What the vehicle is knocking down, all round it, does not count.
+            var ground = new Vector2(seen.X, seen.Z);
+            open &= !Blockers(game).Any(b => Crosses(eye, seen, b.Min, b.Max) &&
+                                             new PlotArea(new Vector2(b.Min.X, b.Min.Z), new Vector2(b.Max.X, b.Max.Z)).Distance(ground) > Paths.Reach);
+            var (frames, of) = lost.GetValueOrDefault(step.SceneObject.Name);
+            lost[step.SceneObject.Name] = (frames + (open ? 0 : 1), of + 1);
+        });
+        var faults = lost.Where(l => l.Value.Frames > l.Value.Of / 20).Select(l => $"{l.Key}: out of view {l.Value.Frames} of {l.Value.Of} frames").ToList();
+        foreach (var (step, (frames, of)) in lost) output.WriteLine($"{step}: out of view {frames} of {of} frames");
+        Assert.True(faults.Count == 0, path + ":\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>What stands tall on the plot: the walls that are up and the old shed's planks.</summary>
+    static IEnumerable<(Vector3 Min, Vector3 Max)> Blockers(BootedGame game) =>
+        game.Engine.Scenes.FindAll<MeshRenderer>()
+            .Where(r => r.IsVisible && (r.SceneObject.Name == "Piece" && r.Transform.LocalScale.Y > 0.9f || r.SceneObject.Tag == StepBuilders.DestroyTag))
+            .Select(r => Bounds(r.SceneObject));
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
+    static bool Crosses(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        var (t0, t1) = (0f, 1f);
+        var d = b - a;
+        for (var i = 0; i < 3; i++)
+        {
+            var (p, v, lo, hi) = i switch { 0 => (a.X, d.X, min.X, max.X), 1 => (a.Y, d.Y, min.Y, max.Y), _ => (a.Z, d.Z, min.Z, max.Z) };
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (p < lo || p > hi) return false;
+                continue;
+            }
+            var (u0, u1) = ((lo - p) / v, (hi - p) / v);
+            if (u0 > u1) (u0, u1) = (u1, u0);
+            (t0, t1) = (MathF.Max(t0, u0), MathF.Min(t1, u1));
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     static bool Under(Transform? t, string name)

@@ -76,6 +76,7 @@ public class TriggerVehicleTests
         // Every bar has a place of its own, a layer above the last once a layer is full.
         for (var i = 0; i < 5; i++) Assert.Equal(placer.StackPlace(i), placer.stacks[i].Transform.LocalPosition);
         Assert.Equal(5, placer.stacks.Select(b => b.Transform.LocalPosition).Distinct().Count());
+        Assert.All(placer.stacks, b => Assert.True(b.Transform.LocalPosition.Y < placer.stackOffset.Y * 5 / Math.Max(1, placer.barsPerLayer) + 0.01f, "the stack stands up as a pole"));
         var top = placer.stacks.ToList();
         bench.Rig.RunUntil(() => bench.Follower.Percent >= 1, 600);
         bench.Seconds(0.5);

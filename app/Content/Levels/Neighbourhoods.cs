@@ -62,7 +62,7 @@ public static class Neighbourhoods
 
     // A narrow, tall house by the water. A pool (FillPool) belongs in the garden floor, before the props.
     public static readonly LevelBlueprint Lakeside1 = new("Harbour Lane 1", Palette.Lakeside, 43,
-        House(0.4f, 1.0f, 5f, 6.4f, 2.7f, "#f6fbfd", "#bfe6ef", "#2f8c9a", "#d9b98a", false),
+        House(0.4f, 0.2f, 5f, 6.4f, 2.7f, "#f6fbfd", "#bfe6ef", "#2f8c9a", "#d9b98a", false),
         f =>
         {
             var s = f.Steps;

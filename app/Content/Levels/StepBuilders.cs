@@ -55,7 +55,13 @@ public sealed class StepBuilders
     {
         this.scene = scene;
         this.plot = plot;
-        lead = new SceneObject("CameraLead").AddComponent<CameraLead>();
+        // The view, framed ahead of the point, stays over the plot: towards the back it stops where the
+        // back fence still shows near the top of the screen.
+        lead = new SceneObject("CameraLead").AddComponent(new CameraLead
+        {
+            areaMin = new Vector2(2 - Paths.FenceX, -Paths.FenceZ),
+            areaMax = new Vector2(Paths.FenceX - 2, Paths.FenceZ - StepFraming.Offset.Z - 1f),
+        });
     }
 
     static readonly Dictionary<string, Interface.Icons.Icon> StepIcons = new()
@@ -144,11 +150,12 @@ public sealed class StepBuilders
     /// <summary>The wrecker rolls through the old shed; its planks come loose and tumble.</summary>
     public void Demolish(Transform floor, SceneObject shed)
     {
-        // Along the street, round the plot and back through the shed, so the wrecker has a way to build up speed.
+        // Along the street and up the left of the plot, so the wrecker has a way to build up speed, then into
+        // the shed's front corner and out through its back, never hidden behind it for long.
         var path = new List<Vector3>
         {
-            new(3.4f, 0, -5.4f), new(0, 0, -5.8f), new(-4.5f, 0, -5f), new(-3.5f, 0, 1f), new(-1f, 0, 4.5f), new(1.5f, 0, 0.5f),
-            new(3.5f, 0, 3.5f), new(4.5f, 0, 5.2f),
+            new(3.4f, 0, -5.4f), new(0, 0, -5.8f), new(-4.5f, 0, -5f), new(-4.6f, 0, -2f), new(-2.5f, 0, -1.1f), new(0.2f, 0, 0.4f),
+            new(1.3f, 0, 2.3f), new(2.4f, 0, 4.3f), new(3.6f, 0, 5.2f),
         };
         var step = Step<FloorStep>(floor, "Demolish", "STEP_DEMOLISH", ConstructionVehicles.Destroyer, path);
         step.loadOperation = step.SceneObject.AddComponent(new RemoveStepLoad { removed = new[] { shed } });

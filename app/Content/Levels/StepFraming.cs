@@ -16,10 +16,13 @@ public static class StepFraming
     /// <summary>The framing for a step of this name; <paramref name="overStoreys"/> is how many storeys stand between the camera and the vehicle's far side.</summary>
     public static FramingTransposerData For(string step, int overStoreys = 1) => step switch
     {
-        // Walls go up as the vehicle passes: from higher up, the vehicle shows over them on the far side.
-        "BuildWalls" or "PaintWalls" => Framing(step, 60f, 22f, new Vector3(0, 0, 1.4f)),
+        // Walls go up as the vehicle passes, or stand round the room it works in: from higher up, the
+        // vehicle shows over them on the far side.
+        "BuildWalls" or "PaintWalls" or "LayParquet" => Framing(step, 65f, 22f, new Vector3(0, 0, 1.2f)),
         // The roof drops on: the house stands whole and the vehicle shows beyond it.
-        "PlaceProps" => overStoreys > 1 ? Framing(step, 66f, 27f, new Vector3(0, 0, 1.2f)) : Framing(step, 60f, 24f, new Vector3(0, 0, 1.4f)),
+        "PlaceProps" => overStoreys > 1 ? Framing(step, 71f, 27f, new Vector3(0, 0, 1.0f)) : Framing(step, 65f, 24f, new Vector3(0, 0, 1.2f)),
+        // The wrecker drives at the old shed and through it: a little higher, it shows over the planks.
+        "Demolish" => Framing(step, 56f, 22f, new Vector3(0, 0, 1.8f)),
         _ => Framing(step, Pitch, Distance, Offset),
     };
 

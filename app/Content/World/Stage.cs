@@ -38,8 +38,9 @@ public static class Stage
         var rng = new Random(3);
         for (var i = 0; i < 18; i++)
         {
-            var at = new Vector3((float)(rng.NextDouble() - 0.5) * (width - 2), 0.08f, (float)(rng.NextDouble() - 0.5) * (depth - 2));
-            b.Sphere(at, 0.12f + (float)rng.NextDouble() * 0.1f, Color.Hex("#9c8b7a"), 0);
+            // Pebbles half sunk in the ground, low enough that the gravel and the slab laid later cover them.
+            var at = new Vector3((float)(rng.NextDouble() - 0.5) * (width - 2), 0.02f, (float)(rng.NextDouble() - 0.5) * (depth - 2));
+            b.Sphere(at, 0.07f + (float)rng.NextDouble() * 0.02f, Color.Hex("#9c8b7a"), 0);
         }
         root.AddComponent<MeshRenderer>().Set(scene.Own(b.Build("PlotGround")), new Material("Plot", Color.White));
 
