@@ -8,6 +8,9 @@ need=()
 command -v xvfb-run >/dev/null || need+=(xvfb)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
 fc-list 2>/dev/null | grep -qi quicksand || need+=(fonts-quicksand)
+# Faces for the letters the game's face lacks: Hebrew and Arabic with their joining forms, and more scripts.
+[ -e /usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf ] || need+=(fonts-dejavu-core)
+[ -e /usr/share/fonts/truetype/noto/NotoSans-Bold.ttf ] || need+=(fonts-noto-core)
 [ -e /usr/share/unicode/BidiCharacterTest.txt ] || need+=(unicode-data)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
@@ -36,7 +39,10 @@ fi
 
 for proj in tests/*/*.csproj; do
   name=$(basename "$(dirname "$proj")")
-  dotnet test "$proj" -c Release --no-build --nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" \
+  # The window tests open the game's real window, on a virtual screen.
+  screen=()
+  [ "$name" = Window.Tests ] && command -v xvfb-run >/dev/null && screen=(xvfb-run -a -s "-screen 0 720x1280x24")
+  "${screen[@]}" dotnet test "$proj" -c Release --no-build --nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" \
     | grep -E "^(Passed|Failed)!|^\s+Failed " || true
 done
 
@@ -67,10 +73,28 @@ window_run() {
   local data; data=$(mktemp -d)
   timeout 120 xvfb-run -a -s "-screen 0 720x1280x24" dotnet app/bin/Release/net10.0/Brickmoor.dll --data "$data" --quit-after 8
 }
+# The character table behind right-to-left text is made from the installed Unicode data; the embedded one must be that table.
+table_check() {
+  local made; made=$(mktemp)
+  dotnet tools/UnicodeTables/bin/Release/net10.0/UnicodeTables.dll /usr/share/unicode "$made" >/dev/null && cmp "$made" services/Localization/Bidi/nbidi.bin
+}
+check "character table matches the installed Unicode data" table_check
+echo "pictures of the window's texts: ${TMPDIR:-/tmp}/brickmoor-window-text"
 check "headless boot" timeout 120 dotnet app/bin/Release/net10.0/Brickmoor.dll --headless --frames 600 --data "$(mktemp -d)"
 check "real window" window_run
 check "debug build boots headless" timeout 120 dotnet app/bin/Debug/net10.0/Brickmoor.dll --headless --frames 300 --data "$(mktemp -d)"
 check "playtest bot plays the first level" timeout 600 dotnet tools/Playtest/bin/Release/net10.0/Playtest.dll play --levels 1
+# A consent withdrawn in the settings stops attribution and analytics and reaches the ads; one declined at the first start writes no attribution.
+consent_check() {
+  local mode out code=0
+  for mode in "" --decline; do
+    out=$(timeout 600 dotnet tools/Playtest/bin/Release/net10.0/Playtest.dll consent $mode 2>&1) || code=1
+    echo "$out" | grep '^consent:' | head -5
+    echo "$out" | tail -1
+  done
+  return $code
+}
+check "consent withdrawn in play, then declined at the first start" consent_check
 
 # Play disturbed by stray taps, double taps, focus changes, ad failures and restarts; the last line is its report.
 monkey() {
@@ -81,8 +105,9 @@ monkey() {
   return $code
 }
 for seed in 1 2 3; do check "monkey seed $seed, 3 minutes" monkey "$seed"; done
-# The same against a cross-promotion server that answers with hostile creatives.
-check "monkey seed 4, 3 minutes, hostile creatives" monkey 4 --promo hostile
+# The same against a cross-promotion server that answers with hostile creatives, and a remote
+# configuration that holds hostile values and patches, a different mix at every boot.
+check "monkey seed 4, 3 minutes, hostile creatives and remote values" monkey 4 --promo hostile --remote hostile
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

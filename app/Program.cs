@@ -18,13 +18,14 @@ public static class Program
     {
         var data = ArgValue(args, "--data") ?? DataFolder.Default();
         var consent = PublisherServices.ConsentFromArgs(args);
+        using var signals = new QuitSignals();
         if (args.Contains("--headless"))
         {
             var frames = ArgValue(args, "--frames") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 600;
             using var engine = new Engine(new HeadlessHost(1, data));
             if (consent is { } c) PublisherServices.ChooseConsent(engine, c);
             GameApp.Boot(engine);
-            for (var i = 0; i < frames; i++) engine.RunFrame();
+            for (var i = 0; i < frames && !signals.Requested; i++) engine.RunFrame();
             engine.Quit();
             return GameLog.ErrorCount == 0 ? 0 : 1;
         }
@@ -59,6 +60,8 @@ public static class Program
                     host.SaveScreenshot(shot);
                 }
                 if (quitAfter is { } q && t >= q) engine.Quit();
+                // SIGTERM or SIGINT: quit as closing the window does.
+                if (signals.Requested) engine.Quit();
             };
             return engine;
         }, options);

@@ -78,7 +78,7 @@ public static class PublisherServices
         Localizer.ToVisual = text => Core.GetService<ILocalizationService>() is { } localization ? localization.ApplyBiDi(text) : text;
         StepData.Localize = Text;
         // A tip with no text yet shows nothing rather than its key.
-        LoadingScreen.Localize = key => Text(key) ?? "";
+        LoadingScreen.Localize = tip => Core.GetService<ILocalizationService>() is null ? "" : Localizer.Current(tip);
         FollowLanguageChanges(engine);
 
         CoreBootstrap.Start(engine, settings.Plugins, host == HostKind.Headless);

@@ -252,6 +252,7 @@ public static class Hud
             var button = card.SceneObject.AddComponent(new UpgradeButton
             {
                 item = items[i], haveSound = true, upgradeButton = buy, adButton = ad, nameT = name, levelT = level, priceT = price,
+                changeTapCooldown = GameAssets.Current.Tuning.ChangedButtonTapCooldown,
             });
             buy.Clicked += button.Upgrade;
             ad.Clicked += button.WatchAdFree;
@@ -327,6 +328,7 @@ public static class Hud
         var panel = rect.SceneObject.AddComponent(new BargainPanel
         {
             CanvasGroup = group, priceT = price, nextBtn = next.SceneObject, adButton = ad.SceneObject, offerLocalized = Ui.Key("SALE_OFFER"),
+            changeTapCooldown = GameAssets.Current.Tuning.ChangedButtonTapCooldown,
         });
         accept.Clicked += panel.AcceptButton;
         next.Clicked += panel.NextCustomerButton;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickmoor.Platform.Rendering;
+using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;
@@ -27,13 +28,16 @@ public static class ShopBuilder
         Icons.Place(button.SceneObject, PanelIcons.Bag, 70);
         Ui.Label(button.SceneObject, "Label", Ui.Key("SHOP_TITLE"), 28, Bottom, Bottom, new Vector2(0, -16), new Vector2(140, 40)).OutlineWidth = 4;
         var menu = Panel(canvas, MainManager.Instance.ShopManager);
-        menu.tutorial = Tutorial(canvas, at);
-        menu.review = new SceneObject("AppReview").AddComponent(new AppReview { showRate = Content.Design.GameAssets.Current.Tuning.ShowRate });
-        button.Clicked += openShop is null ? menu.Open : () =>
+        Action open = openShop is null ? menu.Open : () =>
         {
             menu.tutorial?.TryCloseTutorial();
             openShop();
         };
+        menu.tutorial = Tutorial(canvas, at, open);
+        // The dimming goes under the button, so the spotlit button and its caption stay bright.
+        menu.tutorial.panel.Transform.SetSiblingIndex(button.Transform.GetSiblingIndex());
+        menu.review = new SceneObject("AppReview").AddComponent(new AppReview { showRate = Content.Design.GameAssets.Current.Tuning.ShowRate });
+        button.Clicked += open;
         // The scene's initializer starts the shop and then its hint, once each.
         return menu;
     }
@@ -109,8 +113,11 @@ public static class ShopBuilder
         return image;
     }
 
-    /// <summary>A dimmed screen with a hand tapping at the shop button; a tap anywhere closes it for good.</summary>
-    static ShopTutorial Tutorial(SceneObject canvas, Vector2 buttonAt)
+    /// <summary>
+    /// A dimmed screen with a hand tapping at the shop button; a tap anywhere closes it for good, and
+    /// a tap on the button it points at opens the shop, as the hint asks.
+    /// </summary>
+    static ShopTutorial Tutorial(SceneObject canvas, Vector2 buttonAt, Action openShop)
     {
         var overlay = Ui.Stretch(canvas, "ShopTutorial");
         var dimGroup = overlay.SceneObject.AddComponent(new UiGroup { Alpha = 0 });
@@ -119,7 +126,8 @@ public static class ShopBuilder
         dim.Color = Color.Black;
         var tap = overlay.SceneObject.AddComponent<UiButton>();
         tap.PressedScale = 1;
-        var mask = Ui.Rect(canvas, "ShopSpotlight", Vector2.Zero, Vector2.Zero, buttonAt, new Vector2(150, 150));
+        // The ring takes in the button and its caption below it, so it cuts through neither.
+        var mask = Ui.Rect(canvas, "ShopSpotlight", Vector2.Zero, Vector2.Zero, buttonAt + new Vector2(4, -18), new Vector2(172, 172));
         var ring = mask.SceneObject.AddComponent<UiImage>();
         ring.Shape = ImageShape.Circle;
         ring.Color = Color.Clear;
@@ -141,7 +149,12 @@ public static class ShopBuilder
         {
             panel = dimGroup, handTutorial = handGroup, maskObject = mask.SceneObject, panelMaxAlpha = 0.6f,
         });
-        tap.Clicked += tutorial.TryCloseTutorial;
+        tap.Clicked += () =>
+        {
+            var screen = mask.SceneObject.GetComponentInParent<UiCanvas>();
+            if (screen is not null && mask.GetDrawRect().Contains(screen.ScreenToCanvas(Engine.Current.Pointer.Position))) openShop();
+            else tutorial.TryCloseTutorial();
+        };
         overlay.SceneObject.SetActive(false);
         mask.SceneObject.SetActive(false);
         hand.SceneObject.SetActive(false);

@@ -52,7 +52,7 @@ public static class LoadingSceneBuilder
             loadingText = tip,
             group = group,
             splashScreen = splash.Transform,
-            loadingTexts = new() { "TIP_HOLD", "TIP_UPGRADE", "TIP_STAMINA", "TIP_SELL" },
+            loadingTexts = new() { Ui.Key("TIP_HOLD"), Ui.Key("TIP_UPGRADE"), Ui.Key("TIP_STAMINA"), Ui.Key("TIP_SELL") },
         });
         _ = screen;
         _ = scene;

@@ -55,7 +55,16 @@ public static class MenuSceneBuilder
         var rig = new SceneObject("MenuCamera", root);
         controller.menuCamera = rig.AddComponent(new MenuCamera { cameraTarget = target.Transform, moveCameraTime = 0.9f });
         var look = new SceneObject("LookPoint", root);
-        var framing = look.AddComponent(new MapFraming { target = target.Transform, keepSide = 0.12f, back = -1.5f });
+        var menuCanvas = canvas.GetComponent<UiCanvas>()!;
+        var menuRect = controller.mainMenu.SceneObject.GetComponentsInChildren<UiRect>(true);
+        var framing = look.AddComponent(new MapFraming
+        {
+            target = target.Transform, canvas = menuCanvas, fogOf = camera,
+            clearOf = menuRect.Where(r => r.SceneObject.Name is "Title" or "LevelPanel" or "Play" or "CurrentLocation")
+                .Append(settings.SceneObject.GetComponent<UiRect>()!)
+                .Concat(canvas.Transform.Find("ShopButton") is { } shop ? new[] { shop.SceneObject.GetComponent<UiRect>()! } : [])
+                .ToList(),
+        });
         var view = new SceneObject("CM Menu", rig);
         // Looks down the street from behind and above, a little ahead of the plot so the panel leaves it clear.
         framing.view = view.AddComponent(new VirtualCamera

@@ -20,6 +20,12 @@ public sealed class NetworkHandler
     /// <summary>Answers longer than this are refused: a queue answer is a few kilobytes.</summary>
     public const int MaxResponseBytes = 4 << 20;
 
+    /// <summary>
+    /// How long one attempt may take, from sending to the last byte of the answer: one that drips
+    /// or stalls past it is given up and counts as a failed attempt, as the page views' loads do.
+    /// </summary>
+    public static TimeSpan AnswerDeadline { get; set; } = TimeSpan.FromSeconds(8);
+
     static readonly Lazy<HttpClient> SharedClient = new(() => new HttpClient());
     public static HttpClient Client => SharedClient.Value;
 
@@ -40,13 +46,14 @@ public sealed class NetworkHandler
     static Task Wait(float seconds) => Task.Delay(TimeSpan.FromSeconds(seconds), Clock);
 
     /// <summary>Reads at most <see cref="MaxResponseBytes"/>; none when the answer is longer.</summary>
-    static async Task<string?> ReadCapped(HttpResponseMessage response)
+    /// <remarks>Reads on pool threads, never waiting for a frame: the deadline holds whatever the main thread is doing.</remarks>
+    static async Task<string?> ReadCapped(HttpResponseMessage response, CancellationToken late)
     {
-        await using var stream = await response.Content.ReadAsStreamAsync();
+        await using var stream = await response.Content.ReadAsStreamAsync(late).ConfigureAwait(false);
         var buffer = new MemoryStream();
         var chunk = new byte[16384];
         int n;
-        while ((n = await stream.ReadAsync(chunk)) > 0)
+        while ((n = await stream.ReadAsync(chunk, late).ConfigureAwait(false)) > 0)
         {
             buffer.Write(chunk, 0, n);
             if (buffer.Length > MaxResponseBytes) return null;
@@ -112,65 +119,74 @@ public sealed class NetworkHandler
         return InRetryWindows<string?>(logPrefix, null, true, async (attempt, retryDelay) =>
         {
             if (attempt > 1) Log.InfoFormat("{0} Querying {1} on retry attempt {2}.", logPrefix, uri, attempt);
-            HttpResponseMessage response;
+            using var late = new CancellationTokenSource(AnswerDeadline);
             try
             {
-                response = await Client.SendAsync(Post(uri, body), HttpCompletionOption.ResponseHeadersRead);
+                using var response = await Client.SendAsync(Post(uri, body), HttpCompletionOption.ResponseHeadersRead, late.Token).ConfigureAwait(false);
+                return await Answer(response, attempt, retryDelay, late.Token).ConfigureAwait(false);
             }
             catch (HttpRequestException e)
             {
                 Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, e.Message);
                 return Attempt<string?>.Again(null);
             }
-            catch (TaskCanceledException)
+            catch (OperationCanceledException)
             {
-                Log.WarningFormat("{0} The request has timed out.", logPrefix);
+                Log.WarningFormat("{0} The request has timed out: the answer did not arrive whole within {1} seconds. Waiting {2} seconds to retry.",
+                    logPrefix, AnswerDeadline.TotalSeconds, retryDelay);
                 return Attempt<string?>.Again(null);
             }
-            using (response)
+            catch (IOException e)
             {
-                var status = (int)response.StatusCode;
-                if (status is >= 400 and <= 499)
-                {
-                    Log.ErrorFormat("{0} Request failed with status code {1}. No retry attempts will be made. Request sent:{2}. Response received:{3}",
-                        logPrefix, status, body, await ReadCapped(response) ?? "");
-                    return Attempt<string?>.Finish(null);
-                }
-                if (status >= 500)
-                {
-                    Log.ErrorFormat("{0} Request failed with status code {1}. This failure is eligible for retry attempts. Request sent:{2}. Response received:{3}. Waiting {4} seconds to retry.",
-                        logPrefix, status, body, await ReadCapped(response) ?? "", retryDelay);
-                    return Attempt<string?>.Again(null, serverError: true);
-                }
-                if (status is < 200 or > 299)
-                {
-                    Log.WarningFormat("{0} Could not fetch data from server on attempt {1}. Http return code: {2}. Waiting {3} seconds to retry.", logPrefix, attempt, status, retryDelay);
-                    return Attempt<string?>.Again(null);
-                }
-                if (response.StatusCode == HttpStatusCode.NoContent)
-                {
-                    Log.InfoFormat("{0} Queue request was successful, but no content has been received.", logPrefix);
-                    return Attempt<string?>.Finish(null);
-                }
-                var text = await ReadCapped(response);
-                if (text is null)
-                {
-                    Log.ErrorFormat("{0} Response is larger than {1} bytes and is ignored.", logPrefix, MaxResponseBytes);
-                    return Attempt<string?>.Finish(null);
-                }
-                Log.InfoFormat("{0} JSON RESPONSE {1}", logPrefix, text);
-                return Attempt<string?>.Finish(text);
+                Log.WarningFormat("{0} The answer was cut short ({1}). Waiting {2} seconds to retry.", logPrefix, e.Message, retryDelay);
+                return Attempt<string?>.Again(null);
             }
         });
+
+        async Task<Attempt<string?>> Answer(HttpResponseMessage response, int attempt, float retryDelay, CancellationToken late)
+        {
+            var status = (int)response.StatusCode;
+            if (status is >= 400 and <= 499)
+            {
+                Log.ErrorFormat("{0} Request failed with status code {1}. No retry attempts will be made. Request sent:{2}. Response received:{3}",
+                    logPrefix, status, body, await ReadCapped(response, late) ?? "");
+                return Attempt<string?>.Finish(null);
+            }
+            if (status >= 500)
+            {
+                Log.ErrorFormat("{0} Request failed with status code {1}. This failure is eligible for retry attempts. Request sent:{2}. Response received:{3}. Waiting {4} seconds to retry.",
+                    logPrefix, status, body, await ReadCapped(response, late) ?? "", retryDelay);
+                return Attempt<string?>.Again(null, serverError: true);
+            }
+            if (status is < 200 or > 299)
+            {
+                Log.WarningFormat("{0} Could not fetch data from server on attempt {1}. Http return code: {2}. Waiting {3} seconds to retry.", logPrefix, attempt, status, retryDelay);
+                return Attempt<string?>.Again(null);
+            }
+            if (response.StatusCode == HttpStatusCode.NoContent)
+            {
+                Log.InfoFormat("{0} Queue request was successful, but no content has been received.", logPrefix);
+                return Attempt<string?>.Finish(null);
+            }
+            var text = await ReadCapped(response, late);
+            if (text is null)
+            {
+                Log.ErrorFormat("{0} Response is larger than {1} bytes and is ignored.", logPrefix, MaxResponseBytes);
+                return Attempt<string?>.Finish(null);
+            }
+            Log.InfoFormat("{0} JSON RESPONSE {1}", logPrefix, text);
+            return Attempt<string?>.Finish(text);
+        }
     }
 
     public async Task<string?> SendJsonPostAsyncNoRetries(string serverUrl, string apiRoute, object payload, string logPrefix)
     {
+        using var late = new CancellationTokenSource(AnswerDeadline);
         try
         {
-            using var response = await Client.SendAsync(Post(BuildUri(serverUrl, apiRoute), Body(payload)), HttpCompletionOption.ResponseHeadersRead);
+            using var response = await Client.SendAsync(Post(BuildUri(serverUrl, apiRoute), Body(payload)), HttpCompletionOption.ResponseHeadersRead, late.Token);
             var status = (int)response.StatusCode;
-            var text = await ReadCapped(response);
+            var text = await ReadCapped(response, late.Token);
             if (status is >= 200 and <= 299) return text;
             if (status >= 500) Log.WarningFormat("{0} Request failed due to server error {1} Status code {2}", logPrefix, text, status);
             else if (status >= 400) Log.ErrorFormat("{0} Request failed due to request error {1} Status code {2}", logPrefix, text, status);
@@ -182,9 +198,14 @@ public sealed class NetworkHandler
             Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, e.Message);
             return null;
         }
-        catch (TaskCanceledException)
+        catch (OperationCanceledException)
         {
             Log.WarningFormat("{0} The request has timed out.", logPrefix);
+            return null;
+        }
+        catch (IOException e)
+        {
+            Log.WarningFormat("{0} The answer was cut short ({1}).", logPrefix, e.Message);
             return null;
         }
     }
@@ -199,9 +220,10 @@ public sealed class NetworkHandler
         }
         return InRetryWindows(logPrefix, false, false, async (_, _) =>
         {
+            using var late = new CancellationTokenSource(AnswerDeadline);
             try
             {
-                using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
+                using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, late.Token);
                 var status = (int)response.StatusCode;
                 // Exactly 500 counts as delivered; other server errors are retried.
                 if (status < 400 || status == 500) return Attempt<bool>.Finish(true);
@@ -211,7 +233,7 @@ public sealed class NetworkHandler
             {
                 Log.WarningFormat("{0} Http request error {1}. This usually means that there is no connection to the server.", logPrefix, e.Message);
             }
-            catch (TaskCanceledException)
+            catch (OperationCanceledException)
             {
                 Log.WarningFormat("{0} The request has timed out.", logPrefix);
             }

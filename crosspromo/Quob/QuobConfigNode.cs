@@ -20,6 +20,8 @@ public sealed class QuobConfigNode : ConfigNode
 
     public override string Key => ConfigKey;
 
+    public override void OnDeserialization(object? sender) => UpgradeVersion();
+
     /// <summary>The development server's base URL, over https; none is set in this build.</summary>
     public const string DevelopmentServiceUrl = "";
 

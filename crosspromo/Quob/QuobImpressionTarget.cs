@@ -1,6 +1,6 @@
 using System.Text;
 using Veltrane.AdvertisingId;
-using Veltrane.Metadata;
+using Veltrane.CrossPromo.WaterfallSource;
 using Veltrane.Privacy;
 
 namespace Veltrane.CrossPromo.Quob;
@@ -12,7 +12,6 @@ namespace Veltrane.CrossPromo.Quob;
 public sealed class QuobImpressionTarget : IImpressionTarget
 {
     string idfa = QuobIdentifier.None;
-    string appId = "";
     readonly HttpClient httpClient = new();
     IConsentService? consent;
 
@@ -20,7 +19,6 @@ public sealed class QuobImpressionTarget : IImpressionTarget
 
     public void Initialize()
     {
-        appId = Core.GetService<IApplicationMetadataService>()?.StoreApplicationIdentifier ?? "";
         consent = Core.GetService<IConsentService>();
         var advertising = Core.GetService<IAdvertisingIdService>();
         if (consent is null || advertising is null)
@@ -73,7 +71,8 @@ public sealed class QuobImpressionTarget : IImpressionTarget
         if (node.serviceUrl.Length == 0) return true; // no server configured: nothing leaves the machine
         var payload = new EventPayload
         {
-            idfa = id, appId = appId, adUnitType = placement, promotedAppName = adInfo.promotedAppName ?? "",
+            // The event names the application as the engine knows it; the queue query names it as the store does.
+            idfa = id, appId = Veltrane.Engine.Application.Identifier, adUnitType = placement, promotedAppName = adInfo.promotedAppName ?? "",
             promotedAppId = adInfo.promotedAppId ?? "", promotedAppType = adInfo.promotedMediaType ?? "",
             clickTrackingUrl = adInfo.clickTrackingUrls?.FirstOrDefault() ?? "", assetUrl = adInfo.creationId ?? "",
         };

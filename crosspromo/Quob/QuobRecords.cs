@@ -40,14 +40,3 @@ public sealed class QueueResponseElement
     [SerializeToJsonAs("app_type")] public string mediaType = "";
     [SerializeToJsonAs("assets")] public Dictionary<string, string> assets = new();
 }
-
-public sealed class EventPayload : WaterfallSource.PayloadBase
-{
-    [SerializeToJsonAs("event_type")] public string eventType = "display";
-    [SerializeToJsonAs("placement_name")] public string adUnitType = "";
-    [SerializeToJsonAs("promoted_app_name")] public string promotedAppName = "";
-    [SerializeToJsonAs("promoted_app_id")] public string promotedAppId = "";
-    [SerializeToJsonAs("promoted_app_type")] public string promotedAppType = "";
-    [SerializeToJsonAs("url")] public string clickTrackingUrl = "";
-    [SerializeToJsonAs("asset")] public string assetUrl = "";
-}

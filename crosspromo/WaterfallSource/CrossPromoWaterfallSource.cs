@@ -29,6 +29,9 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
     public const string BigInteractiveIconsFormat = "bigInteractiveIconsFormat";
     public const string SmallInteractiveIconsFormat = "smallInteractiveIconsFormat";
 
+    /// <summary>Records kept of one unit's queue: a queue shows a few and downloads one or two ahead; the rest of a longer answer is dropped.</summary>
+    public const int MaxRecordsPerUnit = 50;
+
     sealed class Cache
     {
         public string? Response;
@@ -200,39 +203,58 @@ public sealed class CrossPromoWaterfallSource : IWaterfallsSource, IMoreGamesWat
 
     async Task QueryForAdUnitsQueue(CrossPromoWaterfallQuery payload)
     {
-        if (cachedWaterfallsResponse is { } cached)
+        try
         {
-            ProcessQueueResponse(cached);
-            return;
+            var cached = cachedWaterfallsResponse;
+            var node = configNode!;
+            var answer = cached ?? await new NetworkHandler().SendJsonPostAsync(node.ServiceUrl, node.QueueApiRoute, payload, LogPreamble);
+            if (answer is null) return;
+            // Read on a pool thread: a long answer must not hold up a frame.
+            var (read, response) = await Task.Run(() => ReadQueueResponse(answer));
+            // Only an answer that parses is kept: a broken one must not stand in for the whole process.
+            if (read && ProcessQueueResponse(response) && cached is null) cachedWaterfallsResponse = answer;
         }
-        var node = configNode!;
-        var answer = await new NetworkHandler().SendJsonPostAsync(node.ServiceUrl, node.QueueApiRoute, payload, LogPreamble);
-        // Only an answer that parses is kept: a broken one must not stand in for the whole process.
-        if (answer is not null && ProcessQueueResponse(answer)) cachedWaterfallsResponse = answer;
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.ErrorFormat("{0} The queue query failed: {1}", LogPreamble, e);
+        }
     }
 
-    /// <summary>Delivers the answer's queues; false when the text is not a queue answer.</summary>
-    bool ProcessQueueResponse(string text)
+    /// <summary>
+    /// The answer's text read, each unit's queue held to <see cref="MaxRecordsPerUnit"/>; false when
+    /// the text is not a queue answer. Runs on any thread.
+    /// </summary>
+    static (bool Read, CrossPromoWaterfallResponse? Response) ReadQueueResponse(string text)
     {
-        CrossPromoWaterfallResponse? response = null;
-        if (!string.IsNullOrWhiteSpace(text))
+        if (string.IsNullOrWhiteSpace(text)) return (true, null);
+        // The framework's reader forgives cut text; a strict check first keeps a broken answer from passing as an empty one.
+        if (StrictJson.Problem(text) is { } problem)
         {
-            // The framework's reader forgives cut text; a strict check first keeps a broken answer from passing as an empty one.
-            if (StrictJson.Problem(text) is { } problem)
-            {
-                Log.ErrorFormat("{0} Queue response could not be read: {1}", LogPreamble, problem);
-                return false;
-            }
-            try
-            {
-                response = Json.DeserializeFromString<CrossPromoWaterfallResponse>(text);
-            }
-            catch (Exception e)
-            {
-                Log.ErrorFormat("{0} Queue response could not be read: {1}", LogPreamble, e.Message);
-                return false;
-            }
+            Log.ErrorFormat("{0} Queue response could not be read: {1}", LogPreamble, problem);
+            return (false, null);
         }
+        CrossPromoWaterfallResponse? response;
+        try
+        {
+            response = Json.DeserializeFromString<CrossPromoWaterfallResponse>(text);
+        }
+        catch (Exception e)
+        {
+            Log.ErrorFormat("{0} Queue response could not be read: {1}", LogPreamble, e.Message);
+            return (false, null);
+        }
+        foreach (var queue in response?.queues ?? [])
+        {
+            if (queue?.queue is not { Count: > MaxRecordsPerUnit } records) continue;
+            Log.WarningFormat("{0} The {1} queue holds {2} records; the first {3} are kept.", LogPreamble, queue.adUnit, records.Count, MaxRecordsPerUnit);
+            records.RemoveRange(MaxRecordsPerUnit, records.Count - MaxRecordsPerUnit);
+        }
+        return (true, response);
+    }
+
+    /// <summary>Delivers the answer's queues; false when there is no answer to deliver.</summary>
+    bool ProcessQueueResponse(CrossPromoWaterfallResponse? response)
+    {
         lastResponse = response;
         if (response is null)
         {

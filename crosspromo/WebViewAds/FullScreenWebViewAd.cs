@@ -13,6 +13,8 @@ public abstract class FullScreenWebViewAd : IAd
 {
     protected bool isDestroyed;
     bool impressionTracked;
+    // Handed to the view and not yet ended: a show that is given up then must be called off there.
+    bool withView;
     public readonly string identifier;
     public readonly string localHostAssetUrl;
     public readonly string localContentAssetUrl;
@@ -62,6 +64,7 @@ public abstract class FullScreenWebViewAd : IAd
             ShowFailed?.Invoke();
             return;
         }
+        withView = true;
         view.Show(identifier, localHostAssetUrl, json);
         view.SetAdEventListener(new AndroidCallbackHandler(EventHandler));
     }
@@ -72,8 +75,15 @@ public abstract class FullScreenWebViewAd : IAd
     /// </summary>
     public static string FileUrl(string path) => new UriBuilder { Scheme = Uri.UriSchemeFile, Host = "", Path = path }.Uri.AbsoluteUri;
 
+    /// <summary>The view's answer; one that comes after the ad was given up opens and reports nothing.</summary>
     public void OnAdExecuted(bool success)
     {
+        if (isDestroyed)
+        {
+            Log.Warning("[CP] " + UnitName + " " + identifier + " answered after its show was given up; the answer is dropped.");
+            return;
+        }
+        if (!success) withView = false;
         if (success)
         {
             Impress();
@@ -95,6 +105,7 @@ public abstract class FullScreenWebViewAd : IAd
 
     protected void EndAfterOneFrame(Action? beforeHidden)
     {
+        withView = false;
         IEnumerator Routine()
         {
             yield return null;
@@ -108,5 +119,11 @@ public abstract class FullScreenWebViewAd : IAd
         Hidden?.Invoke();
     }
 
-    public void Destroy() => isDestroyed = true;
+    /// <summary>Ends the ad; a show still with the view, answered or not, is cancelled there.</summary>
+    public void Destroy()
+    {
+        if (!isDestroyed && withView) View?.Cancel(identifier);
+        withView = false;
+        isDestroyed = true;
+    }
 }

@@ -34,6 +34,47 @@ public static class FontLocator
         @"C:\Windows\Fonts\arialbd.ttf",
     };
 
+    /// <summary>
+    /// Faces that draw what the game's face lacks, best first: a bold sans with Hebrew, Arabic and
+    /// their presentation forms, then a bold sans per script. Only files that exist are listed.
+    /// </summary>
+    public static IReadOnlyList<string> Fallbacks()
+    {
+        var found = new List<string>();
+        void Add(string file)
+        {
+            if (IsLoadable(file) && !found.Contains(file)) found.Add(file);
+        }
+        foreach (var file in FallbackPaths) Add(file);
+        foreach (var folder in FallbackFolders)
+        {
+            if (!Directory.Exists(folder)) continue;
+            foreach (var file in Directory.EnumerateFiles(folder, "*-Bold.ttf").Order(StringComparer.Ordinal)) Add(file);
+        }
+        foreach (var file in WideFallbackPaths) Add(file);
+        return found;
+    }
+
+    static readonly string[] FallbackPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        @"C:\Windows\Fonts\seguisb.ttf",
+    };
+
+    /// <summary>Folders of one face per script (the Noto families), searched for their bold faces.</summary>
+    static readonly string[] FallbackFolders = { "/usr/share/fonts/truetype/noto", "/usr/share/fonts/noto" };
+
+    /// <summary>Regular faces with a wider repertoire than their bold ones, last.</summary>
+    static readonly string[] WideFallbackPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+    };
+
     /// <summary>The path of the best face found, or none.</summary>
     public static string? Find()
     {

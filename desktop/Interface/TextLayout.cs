@@ -15,6 +15,9 @@ public interface IGlyphMetrics
     float LineHeight { get; }
 
     float Advance(int codepoint);
+
+    /// <summary>Where a mark's origin goes from its letter's origin: 0 for a face whose marks are drawn from the letter's origin.</summary>
+    float MarkShift(int mark, int letter) => 0;
 }
 
 /// <summary>A glyph placed by a layout: pen position on the baseline, in box units from the bottom left.</summary>
@@ -23,8 +26,10 @@ public readonly record struct PlacedGlyph(int Codepoint, float X, float Baseline
 /// <summary>
 /// Lays out text with size tags inside a box: wraps at spaces, aligns each line, and with
 /// shrink-to-fit scales every size down until the whole text fits, so nothing is clipped.
-/// Text given in reading order with a line order is wrapped as it reads, then each line is put
-/// in drawing order, so a right-to-left paragraph starts on its first line.
+/// Text given in reading order with a paragraph order has each paragraph resolved once as a whole,
+/// is wrapped as it reads, and then each line is put in drawing order from its paragraph, so a
+/// right-to-left paragraph starts on its first line and neutrals at a break keep their side.
+/// Marks are drawn on the letter before them and take no room.
 /// </summary>
 public sealed class TextLayout
 {
@@ -33,6 +38,7 @@ public sealed class TextLayout
 
     readonly List<(int Codepoint, float Size)> chars = new();
     readonly List<(int Start, int End, float Width, float Size)> lines = new();
+    readonly List<(int Start, ResolvedParagraph Paragraph)> paragraphs = new();
 
     public List<PlacedGlyph> Glyphs { get; } = new();
 
@@ -43,9 +49,10 @@ public sealed class TextLayout
     public Vector2 Size { get; private set; }
 
     public void Build(IGlyphMetrics font, string text, float fontSize, Vector2 box, TextAlign align, bool wrap, bool shrinkToFit,
-        Func<string, string>? lineOrder = null)
+        IParagraphOrder? lineOrder = null)
     {
         chars.Clear();
+        paragraphs.Clear();
         foreach (var run in RichText.Parse(text, fontSize))
         {
             for (var i = 0; i < run.Text.Length; i++)
@@ -54,6 +61,7 @@ public sealed class TextLayout
                 if (cp != '\r') chars.Add((cp, run.Size));
             }
         }
+        if (lineOrder is not null) Resolve(lineOrder);
         Scale = 1f;
         var maxWidth = wrap ? box.X : float.PositiveInfinity;
         Size = Break(font, maxWidth);
@@ -71,7 +79,7 @@ public sealed class TextLayout
             Scale = low;
             Size = Break(font, maxWidth);
         }
-        Place(font, box, align, lineOrder);
+        Place(font, box, align);
     }
 
     bool Fits(Vector2 box) => Size.X <= box.X + 0.5f && Size.Y <= box.Y + 0.5f;
@@ -135,7 +143,7 @@ public sealed class TextLayout
 
     static float LineSize(float largest, float fallback) => largest > 0 ? largest : fallback;
 
-    void Place(IGlyphMetrics font, Vector2 box, TextAlign align, Func<string, string>? lineOrder)
+    void Place(IGlyphMetrics font, Vector2 box, TextAlign align)
     {
         Glyphs.Clear();
         var (h, v) = Split(align);
@@ -148,7 +156,8 @@ public sealed class TextLayout
         var unit = Scale / font.BaseSize;
         foreach (var (s, e, width, sz) in lines)
         {
-            var (line, w) = lineOrder is null ? (chars.GetRange(s, e - s), width) : Ordered(font, s, e, lineOrder);
+            var line = paragraphs.Count == 0 ? chars.GetRange(s, e - s) : Ordered(s, e);
+            var w = width;
             var lineHeight = sz * unit * font.LineHeight;
             // The capitals sit in the middle of the line box.
             var baseline = top - (lineHeight + sz * unit * font.CapHeight) / 2;
@@ -158,45 +167,50 @@ public sealed class TextLayout
                 1 => (box.X - w) / 2,
                 _ => box.X - w,
             };
+            var letter = -1;
+            var letterX = x;
             foreach (var (cp, size) in line)
             {
-                if (cp != ' ') Glyphs.Add(new PlacedGlyph(cp, x, baseline, size * Scale));
+                if (DrawnCharacters.IsMark(cp) && letter >= 0)
+                {
+                    Glyphs.Add(new PlacedGlyph(cp, letterX + font.MarkShift(cp, letter) * size * unit, baseline, size * Scale));
+                    continue;
+                }
+                if (DrawnCharacters.NeedsGlyph(cp)) Glyphs.Add(new PlacedGlyph(cp, x, baseline, size * Scale));
+                (letter, letterX) = (cp, x);
                 x += font.Advance(cp) * size * unit;
             }
             top -= lineHeight;
         }
     }
 
-    /// <summary>
-    /// The line from <paramref name="start"/> to <paramref name="end"/> in drawing order, without its
-    /// trailing spaces, and its width. Each run of one size is turned on its own.
-    /// </summary>
-    (List<(int Codepoint, float Size)> Line, float Width) Ordered(IGlyphMetrics font, int start, int end, Func<string, string> lineOrder)
+    /// <summary>Replaces each paragraph's characters with the ones it is drawn with, each keeping the size of the character it comes from.</summary>
+    void Resolve(IParagraphOrder order)
+    {
+        var reading = chars.ToArray();
+        chars.Clear();
+        for (var start = 0; start <= reading.Length;)
+        {
+            var end = start;
+            while (end < reading.Length && reading[end].Codepoint != '\n') end++;
+            var paragraph = order.Resolve(reading[start..end].Select(c => c.Codepoint).ToArray());
+            paragraphs.Add((chars.Count, paragraph));
+            for (var i = 0; i < paragraph.Characters.Count; i++) chars.Add((paragraph.Characters[i], reading[start + paragraph.Sources[i]].Size));
+            if (end < reading.Length) chars.Add(reading[end]);
+            start = end + 1;
+        }
+    }
+
+    /// <summary>The line from <paramref name="start"/> to <paramref name="end"/> in drawing order, without its trailing spaces.</summary>
+    List<(int Codepoint, float Size)> Ordered(int start, int end)
     {
         while (end > start && chars[end - 1].Codepoint == ' ') end--;
+        var p = paragraphs.Count - 1;
+        while (p > 0 && paragraphs[p].Start > start) p--;
+        var (first, paragraph) = paragraphs[p];
         var line = new List<(int Codepoint, float Size)>(end - start);
-        var unit = Scale / font.BaseSize;
-        var width = 0f;
-        var run = new System.Text.StringBuilder();
-        for (var i = start; i < end;)
-        {
-            var size = chars[i].Size;
-            run.Clear();
-            for (; i < end && chars[i].Size == size; i++)
-            {
-                var c = chars[i].Codepoint;
-                if (c > 0xFFFF) run.Append(char.ConvertFromUtf32(c));
-                else run.Append((char)c);
-            }
-            var drawn = lineOrder(run.ToString());
-            for (var k = 0; k < drawn.Length; k++)
-            {
-                var cp = Codepoint(drawn, ref k);
-                line.Add((cp, size));
-                width += font.Advance(cp) * size * unit;
-            }
-        }
-        return (line, width);
+        foreach (var i in paragraph.LineOrder(start - first, end - first)) line.Add(chars[first + i]);
+        return line;
     }
 
     /// <summary>The character at <paramref name="i"/>, moving past a surrogate pair; a lone surrogate stands for itself.</summary>

@@ -32,6 +32,7 @@ public sealed unsafe class UiPainter : IDisposable
     readonly Func<Texture, uint> textureId;
     readonly Dictionary<UiText, CachedText> texts = new(ReferenceEqualityComparer.Instance);
     readonly List<UiText> stale = new();
+    int fontVersion;
     ShaderProgram? program;
     UiBatch? batch;
     uint white;
@@ -43,6 +44,9 @@ public sealed unsafe class UiPainter : IDisposable
     }
 
     public FontAtlas Fonts { get; }
+
+    /// <summary>When set, every glyph drawn is added with the face it came from (none for a '?' drawn in its place).</summary>
+    public List<(int Codepoint, string? Face)>? DrawnGlyphs { get; set; }
 
     /// <summary>Draws every canvas; returns the draw calls it took.</summary>
     public int Draw(Engine engine, int width, int height)
@@ -69,6 +73,9 @@ public sealed unsafe class UiPainter : IDisposable
         var atlas = Fonts.Texture;
         batch.Begin(white);
 
+        // Glyphs added since the last frame change the measures every layout was made with.
+        if (fontVersion != Fonts.Version) texts.Clear();
+        fontVersion = Fonts.Version;
         foreach (var cached in texts.Values) cached.Seen = false;
         for (var i = 0; i < items.Count; i++)
         {
@@ -175,6 +182,7 @@ public sealed unsafe class UiPainter : IDisposable
         foreach (var g in layout.Glyphs)
         {
             if (!Fonts.TryGet(g.Codepoint, out var glyph)) continue;
+            DrawnGlyphs?.Add((g.Codepoint, Fonts.FaceOf(g.Codepoint)));
             var k = g.Size / FontAtlas.Base * scale;
             var x0 = px.X + (g.X * scale) + glyph.Left * k;
             var y1 = px.Y + g.Baseline * scale + (Fonts.Ascent - glyph.Top) * k;

@@ -2,16 +2,29 @@ using Brickmoor.Platform.Native;
 
 namespace Brickmoor.Desktop.Native;
 
-/// <summary>Attribution records in "attribution.jsonl" once started (which follows the consent answer); every install is organic.</summary>
-public sealed class DesktopAttribution(string? folder) : IAttributionPlugin
+/// <summary>
+/// Attribution records in "attribution.jsonl" once started, and only while the player allows
+/// "Install attribution": like the SDK on a phone, it reads the consent platform's answer itself
+/// at every record, so a withdrawal stops it at once and nothing is written before a yes. Every
+/// install is organic; the conversion answer comes whatever the consent, so no caller waits for it.
+/// </summary>
+public sealed class DesktopAttribution(string? folder, Func<string, bool> consented) : IAttributionPlugin
 {
+    /// <summary>The consent platform's service of install attribution.</summary>
+    public const string ConsentTemplateId = "attribution";
+
     readonly JsonLinesFile file = new(folder, "attribution.jsonl");
     IAttributionListener? listener;
     volatile bool started;
+    volatile bool readsConsent;
+
+    public JsonLinesFile File => file;
 
     public void Initialize(string devKey, string appId, IAttributionListener listener) => this.listener = listener;
     public void SetIsDebug(bool debug) { }
-    public void EnableTcfDataCollection(bool enabled) { }
+
+    /// <summary>Without the consent platform's data the SDK cannot know of a yes, so it records nothing.</summary>
+    public void EnableTcfDataCollection(bool enabled) => readsConsent = enabled;
 
     public void Start()
     {
@@ -32,6 +45,6 @@ public sealed class DesktopAttribution(string? folder) : IAttributionPlugin
 
     void Write(string type, object? data)
     {
-        if (started) file.Append(new { time = DateTime.UtcNow.ToString("O"), type, data });
+        if (started && readsConsent && consented(ConsentTemplateId)) file.Append(new { time = DateTime.UtcNow.ToString("O"), type, data });
     }
 }

@@ -14,13 +14,30 @@ public sealed class DesktopConsentPlatform(string? folder, IConsentDialog dialog
     /// <summary>The services this game asks about: analytics and crash reports, the social network, attribution, the ads.</summary>
     public static readonly IReadOnlyList<ConsentServiceInfo> DefaultServices = new[]
     {
-        new ConsentServiceInfo("42vRvlulK96R-F", "Analytics", "How the game is played, to make it better"),
-        new ConsentServiceInfo("ocv9HNX_g", "Social network events", "Which ads brought you to the game"),
-        new ConsentServiceInfo("attribution", "Install attribution", "Which campaign the install came from"),
-        new ConsentServiceInfo("9dchbL797", "Ads", "The ads for rewards and between steps"),
+        new ConsentServiceInfo("42vRvlulK96R-F", "Analytics", "Measures how the game is played and reports crashes, so we can improve it"),
+        new ConsentServiceInfo("ocv9HNX_g", "Social network events",
+            "Tells the social network about your progress and the ads you watch, to measure its campaigns"),
+        new ConsentServiceInfo(DesktopAttribution.ConsentTemplateId, "Install attribution", "Works out which ad campaign brought you to the game"),
+        new ConsentServiceInfo("9dchbL797", "Personalised ads",
+            "Chooses the ads you see by your interests; switched off, you still see ads, just not chosen for you"),
     };
 
     readonly object gate = new();
+    Dictionary<string, bool>? answer;
+    bool loaded;
+
+    /// <summary>
+    /// Whether the player's last answer allows the service: what an SDK on a phone reads from the
+    /// consent platform's stored data. Nothing is allowed before the first answer.
+    /// </summary>
+    public bool IsGranted(string templateId)
+    {
+        lock (gate)
+        {
+            if (!loaded) Load();
+            return answer?.GetValueOrDefault(templateId) == true;
+        }
+    }
 
     public void ShowFirstLayerIfNeeded(IConsentPlatformListener listener, bool shouldPauseEngine, int popupLayout, bool forcePopupDisplay)
     {
@@ -63,19 +80,22 @@ public sealed class DesktopConsentPlatform(string? folder, IConsentDialog dialog
     {
         lock (gate)
         {
+            loaded = true;
             try
             {
-                return PathOf is { } p && File.Exists(p) ? JsonSerializer.Deserialize<Dictionary<string, bool>>(File.ReadAllText(p)) : null;
+                return answer = PathOf is { } p && File.Exists(p) ? JsonSerializer.Deserialize<Dictionary<string, bool>>(File.ReadAllText(p)) : null;
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return null; } // asked again
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return answer = null; } // asked again
         }
     }
 
     void Save(Dictionary<string, bool> choices)
     {
-        if (PathOf is not { } p) return;
         lock (gate)
         {
+            // Followed at once, also when it cannot be remembered.
+            (answer, loaded) = (choices, true);
+            if (PathOf is not { } p) return;
             try
             {
                 Directory.CreateDirectory(folder!);

@@ -8,7 +8,7 @@ namespace Brickmoor.Desktop.Native;
 /// <summary>
 /// The device helpers on a desktop: the country of the user's regional settings; the apps
 /// counted as installed, one package a line in "installed-apps.txt" in the data folder; whether
-/// the system has a network up, asked of the system itself; and no
+/// the system has a network up, asked of the system itself; no phone system properties; and no
 /// settings screen to open, since a desktop's network settings belong to its own system.
 /// </summary>
 public sealed class DesktopDeviceHelper(string? dataFolder) : IDeviceHelperPlugin
@@ -60,6 +60,9 @@ public sealed class DesktopDeviceHelper(string? dataFolder) : IDeviceHelperPlugi
             return false;
         }
     }
+
+    /// <summary>A desktop keeps no phone's system properties: every key answers as an unknown one does there, with empty text.</summary>
+    public string GetSystemProperty(string key) => "";
 
     // Nothing is started: no command, no opener, no text from outside reaches the system.
     public void OpenWifiSettings()

@@ -4,24 +4,41 @@ using Brickmoor.Platform.Native;
 namespace Brickmoor.Desktop.Native;
 
 /// <summary>Every native plugin's desktop stand-in, writing into the data folder.</summary>
-public sealed class DesktopNativePlugins(string? dataFolder, IConsentDialog consentDialog, IReadOnlyList<ConsentServiceInfo>? consentServices = null) : INativePlugins
+public sealed class DesktopNativePlugins : INativePlugins
 {
-    public IConsentPlatform? ConsentPlatform { get; } = new DesktopConsentPlatform(dataFolder, consentDialog, consentServices ?? DesktopConsentPlatform.DefaultServices);
-    public DesktopAnalytics AnalyticsRecord { get; } = new(dataFolder);
+    public DesktopNativePlugins(string? dataFolder, IConsentDialog consentDialog, IReadOnlyList<ConsentServiceInfo>? consentServices = null)
+    {
+        Consent = new(dataFolder, consentDialog, consentServices ?? DesktopConsentPlatform.DefaultServices);
+        // The attribution SDK reads the player's answer from the consent platform itself.
+        AttributionRecord = new(dataFolder, Consent.IsGranted);
+        AnalyticsRecord = new(dataFolder);
+        RemoteConfig = new DesktopRemoteConfig(dataFolder);
+        CrashReports = new DesktopCrashReports(dataFolder);
+        AdvertisingId = new DesktopAdvertisingId(dataFolder);
+        SocialEvents = new DesktopSocialEvents(dataFolder);
+        CrossPromotionViews = new(dataFolder);
+        AdQualityRecord = new(dataFolder);
+        Device = new(dataFolder);
+    }
+
+    public DesktopConsentPlatform Consent { get; }
+    public IConsentPlatform? ConsentPlatform => Consent;
+    public DesktopAnalytics AnalyticsRecord { get; }
     public IAnalyticsPlugin? Analytics => AnalyticsRecord;
-    public IRemoteConfigPlugin? RemoteConfig { get; } = new DesktopRemoteConfig(dataFolder);
-    public ICrashReportsPlugin? CrashReports { get; } = new DesktopCrashReports(dataFolder);
-    public IAttributionPlugin? Attribution { get; } = new DesktopAttribution(dataFolder);
-    public IAdvertisingIdPlugin? AdvertisingId { get; } = new DesktopAdvertisingId(dataFolder);
-    public ISocialEventsPlugin? SocialEvents { get; } = new DesktopSocialEvents(dataFolder);
+    public IRemoteConfigPlugin? RemoteConfig { get; }
+    public ICrashReportsPlugin? CrashReports { get; }
+    public DesktopAttribution AttributionRecord { get; }
+    public IAttributionPlugin? Attribution => AttributionRecord;
+    public IAdvertisingIdPlugin? AdvertisingId { get; }
+    public ISocialEventsPlugin? SocialEvents { get; }
 
     /// <summary>House ads in the game window; none until the host that owns the window installs them.</summary>
     public DesktopAdMediation? Ads { get; set; }
     public IAdMediationPlugin? AdMediation => Ads;
-    public DesktopCrossPromotion CrossPromotionViews { get; } = new(dataFolder);
+    public DesktopCrossPromotion CrossPromotionViews { get; }
     public ICrossPromotionPlugin? CrossPromotion => CrossPromotionViews;
-    public DesktopAdQuality AdQualityRecord { get; } = new(dataFolder);
+    public DesktopAdQuality AdQualityRecord { get; }
     public IAdQualityPlugin? AdQuality => AdQualityRecord;
-    public DesktopDeviceHelper Device { get; } = new(dataFolder);
+    public DesktopDeviceHelper Device { get; }
     public IDeviceHelperPlugin? DeviceHelper => Device;
 }

@@ -23,8 +23,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly DrawList drawList = new();
     readonly List<GpuMesh> liveMeshes = new();
     readonly List<GpuTexture> liveTextures = new();
-    readonly ShaderProgram lit;
-    readonly ShaderProgram shadow;
+    readonly KindPrograms lit;
+    readonly KindPrograms shadow;
     readonly ShaderProgram sky;
     readonly ShaderProgram vignette;
     readonly ShadowMap shadowMap;
@@ -43,8 +43,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <param name="cacheFolder">Where the font atlas is kept between runs; none makes it every time.</param>
     public RaylibRenderer(string? cacheFolder = null)
     {
-        lit = new ShaderProgram(WorldShaders.LitVertex, WorldShaders.LitFragment);
-        shadow = new ShaderProgram(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
+        lit = new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment);
+        shadow = new KindPrograms(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
         sky = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.SkyFragment);
         vignette = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.VignetteFragment);
         shadowMap = new ShadowMap(ShadowMapSize);
@@ -106,6 +106,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         LastRenderTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
+    /// <summary>What every world program of a pass receives once a frame.</summary>
+    struct PassUniforms
+    {
+        public Matrix4x4 ViewProjection;
+        public Matrix4x4? LightViewProjection;
+        public Vector3 Eye;
+        public float Bend;
+        public float BendFlat;
+        public float Time;
+        public Vector4 Effector;
+        public int HasEffector;
+        public Vector3 SunDir;
+        public Vector3 SunColor;
+        public Vector3 AmbientSky;
+        public Vector3 AmbientGround;
+        public float ShadowStrength;
+        public float NormalOffset;
+        public Vector3 FogColor;
+        public Vector2 FogRange;
+    }
+
+    PassUniforms pass;
+
     void DrawWorld(Engine engine, Camera camera, int w, int h)
     {
         var aspect = w / (float)Math.Max(1, h);
@@ -115,20 +138,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             ? ShadowView.ViewProjection(sun, camera, shadowMap.Size)
             : null;
         var globals = engine.RenderGlobals;
-        var bend = globals.WorldBend;
-        var bendFlat = globals.WorldBendFlat;
-        var bendCull = new BendCull(bend, bendFlat);
+        var bendCull = new BendCull(globals.WorldBend, globals.WorldBendFlat);
         drawList.Build(snapshot.Renderers, camera, viewProjection, shadowViewProjection, bendCull);
         LastCounts = (drawList.Considered, drawList.Opaque.Count, drawList.Transparent.Count, drawList.Shadow.Count);
         UploadInstances();
 
         var eye = camera.Transform.Position;
-        var time = (float)(engine.Time.UnscaledTime % 3600.0);
-        var hasEffector = globals.HasVector("EffectorPosition") ? 1 : 0;
-        var effector = globals.GetVector("EffectorPosition");
+        var sunDir = sun is not null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, 1, -0.4f));
+        pass = new PassUniforms
+        {
+            ViewProjection = viewProjection,
+            LightViewProjection = shadowViewProjection,
+            Eye = eye,
+            Bend = globals.WorldBend,
+            BendFlat = globals.WorldBendFlat,
+            Time = (float)(engine.Time.UnscaledTime % 3600.0),
+            HasEffector = globals.HasVector("EffectorPosition") ? 1 : 0,
+            Effector = globals.GetVector("EffectorPosition"),
+            SunDir = sunDir,
+            SunColor = sun is not null ? Linear(sun.Color) * sun.Intensity : Vector3.One,
+            AmbientSky = Linear(sun?.AmbientSky ?? new PColor(0.62f, 0.70f, 0.82f)),
+            AmbientGround = Linear(sun?.AmbientGround ?? new PColor(0.45f, 0.40f, 0.35f)),
+            ShadowStrength = sun?.ShadowStrength ?? 0f,
+            NormalOffset = 2f * (sun?.ShadowExtent ?? 20f) / shadowMap.Size * 1.5f,
+            FogColor = Rgb(camera.FogColor),
+            FogRange = new Vector2(camera.FogStart, camera.FogEnd),
+        };
+        lit.Begin();
+        shadow.Begin();
         Rlgl.DrawRenderBatchActive();
 
-        if (shadowViewProjection is { } svp)
+        if (shadowViewProjection is not null)
         {
             Rlgl.EnableFramebuffer(shadowMap.Framebuffer);
             Rlgl.Viewport(0, 0, shadowMap.Size, shadowMap.Size);
@@ -138,14 +178,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DisableColorBlend();
             // Both sides go into the map; the bias and normal offset take care of acne.
             Rlgl.DisableBackfaceCulling();
-            shadow.Use();
-            shadow.Set("uViewProj", svp);
-            shadow.Set("uCameraPos", eye);
-            shadow.Set("uBend", bend);
-            shadow.Set("uBendFlat", bendFlat);
-            shadow.Set("uTime", time);
-            shadow.Set("uEffector", effector);
-            shadow.Set("uHasEffector", hasEffector);
             DrawBatches(drawList.Shadow, shadow, false);
             Rlgl.DisableFramebuffer();
         }
@@ -159,8 +191,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var sunDir = sun is not null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, 1, -0.4f));
-        var sunColor = sun is not null ? Linear(sun.Color) * sun.Intensity : Vector3.One;
         sky.Use();
         if (Matrix4x4.Invert(viewProjection, out var inverse)) sky.Set("uInvViewProj", inverse);
         sky.Set("uSkyTop", Rgb(camera.BackgroundTop));
@@ -172,29 +202,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         sky.Set("uHorizon", horizon);
         sky.Set("uSkySpan", SkySpan(camera, horizon));
         DrawScreenTriangle();
-
-        lit.Use();
-        lit.Set("uViewProj", viewProjection);
-        lit.Set("uLightViewProj", shadowViewProjection ?? Matrix4x4.Identity);
-        lit.Set("uHasShadow", shadowViewProjection is null ? 0 : 1);
-        var texel = 1f / shadowMap.Size;
-        lit.Set("uShadowTexel", new Vector2(texel));
-        lit.Set("uShadowBias", 0.0006f);
-        lit.Set("uNormalOffset", 2f * (sun?.ShadowExtent ?? 20f) / shadowMap.Size * 1.5f);
-        lit.Set("uCameraPos", eye);
-        lit.Set("uBend", bend);
-        lit.Set("uBendFlat", bendFlat);
-        lit.Set("uTime", time);
-        lit.Set("uSunDir", sunDir);
-        lit.Set("uSunColor", sunColor);
-        lit.Set("uAmbientSky", Linear(sun?.AmbientSky ?? new PColor(0.62f, 0.70f, 0.82f)));
-        lit.Set("uAmbientGround", Linear(sun?.AmbientGround ?? new PColor(0.45f, 0.40f, 0.35f)));
-        lit.Set("uShadowStrength", sun?.ShadowStrength ?? 0f);
-        lit.Set("uFogColor", Rgb(camera.FogColor));
-        lit.Set("uFogRange", new Vector2(camera.FogStart, camera.FogEnd));
-        lit.Set("uEffector", effector);
-        lit.Set("uHasEffector", hasEffector);
-        lit.SetTexture("uShadowMap", 1, shadowMap.Depth);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -218,18 +225,71 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableShader();
     }
 
-    void DrawBatches(List<DrawBatch> batches, ShaderProgram program, bool colour)
+    /// <summary>The frame's uniforms for a world program of the sun's pass.</summary>
+    void PrepareShadow(ShaderProgram program)
     {
-        var kind = -1;
+        program.Set("uViewProj", pass.LightViewProjection ?? Matrix4x4.Identity);
+        program.Set("uCameraPos", pass.Eye);
+        program.Set("uBend", pass.Bend);
+        program.Set("uBendFlat", pass.BendFlat);
+        program.Set("uTime", pass.Time);
+        program.Set("uEffector", pass.Effector);
+        program.Set("uHasEffector", pass.HasEffector);
+    }
+
+    /// <summary>The frame's uniforms for a world program of the camera's pass.</summary>
+    void PrepareLit(ShaderProgram program)
+    {
+        program.Set("uViewProj", pass.ViewProjection);
+        program.Set("uLightViewProj", pass.LightViewProjection ?? Matrix4x4.Identity);
+        program.Set("uHasShadow", pass.LightViewProjection is null ? 0 : 1);
+        program.Set("uShadowTexel", new Vector2(1f / shadowMap.Size));
+        program.Set("uShadowBias", 0.0006f);
+        program.Set("uNormalOffset", pass.NormalOffset);
+        program.Set("uCameraPos", pass.Eye);
+        program.Set("uBend", pass.Bend);
+        program.Set("uBendFlat", pass.BendFlat);
+        program.Set("uTime", pass.Time);
+        program.Set("uSunDir", pass.SunDir);
+        program.Set("uSunColor", pass.SunColor);
+        program.Set("uAmbientSky", pass.AmbientSky);
+        program.Set("uAmbientGround", pass.AmbientGround);
+        program.Set("uShadowStrength", pass.ShadowStrength);
+        program.Set("uFogColor", pass.FogColor);
+        program.Set("uFogRange", pass.FogRange);
+        program.Set("uEffector", pass.Effector);
+        program.Set("uHasEffector", pass.HasEffector);
+    }
+
+    /// <summary>
+    /// Batches come sorted by kind, so each kind's program is switched to once per pass. The
+    /// textures and sidedness are set again after a switch: they are the program's own uniforms.
+    /// </summary>
+    void DrawBatches(List<DrawBatch> batches, KindPrograms programs, bool colour)
+    {
+        var kind = (ShaderKind)(-1);
+        ShaderProgram program = null!;
         var sided = -1;
         uint texture = uint.MaxValue;
         foreach (var batch in batches)
         {
             var gpu = MeshOnDevice(batch.Mesh);
-            var k = (int)batch.Material.Shader;
-            if (k != kind) program.Set("uKind", kind = k);
-            if (k == (int)ShaderKind.Reveal) program.Set("uRevealBounds", gpu.RevealBounds);
-            else if (k == (int)ShaderKind.Bulge) program.Set("uRevealBounds", gpu.HeightBounds);
+            var k = batch.Material.Shader;
+            if (k != kind)
+            {
+                kind = k;
+                program = programs.Use(k, out var fresh);
+                if (fresh)
+                {
+                    if (colour) PrepareLit(program);
+                    else PrepareShadow(program);
+                }
+                if (colour) program.SetTexture("uShadowMap", 1, shadowMap.Depth);
+                sided = -1;
+                texture = uint.MaxValue;
+            }
+            if (k == ShaderKind.Reveal) program.Set("uRevealBounds", gpu.RevealBounds);
+            else if (k == ShaderKind.Bulge) program.Set("uRevealBounds", gpu.HeightBounds);
             if (colour)
             {
                 var ds = batch.Material.DoubleSided ? 1 : 0;

@@ -1,13 +1,23 @@
 namespace Brickmoor.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 sources of the world passes. One program serves every material kind (uKind picks
-/// the branch); the shadow program shares the vertex stage so grown and bent shapes cast the
-/// shadows they show. Kinds: 0 lit, 1 unlit, 2 dirt, 3 grow, 4 reveal, 5 water, 6 bulge.
-/// uRevealBounds holds the mesh's extent along the axis its kind runs on.
+/// GLSL 330 sources of the world passes. Each material kind gets its own program from the same
+/// source, with uKind a constant (<see cref="ForKind"/>); the shadow program shares the vertex
+/// stage so grown and bent shapes cast the shadows they show. Kinds: 0 lit, 1 unlit, 2 dirt,
+/// 3 grow, 4 reveal, 5 water, 6 bulge. uRevealBounds holds the mesh's extent along the axis its
+/// kind runs on.
 /// </summary>
 static class WorldShaders
 {
+    const string KindUniform = "uniform int uKind;";
+
+    /// <summary>The source with the kind fixed, so that the other kinds' branches compile away.</summary>
+    public static string ForKind(string source, Platform.Rendering.ShaderKind kind)
+    {
+        if (!source.Contains(KindUniform, StringComparison.Ordinal)) throw new ArgumentException("The source has no kind to fix.", nameof(source));
+        return source.Replace(KindUniform, $"const int uKind = {(int)kind};", StringComparison.Ordinal);
+    }
+
     const string VertexCommon = """
         #version 330
         layout(location = 0) in vec3 aPosition;

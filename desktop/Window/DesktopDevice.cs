@@ -9,7 +9,8 @@ public sealed class DesktopDevice : IDeviceServices
 {
     public List<int> Haptics { get; } = new();
 
-    public string SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is { Length: 2 } code and not "iv" ? code : "en";
+    /// <summary>The full culture name ("zh-TW", "pt-BR"), so that a region's own language can be told apart; "en" without one.</summary>
+    public string SystemLanguage => CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en";
 
     public void PlayHaptic(int preset) => Haptics.Add(preset);
 

@@ -22,7 +22,9 @@ public sealed class DesktopHost : IHost, IDisposable
     readonly RaylibAudioOutput? audio;
     readonly DesktopOptions options;
     double lastSeconds = -1;
-    bool releasePending;
+    readonly X11PointerEvents? x11Pointer;
+    bool libraryDown;
+    Vector2 libraryAt = new(float.NaN);
     int appliedVSync = -1;
     int appliedFrameRate = -1;
 
@@ -33,6 +35,7 @@ public sealed class DesktopHost : IHost, IDisposable
         DataFolder = options.DataFolder ?? Platform.Preferences.DataFolder.Default();
         renderer = new RaylibRenderer(options.CacheFolder ?? Platform.Preferences.DataFolder.Cache());
         audio = options.Audio ? RaylibAudioOutput.TryOpen() : null;
+        x11Pointer = X11PointerEvents.TryAttach(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         clock.Start();
     }
 
@@ -175,24 +178,34 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public PointerSample SamplePointer() => PointerOverride is { } o ? o(ReadMouse()) : ReadMouse();
 
+    /// <summary>
+    /// Every press and release of the left button, in order, handed to the game one a frame. Tools
+    /// that play through the pointer may add their own.
+    /// </summary>
+    public PointerEventQueue PointerEvents { get; } = new();
+
     PointerSample ReadMouse()
     {
         var scale = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
-        var window = Raylib.GetMousePosition() * scale;
-        var position = ClipSpace.ScreenFromWindow(window, Raylib.GetRenderHeight());
+        var renderHeight = Raylib.GetRenderHeight();
+        if (x11Pointer is not null) x11Pointer.Pump(PointerEvents, scale, renderHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else ReadLibraryMouse(scale, renderHeight);
+        PointerEvents.TryTake(out var at, out var down);
+        return new PointerSample(at, down, Raylib.IsWindowFocused());
+    }
+
+    // Without an X server of ours the window library's state is all there is: a click shorter than a frame is lost there.
+    void ReadLibraryMouse(float scale, float renderHeight)
+    {
+        var at = ClipSpace.ScreenFromWindow(Raylib.GetMousePosition() * scale, renderHeight);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A click shorter than a frame still counts: report it down now and up on the next frame.
-        if (releasePending)
-        {
-            releasePending = false;
-            down = false;
-        }
-        else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            down = true;
-            releasePending = true;
-        }
-        return new PointerSample(position, down, Raylib.IsWindowFocused());
+        if (at != libraryAt) PointerEvents.Move(at);
+        libraryAt = at;
+        if (down == libraryDown && !Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        // Pressed and already up again within the frame: both still count.
+        if (!down) PointerEvents.Add(at, true);
+        PointerEvents.Add(at, down);
+        libraryDown = down;
     }
 
     /// <summary>Saves the next finished frame as a PNG.</summary>
@@ -200,6 +213,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     public void Dispose()
     {
+        x11Pointer?.Dispose();
         audio?.Dispose();
         renderer.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

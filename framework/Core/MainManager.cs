@@ -79,6 +79,7 @@ public sealed class MainManager : SceneSingleton<MainManager>
         _eventManager = new EventManager();
         _eventManager.Initialize();
         currencyManager.Initialize();
+        Brickmoor.StepCompletePanel.PayPendingReward();
         settingsManager.Initialize();
         tarnwickAdsManager.Initialize();
         sdkManager.Initialize();

@@ -27,6 +27,8 @@ public sealed class Joystick : InputControl, IPointerDownHandler, IPointerUpHand
     UiRect rectTransform = null!;
     UiImage inputArea = null!;
     Sequence? joystickSequence;
+    // Sent on every frame of a drag: one instance, refilled.
+    readonly Vector3Args dragArgs = new();
 
     public bool isAnimated => showGraphics && animated;
     public Vector2 InputData => inputData;
@@ -68,7 +70,10 @@ public sealed class Joystick : InputControl, IPointerDownHandler, IPointerUpHand
         }
         handler.LocalPosition = new Vector3(offset, 0);
         inputData = offset / handlerRange;
-        EventRunner.Stationary(new Vector3Args(inputData.X, inputData.Y, 0));
+        dragArgs.x = inputData.X;
+        dragArgs.y = inputData.Y;
+        dragArgs.z = 0;
+        EventRunner.Stationary(dragArgs);
     }
 
     public void OnPointerUp(PointerEventData e)
@@ -107,7 +112,7 @@ public sealed class Joystick : InputControl, IPointerDownHandler, IPointerUpHand
         joystickSequence?.Kill();
         var seq = Animate.Sequence();
         seq.Append(Animate.Float(() => background.Alpha, v => background.Alpha = v, isVisible ? 1 : 0, showDuration));
-        seq.Join(background.Transform.ScaleTo(isVisible ? 1f : 0f, showDuration).SetEase(isVisible ? showEase : hideEase));
+        seq.Join(background.Transform.ScaleTo(isVisible ? 1f : 0f, showDuration).SetEase(isVisible ? showEase : hideEase, overShoot));
         seq.SetUpdate(true);
         seq.SetLink(this);
         joystickSequence = seq;

@@ -59,6 +59,13 @@ public sealed class LevelManager : Behaviour
         LevelLoader.StartLoadingOperation(sequence, levelSettings.menuScene.ScenePath, RaiseLevelFinish, null, BackToMenu);
     }
 
+    /// <summary>A start-up load failed: whatever of <paramref name="levelScene"/> came goes, and the menu comes.</summary>
+    public void RecoverFromFailedLoad(string? levelScene)
+    {
+        _currentLevelScene = levelScene;
+        BackToMenu();
+    }
+
     /// <summary>
     /// A switch that failed halfway may leave neither a level nor the menu: whatever of them is
     /// loaded goes, and the menu comes again. When the menu itself will not load, it is not tried again.

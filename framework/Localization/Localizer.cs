@@ -78,7 +78,7 @@ public static class Localizer
     public static void Show(UiText label, string text)
     {
         var drawn = Visual(text);
-        if (drawn != text) label.SetText(text, drawn, BidiText.ToVisual);
+        if (drawn != text) label.SetText(text, drawn, BidiText.Lines);
         else label.Text = drawn;
     }
 

@@ -39,13 +39,20 @@ public sealed class LoadOperation : BaseLoadingOperation
     readonly string _scene;
     readonly LoadMode _mode;
 
+    /// <summary>The engine's handle of the load under way, kept for callers that want to watch it.</summary>
+    public SceneOperation? task;
+
     public LoadOperation(string scene, LoadMode mode, Action? onSceneLoaded) : base(onSceneLoaded)
     {
         _scene = scene;
         _mode = mode;
     }
 
-    public override Task StartOperation() => Track(Engine.Current.Scenes.LoadAsync(_scene, _mode));
+    public override Task StartOperation()
+    {
+        task = Engine.Current.Scenes.LoadAsync(_scene, _mode);
+        return Track(task);
+    }
 }
 
 public sealed class UnloadOperation : BaseLoadingOperation

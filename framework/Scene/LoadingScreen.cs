@@ -3,6 +3,7 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;
+using Veltrane.Localization;
 using ZR.Localization;
 
 namespace ZR.Managers.Scene;
@@ -13,8 +14,8 @@ public sealed class LoadingScreen : Behaviour
     public UiImage fillImage = null!;
     public UiText loadingText = null!;
 
-    /// <summary>Tips, as text keys that <see cref="Localize"/> turns into the player's language.</summary>
-    public List<string> loadingTexts = new();
+    /// <summary>The tips, each read in the player's language of the moment.</summary>
+    public List<LocalizedText> loadingTexts = new();
     public UiGroup group = null!;
     public Transform splashScreen = null!;
     public float splashScreenScale = 1.15f;
@@ -23,13 +24,14 @@ public sealed class LoadingScreen : Behaviour
     public Ease scaleInEase = Ease.OutBack;
     public Ease scaleOutEase = Ease.InBack;
 
-    /// <summary>Turns a tip key into text; the game wires its localisation here.</summary>
-    public static Func<string, string> Localize = key => key;
+    /// <summary>Reads a tip in the current language; the game wires its localisation here.</summary>
+    public static Func<LocalizedText, string> Localize = Localizer.Current;
 
     float _progress;
     Tween? _progressTween;
     Sequence? _loadingScreenSeq;
-    readonly List<string> _tempTexts = new();
+    readonly List<LocalizedText> _tempTexts = new();
+    LocalizedText? _shown;
 
     public float Progress => _progress;
 
@@ -38,6 +40,11 @@ public sealed class LoadingScreen : Behaviour
         splashScreen.LocalScale = new Vector3(1.1f);
         group.Alpha = 0;
         RandomText();
+        // A language chosen while the overlay is up reaches the tip on it.
+        Localizer.FollowLanguage(this, () =>
+        {
+            if (_shown is not null) Localizer.Show(loadingText, Localize(_shown));
+        });
     }
 
     protected override void OnDestroy() => _progressTween?.Kill();
@@ -57,7 +64,8 @@ public sealed class LoadingScreen : Behaviour
         if (loadingTexts.Count == 0) return;
         if (_tempTexts.Count == 0) _tempTexts.AddRange(loadingTexts);
         var i = Engine.Current.Random.Next(_tempTexts.Count);
-        Localizer.Show(loadingText, Localize(_tempTexts[i]));
+        _shown = _tempTexts[i];
+        Localizer.Show(loadingText, Localize(_shown));
         _tempTexts.RemoveAt(i);
     }
 

@@ -31,11 +31,20 @@ public sealed class StartFromGameScene : Behaviour
         if (firstLevel)
         {
             var active = settings.useManagerSceneLightingSettings ? settings.managerScene.ScenePath : settings.firstLevel.ScenePath;
-            LevelLoader.StartLoadingOperation(sequence, active, null, () => MainManager.Instance.LevelManager.SetFirstLevel());
+            LevelLoader.StartLoadingOperation(sequence, active, null, () => MainManager.Instance.LevelManager.SetFirstLevel(),
+                () => RecoverToMenu(settings.firstLevel.ScenePath));
         }
         else
         {
-            LevelLoader.StartLoadingOperation(sequence, settings.menuScene.ScenePath, null, null);
+            LevelLoader.StartLoadingOperation(sequence, settings.menuScene.ScenePath, null, null, () => RecoverToMenu(null));
         }
+    }
+
+    // A start-up that failed halfway brings the menu, as a failed switch does; without the manager
+    // scene there is nobody to bring it, and the failure has been logged.
+    void RecoverToMenu(string? levelScene)
+    {
+        if (Engine.Current.Scenes.GetLoaded(levelSettings.managerScene.ScenePath) is null) return;
+        MainManager.Instance.LevelManager.RecoverFromFailedLoad(levelScene);
     }
 }

@@ -7,14 +7,16 @@ using ZR.Managers;
 
 /// <summary>
 /// Decides at each start of its scene whether the rate prompt is due: at the first start and then
-/// every (<see cref="showRate"/> + 1)-th, a second in, never again once the player has rated.
+/// every (<see cref="showRate"/> + 1)-th, a second in, never again once the player has rated. A
+/// prompt due while a tutorial or another panel is on screen does not open then, nor later on a tap
+/// meant for something else: it is due again at the next start.
 /// </summary>
 public sealed class AppReview : Behaviour, IInitializable
 {
     public int showRate = 3;
 
-    /// <summary>While this holds (another prompt is on screen), a prompt that is due waits for it to go.</summary>
-    public Func<bool> waitWhile = () => false;
+    /// <summary>Whether a tutorial, a panel or a loading is on screen: a due prompt then waits for the next start.</summary>
+    public Func<bool> busy = () => false;
 
     public void Initialize()
     {
@@ -38,10 +40,8 @@ public sealed class AppReview : Behaviour, IInitializable
     public void GetRateView() =>
         AddSubscription(Observable.Timer(TimeSpan.FromSeconds(1)).TakeUntilDisabled(this).Subscribe(_ =>
         {
-            if (!waitWhile()) AskUnlessRated();
-            else
-                AddSubscription(Observable.EveryUpdate().TakeUntilDisabled(this).Where(_ => !waitWhile()).Take(1)
-                    .Subscribe(_ => AskUnlessRated()));
+            if (!busy()) AskUnlessRated();
+            else Engine.Current.Prefs.SetInt("RateMe", showRate);
         }));
 
     void AskUnlessRated()

@@ -1,7 +1,9 @@
+using Brickmoor.Platform.Runtime;
 using Brickmoor.Game.Interfaces;
 using ZR.Managers;
 using ZR.Managers.Events;
 using ZR.Managers.Menu;
+using ZR.Managers.Scene;
 using ZR.Shop;
 
 /// <summary>
@@ -32,17 +34,22 @@ public sealed class ShopMenu : PanelManager, IInitializable
         var main = MainManager.Instance;
         if (currencyPanel is not null && main.CurrencyManager.currencies.Length > 0)
             currencyPanel.Initialize(main.CurrencyManager.currencies[0]);
-        // The menu's two prompts never stand on top of each other: each waits while the other is on screen.
+        // The menu's two prompts never stand on top of each other: the hint waits while the rate prompt
+        // is up, and the rate prompt does not open over the hint, the shop, the settings or a loading.
         if (tutorial is { } hint)
-        {
             hint.waitWhile = () => MainManager.Instance.AndroidRatePanel is { } rate && rate.SceneObject.ActiveSelf;
-            if (review is not null) review.waitWhile = () => hint.IsShowing;
-        }
+        if (review is not null) review.busy = Busy;
         review?.Initialize();
         var bundles = main.ShopManager.bundles;
         for (var i = 0; i < buttons.Length && i < bundles.Length; i++) buttons[i].Initialize(bundles[i]);
         main.EventManager.Register(EventTypes.ShopOpen, Appear, true);
     }
+
+    // A press under way is meant for a control: a prompt opening over it would take its release.
+    bool Busy() =>
+        tutorial is { IsShowing: true } || SceneObject.ActiveSelf || LevelLoader.HaveLoadOperation ||
+        Engine.Current.Pointer is { IsDown: true } or { WentUp: true } ||
+        MainManager.Instance.SettingsManager.SettingsPanel is { } settings && settings.SceneObject.ActiveSelf;
 
     /// <summary>The menu's shop button: closes the tutorial, then opens the shop through the bus.</summary>
     public void Open()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
 using Brickmoor.Platform.UI;
@@ -28,6 +29,21 @@ public sealed class UpgradeButton : Behaviour
     public ZRInteractiveImage[] images = Array.Empty<ZRInteractiveImage>();
     public Tween? adButtonTween;
 
+    /// <summary>Seconds, in real time, that the card ignores taps after it turned from buying to its video or back, and after each tap it ignored.</summary>
+    public float changeTapCooldown = 0.4f;
+    bool? _canBuy;
+    double _changedAt = double.NegativeInfinity;
+
+    // A burst of taps that bought the last affordable level must not start the video now in its place:
+    // a tap within the moment is ignored and the moment starts again, so the burst ends before the card answers.
+    bool JustChanged()
+    {
+        var now = Engine.Current.Time.UnscaledTime;
+        if (now - _changedAt >= changeTapCooldown) return false;
+        _changedAt = now;
+        return true;
+    }
+
     public void Initialize()
     {
         var bus = MainManager.Instance.EventManager;
@@ -47,6 +63,8 @@ public sealed class UpgradeButton : Behaviour
     public void UpdateButton()
     {
         var interactable = item.CanUpgrade(true);
+        if (_canBuy is { } was && was != interactable) _changedAt = Engine.Current.Time.UnscaledTime;
+        _canBuy = interactable;
         SetInteractable(interactable);
         if (nameT is not null) ZR.Localization.Localizer.Show(nameT, item.LocalizedName);
         if (levelT is not null) levelT.Text = "Lv." + item.currentLevel.ToString(CultureInfo.InvariantCulture);
@@ -84,7 +102,7 @@ public sealed class UpgradeButton : Behaviour
     /// <summary>The buy button's action.</summary>
     public void Upgrade()
     {
-        if (!item.Upgrade(true)) return;
+        if (JustChanged() || !item.Upgrade(true)) return;
         UpdateButton();
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.IncUpgrade, new StringArgs(item.name));
         if (haveSound) SoundCue.Play(upgradeSound);
@@ -93,6 +111,7 @@ public sealed class UpgradeButton : Behaviour
     /// <summary>The video button's action: a free level when the video is watched to the end.</summary>
     public void WatchAdFree()
     {
+        if (JustChanged()) return;
         GameLog.Info("Try watch RV ads for upgrade " + item.name);
         MainManager.Instance.TarnwickAdsManager.GetRewarded(() =>
         {

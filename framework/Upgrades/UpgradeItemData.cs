@@ -1,4 +1,5 @@
 using Brickmoor.Platform.Runtime;
+using Veltrane.Localization;
 using ZR.Data;
 using ZR.Localization;
 using ZR.Managers;
@@ -16,8 +17,8 @@ public sealed class UpgradeItemData
 {
     public string name = "";
 
-    /// <summary>Localisation key of the display name.</summary>
-    public string localizedName = "";
+    /// <summary>The display name, read in the player's language of the moment.</summary>
+    public LocalizedText localizedName = new();
 
     public float value;
     public ValueCurve valueCurve = ValueCurve.Linear();
@@ -40,7 +41,9 @@ public sealed class UpgradeItemData
     /// <summary>Called after every upgrade.</summary>
     public Action? OnLevelUp;
 
-    public string LocalizedName => Localizer.Localize(localizedName, name);
+    /// <summary>The display name now; the item's own name while the text has none.</summary>
+    public string LocalizedName =>
+        Veltrane.Core.GetService<ILocalizationService>() is not null && Localizer.Current(localizedName) is { Length: > 0 } text ? text : name;
 
     /// <summary>What a purchase charges: the whole part of the price.</summary>
     public int CurrentPrice => (int)MathF.Truncate(_currentPrice);

@@ -61,8 +61,8 @@ public static class RigidbodyExtension
         return random.Next(2) == 0 ? v : -v;
     }
 
-    /// <summary>Pushes the body with a force whose three components are such random values.</summary>
-    public static void RandomDash(this Brickmoor.Platform.Physics.Rigidbody rb, float minForce, float maxForce) =>
+    /// <summary>Pushes the body with a force whose three components are such random values; <typeparamref name="T"/> names the caller's kind and changes nothing.</summary>
+    public static void RandomDash<T>(this Brickmoor.Platform.Physics.Rigidbody rb, float minForce, float maxForce) =>
         rb.AddForce(new System.Numerics.Vector3(GetRandomValue(minForce, maxForce), GetRandomValue(minForce, maxForce),
             GetRandomValue(minForce, maxForce)));
 }

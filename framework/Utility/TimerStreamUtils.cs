@@ -13,11 +13,18 @@ public static class TimerStreamUtils
     public static IDisposable Interval(float second, Action action) =>
         Observable.Interval(TimeSpan.FromSeconds(second)).Subscribe(_ => action());
 
-    /// <summary>Also ends when <paramref name="owner"/> ends.</summary>
+    /// <summary>Also ends when <paramref name="owner"/> is destroyed; an owner only switched off still gets it.</summary>
     public static IDisposable Delay(float second, Action action, Behaviour owner) =>
-        owner.AddSubscription(Observable.Timer(TimeSpan.FromSeconds(second)).TakeUntilDisabled(owner).Subscribe(_ => action()));
+        Owned(Observable.Timer(TimeSpan.FromSeconds(second)).Subscribe(_ => action()), owner);
 
-    /// <summary>Also ends when <paramref name="owner"/> ends.</summary>
+    /// <summary>Also ends when <paramref name="owner"/> is destroyed; an owner only switched off still gets it.</summary>
     public static IDisposable Interval(float second, Action action, Behaviour owner) =>
-        owner.AddSubscription(Observable.Interval(TimeSpan.FromSeconds(second)).TakeUntilDisabled(owner).Subscribe(_ => action()));
+        Owned(Observable.Interval(TimeSpan.FromSeconds(second)).Subscribe(_ => action()), owner);
+
+    static IDisposable Owned(IDisposable subscription, Behaviour owner)
+    {
+        if (!owner.IsDestroyed) return owner.AddSubscription(subscription);
+        subscription.Dispose();
+        return subscription;
+    }
 }

@@ -19,9 +19,10 @@ public interface IRemoteValues
 }
 
 /// <summary>
-/// Fetches remote configuration and refreshes the value assets. A value that does not parse keeps
-/// the asset's value with a warning and the others still apply; without a remote-configuration
-/// service nothing changes and nothing fails.
+/// Fetches remote configuration and refreshes the value assets. A value that does not parse, or
+/// that lies outside what the asset's readers can use, is refused: the asset keeps its value, one
+/// warning says so (once per key and text, however often it is fetched), and the others still
+/// apply. Without a remote-configuration service nothing changes and nothing fails.
 /// </summary>
 public sealed class RemoteConfigManager : Behaviour
 {
@@ -29,6 +30,7 @@ public sealed class RemoteConfigManager : Behaviour
     public bool logging;
     TaskCompletionSource<bool>? _remoteConfigTaskCompletion;
     IRemoteValues? subscribed;
+    readonly HashSet<(string Key, string Text)> refused = new();
 
     /// <summary>Finds the service at the moment of use; the app wires it to the publisher framework.</summary>
     public Func<IRemoteValues?> Service { get; set; } = () => null;
@@ -79,19 +81,26 @@ public sealed class RemoteConfigManager : Behaviour
         var t = text.Trim();
         if (t.Equals("true", StringComparison.OrdinalIgnoreCase)) return true;
         if (t.Equals("false", StringComparison.OrdinalIgnoreCase)) return false;
-        return Unparsed(key, text, defaultValue);
+        return Refuse(key, text, defaultValue, "does not parse");
     }
 
-    public float GetFloatConfig(string key, float defaultValue)
+    public float GetFloatConfig(string key, float defaultValue) => GetFloatConfig(key, defaultValue, RemoteRange.Finite);
+
+    /// <summary>The remote number under <paramref name="key"/> when it parses and lies in <paramref name="range"/>; else the default.</summary>
+    public float GetFloatConfig(string key, float defaultValue, RemoteRange range)
     {
         if (!TryGet(key, out var text)) return defaultValue;
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : Unparsed(key, text, defaultValue);
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return Refuse(key, text, defaultValue, "does not parse");
+        return range.Accepts(v) ? v : Refuse(key, text, defaultValue, "is not " + range);
     }
 
-    public int GetIntConfig(string key, int defaultValue)
+    public int GetIntConfig(string key, int defaultValue) => GetIntConfig(key, defaultValue, RemoteRange.Finite);
+
+    public int GetIntConfig(string key, int defaultValue, RemoteRange range)
     {
         if (!TryGet(key, out var text)) return defaultValue;
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var v) ? v : Unparsed(key, text, defaultValue);
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var v)) return Refuse(key, text, defaultValue, "does not parse");
+        return range.Accepts(v) ? v : Refuse(key, text, defaultValue, "is not " + range);
     }
 
     public int[] GetIntArrayConfig(string key, int[] defaultValue) =>
@@ -100,9 +109,9 @@ public sealed class RemoteConfigManager : Behaviour
     public float[] GetFloatArrayConfig(string key, float[] defaultValue) =>
         TryGet(key, out var text) ? text.Split(';').Select(p => float.Parse(p, CultureInfo.CurrentCulture)).ToArray() : defaultValue;
 
-    static T Unparsed<T>(string key, string text, T kept)
+    T Refuse<T>(string key, string text, T kept, string why)
     {
-        GameLog.Warning($"Remote value \"{text}\" for '{key}' does not parse; keeping {kept}.");
+        if (refused.Add((key, text))) GameLog.Warning($"Remote value \"{text}\" for '{key}' {why}; keeping {kept}.");
         return kept;
     }
 }

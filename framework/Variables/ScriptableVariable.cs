@@ -27,23 +27,30 @@ public sealed class FloatVariable : ScriptableVariable
 {
     public float value;
 
+    /// <summary>The remote values its readers can use; others are refused and the value stays.</summary>
+    public RemoteRange range = RemoteRange.Finite;
+
     public FloatVariable() { }
 
-    public FloatVariable(string key, float value)
+    public FloatVariable(string key, float value, RemoteRange? range = null)
     {
         variableName = key;
         name = key;
         this.value = value;
+        this.range = range ?? RemoteRange.Finite;
     }
 
     public override void GetFromRemote() =>
-        value = ZR.Utility.RemoteConfigManager.Current?.GetFloatConfig(variableName, value) ?? value;
+        value = ZR.Utility.RemoteConfigManager.Current?.GetFloatConfig(variableName, value, range) ?? value;
 }
 
 public sealed class IntVariable : ScriptableVariable
 {
     public int value;
 
+    /// <summary>The remote values its readers can use; others are refused and the value stays.</summary>
+    public RemoteRange range = RemoteRange.Finite;
+
     public override void GetFromRemote() =>
-        value = ZR.Utility.RemoteConfigManager.Current?.GetIntConfig(name, value) ?? value;
+        value = ZR.Utility.RemoteConfigManager.Current?.GetIntConfig(name, value, range) ?? value;
 }

@@ -30,7 +30,7 @@ public sealed class CameraState
     }
 }
 
-/// <summary>A framing the live camera blends to: offset, rotation and distance.</summary>
+/// <summary>A framing the live camera blends to: offset, rotation (in world space) and distance.</summary>
 public sealed class FramingTransposerData
 {
     public string name = "New Transposer";
@@ -46,7 +46,7 @@ public sealed class FramingTransposerData
         StopBlending();
         var framing = camera.Framing ??= new CameraFraming();
         var seq = Animate.Sequence();
-        seq.Append(camera.Transform.LocalRotateTo(rotation, duration).SetEase(ease));
+        seq.Append(camera.Transform.RotateTo(rotation, duration).SetEase(ease));
         seq.Join(Animate.Vector(() => framing.TrackedObjectOffset, v => framing.TrackedObjectOffset = v, offset, duration).SetEase(ease));
         seq.Join(Animate.Float(() => framing.CameraDistance, v => framing.CameraDistance = v, distance, duration).SetEase(ease));
         sequence = seq;

@@ -23,6 +23,7 @@ public sealed class CharacterData : Behaviour
     float _currentStamina;
     public bool lowStamina;
     IDisposable? _regenerator;
+    double _regenerateFrom;
 
     public float Speed => _maxSpeed;
     public float CurrentStamina => _currentStamina;
@@ -73,14 +74,17 @@ public sealed class CharacterData : Behaviour
         if (_currentStamina == 0) OnStaminaEnd?.Invoke();
     }
 
-    /// <summary>Regeneration begins 0.1 s after the last drain tick and runs every frame after that.</summary>
+    /// <summary>
+    /// Regeneration begins 0.1 s after the last drain tick and runs every frame after that. A drain
+    /// tick only moves the start: the one per-frame subscription lives while the character is enabled.
+    /// </summary>
     public void StartRegeneration()
     {
-        _regenerator?.Dispose();
-        var startAt = Engine.Current.Time.Time + 0.1;
-        _regenerator = Observable.EveryUpdate().TakeUntilDisabled(this)
-            .Where(_ => Engine.Current.Time.Time >= startAt)
-            .Subscribe(_ => Regenerate());
+        _regenerateFrom = Engine.Current.Time.Time + 0.1;
+        _regenerator ??= Observable.EveryUpdate().TakeUntilDisabled(this).Subscribe(_ =>
+        {
+            if (Engine.Current.Time.Time >= _regenerateFrom) Regenerate();
+        });
     }
 
     void Regenerate()

@@ -73,6 +73,8 @@ public sealed class ConstructionManager : Behaviour, IInitializable
     public void CompleteLevel()
     {
         if (_currentFloor < floors.Length) floors[_currentFloor].CompleteStep();
+        // No panel follows, so nothing is owed.
+        Engine.Current.Prefs.DeleteKey(StepCompletePanel.PendingRewardKey);
         FinishConstruction();
     }
 }

@@ -105,6 +105,7 @@ public sealed class FloorController : Behaviour
         Bus.InvokeEvent(EventTypes.OnLowStaminaEnd, null);
         Stamina.SetFill(1);
         Engine.Current.Prefs.SetInt("CurrentStep", _currentStep + 1);
+        if (CurrentStep?.Step.haveStepReward == true) ((StepCompletePanel)Ui.StepCompletePanel!).HoldReward();
     }
 
     public void FinishStep()

@@ -91,6 +91,7 @@ public sealed class RvElementPanel : PanelManager
         claimButton.Interactable = true;
         noVideoWarning?.SetActive(false);
         positionUpdater?.Dispose();
+        following = false;
         FollowPoint();
         positionUpdater = AddSubscription(Observable.EveryUpdate().TakeUntilDisabled(this).Subscribe(_ => FollowPoint()));
     }
@@ -152,7 +153,10 @@ public sealed class RvElementPanel : PanelManager
         warningTween = seq;
     }
 
-    /// <summary>Puts the panel where its world point shows on screen.</summary>
+    /// <summary>
+    /// Puts the panel where its world point shows on screen, or as near to it as it can stand clear of
+    /// the HUD's controls, so it never covers the stamina bar or a button the player needs.
+    /// </summary>
     void FollowPoint()
     {
         if (panelPoint is not { } point || point.IsDestroyed) return;
@@ -160,15 +164,75 @@ public sealed class RvElementPanel : PanelManager
         var parent = Transform.Parent?.SceneObject.GetComponent<UiRect>();
         var canvas = SceneObject.GetComponentInParent<UiCanvas>();
         if (camera is null || parent is null || canvas is null) return;
-        var screen = camera.WorldToScreen(point.Position, Engine.Current.Host.ScreenSize);
+        var screen = camera.WorldToScreen(Engine.Current.RenderGlobals.Bent(point.Position, camera.Transform.Position), Engine.Current.Host.ScreenSize);
         var rect = Rect;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
-        // Kept whole on screen, so a point near the edge never cuts the claim button off.
-        var at = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        var half = rect.SizeDelta / 2 + new Vector2(8);
-        var size = canvas.Size;
-        if (size.X > 2 * half.X && size.Y > 2 * half.Y)
-            at = Vector2.Clamp(at, half, size - half);
-        rect.AnchoredPosition = at - parent.GetRect().Center;
+        var size = rect.SizeDelta;
+        // A point off the screen is brought to its edge first, so the places around it are places on screen.
+        var at = Inside(canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)), size, canvas);
+        Taken(canvas, parent.Transform);
+        // The point itself when that is free, else the last free place while it stays free, else the nearest free one.
+        // The nearest free place, so the panel stays by its point; it glides there rather than jump between places.
+        var place = placed;
+        if (FreeAt(at, Vector2.Zero, size, canvas)) place = Vector2.Zero;
+        else
+            foreach (var offset in Places)
+                if (FreeAt(at, offset, size, canvas))
+                {
+                    place = offset;
+                    break;
+                }
+        placed = place;
+        var goal = Inside(at + place * size, size, canvas) - parent.GetRect().Center;
+        var k = following ? 1 - MathF.Exp(-Engine.Current.Time.UnscaledDeltaTime * 12) : 1;
+        rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, goal, k);
+        following = true;
+    }
+
+    bool FreeAt(Vector2 point, Vector2 offset, Vector2 size, UiCanvas canvas) => Free(Inside(point + offset * size, size, canvas), size);
+
+    /// <summary>Offsets from the point in panel sizes, nearest first: the places a crowded panel may move to.</summary>
+    static readonly Vector2[] Places = Enumerable.Range(-4, 9).SelectMany(x => Enumerable.Range(-4, 9).Select(y => new Vector2(x * 0.5f, y * 0.5f)))
+        .Where(o => o != Vector2.Zero).OrderBy(o => o.LengthSquared()).ThenBy(o => -o.Y).ToArray();
+
+    /// <summary>Canvas units kept between the panel and a control or the screen's edge.</summary>
+    const float Margin = 8;
+
+    Vector2 placed;
+    bool following;
+    readonly List<Rect> taken = new();
+
+    /// <summary>A centre that keeps the whole panel on screen, so a point near the edge never cuts the claim button off.</summary>
+    static Vector2 Inside(Vector2 centre, Vector2 size, UiCanvas canvas)
+    {
+        var half = size / 2 + new Vector2(Margin);
+        var room = canvas.Size;
+        return room.X > 2 * half.X && room.Y > 2 * half.Y ? Vector2.Clamp(centre, half, room - half) : centre;
+    }
+
+    bool Free(Vector2 centre, Vector2 size)
+    {
+        var min = centre - size / 2;
+        var max = centre + size / 2;
+        foreach (var t in taken)
+            if (min.X < t.XMax + Margin && t.X < max.X + Margin && min.Y < t.YMax + Margin && t.Y < max.Y + Margin) return false;
+        return true;
+    }
+
+    /// <summary>What the HUD draws now, but for the claim panels themselves and a dimming laid over most of the screen.</summary>
+    void Taken(UiCanvas canvas, Transform panels)
+    {
+        taken.Clear();
+        var screen = canvas.Size.X * canvas.Size.Y;
+        foreach (var item in Engine.Current.Ui.BuildDrawList())
+            if (item.Canvas == canvas && item.Alpha > 0.05f && item.Rect.Width * item.Rect.Height < 0.5f * screen && !Under(item.Graphic.Transform, panels))
+                taken.Add(item.Rect);
+    }
+
+    static bool Under(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 }

@@ -1,8 +1,10 @@
 using Brickmoor.Platform.Animation;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Streams;
+using Brickmoor.Platform.Tweens;
 using R3;
 using ZR.Managers;
+using ZR.Managers.Events;
 
 namespace Brickmoor;
 
@@ -33,7 +35,19 @@ public sealed class RvSafe : Behaviour
     public int currentReward;
     public bool isActivated;
 
+    // Listening from the level's build: a level resumed with its house done finishes within the scene start.
+    protected override void Awake() => MainManager.Instance.EventManager.Register(EventTypes.OnFinishConstrucktion, _ => Leave(), true);
+
     protected override void Start() => safe.Enabled = false;
+
+    /// <summary>The house is built: the offer is over, so its panel goes and the safe with it, off the sale's pavement.</summary>
+    public void Leave()
+    {
+        rvPanel?.Disappear();
+        rvPanel = null;
+        isActivated = true;
+        Transform.ScaleTo(0f, 0.4f).SetEase(Ease.InBack).OnComplete(() => SceneObject.SetActive(false)).SetLink(this);
+    }
 
     public void Activate()
     {

@@ -51,6 +51,18 @@ public sealed class RvThief : Behaviour, IClickable
     {
         clickCollider.Enabled = false;
         Bus.Register(EventTypes.OnStepStart, OnStepStart, true);
+        Bus.Register(EventTypes.OnFinishConstrucktion, _ => Leave(), true);
+    }
+
+    /// <summary>The house is built: the chance is gone, so the thief and its panel leave the sale.</summary>
+    public void Leave()
+    {
+        if (heistEnded) return;
+        heistEnded = true;
+        rvPanel?.Disappear();
+        rvPanel = null;
+        clickCollider.Enabled = false;
+        Transform.ScaleTo(0f, 0.4f).SetEase(Ease.InBack).OnComplete(() => SceneObject.SetActive(false)).SetLink(this);
     }
 
     /// <summary>Whichever step starts, a level resumed halfway included, its first hold may start the heist.</summary>
@@ -77,7 +89,7 @@ public sealed class RvThief : Behaviour, IClickable
     {
         heistStarted = true;
         thief.IsFollowing = true;
-        SetSpeed(runSpeed, standUpSpeedChangeTime, Ease.OutQuad);
+        SetSpeed(runSpeed, standUpSpeedChangeTime, Ease.Flash);
         thiefAnimator.SetBool("Run", true);
         clickCollider.Enabled = true;
     }
@@ -93,7 +105,7 @@ public sealed class RvThief : Behaviour, IClickable
     {
         if (heistEnded) return;
         isFalled = true;
-        SetSpeed(0, fallSpeedChangeTime, Ease.OutQuad);
+        SetSpeed(0, fallSpeedChangeTime, Ease.Flash);
         thiefAnimator.SetBool("Fall", true);
         thiefAnimator.SetBool("Run", false);
         clickCollider.Enabled = false;
@@ -104,7 +116,7 @@ public sealed class RvThief : Behaviour, IClickable
     {
         if (heistEnded) return;
         isFalled = false;
-        SetSpeed(runSpeed, standUpSpeedChangeTime, Ease.OutQuad);
+        SetSpeed(runSpeed, standUpSpeedChangeTime, Ease.Flash);
         thiefAnimator.SetBool("Fall", false);
         thiefAnimator.SetBool("Run", true);
         rvPanel?.Disappear();
@@ -125,7 +137,7 @@ public sealed class RvThief : Behaviour, IClickable
         Bus.Unregister(EventTypes.OnHoldStart, OnPointerDown);
         Bus.Unregister(EventTypes.OnStepStart, OnStepStart);
         SpawnMoney();
-        Transform.ScaleTo(0f, 0.5f).SetDelay(0.1f).SetEase(Ease.OutBack).SetLink(this);
+        Transform.ScaleTo(0f, 0.5f).SetDelay(0.1f).SetEase(Ease.OutBack, 3).SetLink(this);
     }
 
     public void SpawnMoney() =>

@@ -92,7 +92,8 @@ public sealed class ProgressObject : Behaviour
         _scaleTween = Transform.ScaleTo(_scale, 0.5f);
         if (_fallAnim && _fallPoint is not null)
         {
-            Transform.Position = _fallPoint.Position;
+            // The fall point's local position, taken in this object's own parent: a fall point beside the objects.
+            Transform.LocalPosition = _fallPoint.LocalPosition;
             var target = Transform.Parent is { } p ? p.TransformPoint(_localPos) : _localPos;
             Transform.Jump(target, _jumpPower, _jumpCount, 0.5f);
         }

@@ -25,6 +25,7 @@ public sealed class BargainController : Behaviour, IInitializable
     public int offerPrice;
     bool paid;
     IDisposable? payoutTimer;
+    readonly HashSet<int> seen = new();
 
     static BargainPanel Panel => (BargainPanel)MainManager.Instance.UIManager.gamePanel!.bargainPanel!;
 
@@ -56,8 +57,20 @@ public sealed class BargainController : Behaviour, IInitializable
     void GetNextChar()
     {
         nextCustomerCount--;
-        bargainCharIndex = Engine.Current.Random.Next(customers.Length);
+        bargainCharIndex = NextBuyer(bargainCharIndex);
+        seen.Add(bargainCharIndex);
         customers[bargainCharIndex].MoveToBargainPoint(UpdatePrice);
+    }
+
+    /// <summary>
+    /// A buyer who has not come yet in this sale, or once all have, anyone but the one leaving:
+    /// a new buyer never reads as the last one coming back.
+    /// </summary>
+    int NextBuyer(int leaving)
+    {
+        var fresh = Enumerable.Range(0, customers.Length).Where(i => !seen.Contains(i)).ToList();
+        if (fresh.Count == 0) fresh = Enumerable.Range(0, customers.Length).Where(i => i != leaving).ToList();
+        return fresh.Count == 0 ? 0 : fresh[Engine.Current.Random.Next(fresh.Count)];
     }
 
     void UpdatePrice()
@@ -84,6 +97,7 @@ public sealed class BargainController : Behaviour, IInitializable
         {
             offerPrice *= 5;
             Panel.ShowPrice(offerPrice);
+            Panel.Seal();
             HandShake();
             SchedulePayout();
         }, "BargainNextOffer");

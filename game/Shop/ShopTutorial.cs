@@ -39,10 +39,9 @@ public sealed class ShopTutorial : Behaviour, IInitializable
             return;
         }
         Close();
-        if (!waitWhile()) FadeIn();
-        else
-            // The overlay's own object is off until it opens, so the wait ends with this component, not with its object.
-            AddSubscription(Observable.EveryUpdate().Where(_ => !waitWhile()).Take(1).Subscribe(_ => FadeIn()));
+        // Decided from the next frame on, once the shop has said what to wait for, whichever of the two the scene starts first.
+        // The overlay's own object is off until it opens, so the wait ends with this component, not with its object.
+        AddSubscription(Observable.EveryUpdate().Where(_ => !waitWhile()).Take(1).Subscribe(_ => FadeIn()));
     }
 
     void FadeIn()

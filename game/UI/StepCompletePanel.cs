@@ -34,6 +34,25 @@ public sealed class StepCompletePanel : PanelManager, IStepCounterPanel
 
     public int Reward => _reward;
 
+    /// <summary>
+    /// The plain reward of a step completed but not yet taken, kept with the progress: a quit on
+    /// the panel or during its video loses no coins, and the next start pays it once.
+    /// </summary>
+    public const string PendingRewardKey = "PendingStepReward";
+
+    /// <summary>Books this step's plain reward as owed, in the same frame as the step's completion.</summary>
+    public void HoldReward() => Engine.Current.Prefs.SetInt(PendingRewardKey, _reward);
+
+    /// <summary>At start-up: pays a reward that a quit left owed, once.</summary>
+    public static void PayPendingReward()
+    {
+        var prefs = Engine.Current.Prefs;
+        if (!prefs.HasKey(PendingRewardKey)) return;
+        var amount = prefs.GetInt(PendingRewardKey, 0);
+        prefs.DeleteKey(PendingRewardKey);
+        if (amount > 0) EventRunner.EarnCurrency(0, amount, false);
+    }
+
     public int StepCounter
     {
         get => _stepCounter;
@@ -120,6 +139,8 @@ public sealed class StepCompletePanel : PanelManager, IStepCounterPanel
         if (paidThisShowing) return;
         paidThisShowing = true;
         Disappear();
+        // Owed no more: the deletion and the payment are committed together.
+        Engine.Current.Prefs.DeleteKey(PendingRewardKey);
         EventRunner.EarnCurrency(0, amount, true);
         MainManager.Instance.EventManager.InvokeEvent(EventTypes.OnTakeStepReward, null);
     }

@@ -27,19 +27,26 @@ public sealed class IronPlacer : ConstructionVehicle
 
     public void SetStackCount(int ironBarCount)
     {
-        // A pooled placer may come back from an earlier level with bars left over.
-        foreach (var old in stacks) old.SetActive(false);
-        stacks.Clear();
+        // The stack grows by each step's count. Bars that the pool took back at a level change are no longer ours.
+        stacks.RemoveAll(b => !b.Alive() || !b.ActiveSelf || b.Transform.Parent != stackPoint);
         for (var i = 0; i < ironBarCount; i++)
         {
             var bar = MainManager.Instance.PoolingManager.GetObjectById(ironBarStackID);
             bar.Transform.LocalScale = Vector3.One;
             bar.Transform.SetParent(stackPoint, true);
-            var (layer, place) = Math.DivRem(i, Math.Max(1, barsPerLayer));
-            bar.Transform.LocalPosition = stackOffset * layer + rowOffset * (place - (Math.Max(1, barsPerLayer) - 1) / 2f);
+            // New bars go on top of those left from the last step, not into their places.
+            bar.Transform.LocalPosition = StackPlace(stacks.Count);
             bar.Transform.LocalRotation = Quaternion.Identity;
             stacks.Add(bar);
         }
+    }
+
+    /// <summary>Where the bar at <paramref name="index"/> of the stack lies, counted from the bottom layer.</summary>
+    public Vector3 StackPlace(int index)
+    {
+        var perLayer = Math.Max(1, barsPerLayer);
+        var (layer, place) = Math.DivRem(index, perLayer);
+        return stackOffset * layer + rowOffset * (place - (perLayer - 1) / 2f);
     }
 
     public void RemoveIronFromStack()

@@ -2,15 +2,17 @@ namespace Brickmoor.Platform.Media;
 
 /// <summary>
 /// A decoded GIF picture: every frame composed onto the full canvas as RGBA (first row at the top),
-/// with its delay. Files come from servers, so sizes and frame counts are capped, all that decoding
-/// holds at once stays within a byte budget, and any damage or excess yields none rather than an exception.
+/// with its delay. Files come from servers, so sizes and frame counts are capped, frames are clipped
+/// to the canvas, and decoding stays within <see cref="DecodeLimits"/>: the bytes it holds at once,
+/// the pixels it decodes over all frames and the time it takes. Any damage or excess yields none
+/// rather than an exception.
 /// </summary>
 public sealed class GifImage
 {
     public const int MaxSide = 2048;
     public const int MaxFrames = 600;
 
-    /// <summary>Bytes of decoded frames, canvas and pixel indices one picture may hold: 64 MB.</summary>
+    /// <summary>Bytes of decoded frames and canvas one picture may hold: 64 MB.</summary>
     public const long DefaultBudgetBytes = 64L << 20;
 
     public int Width { get; }
@@ -30,34 +32,60 @@ public sealed class GifImage
         Delays = delays;
     }
 
-    public static GifImage? Load(string path) => Load(path, MediaSettings.CurrentBudget);
+    public static GifImage? Load(string path) => Load(path, MediaSettings.Current);
 
-    public static GifImage? Load(string path, long budgetBytes)
+    public static GifImage? Load(string path, long budgetBytes) => Load(path, DecodeLimits.Default with { Bytes = budgetBytes });
+
+    public static GifImage? Load(string path, DecodeLimits limits)
     {
-        try { return Decode(File.ReadAllBytes(path), budgetBytes); }
+        try { return Decode(File.ReadAllBytes(path), limits); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    public static GifImage? Decode(byte[] data) => Decode(data, MediaSettings.CurrentBudget);
+    public static GifImage? Decode(byte[] data) => Decode(data, MediaSettings.Current);
 
     /// <summary>None for a damaged file and for one whose decoding would hold more than <paramref name="budgetBytes"/>.</summary>
-    public static GifImage? Decode(byte[] data, long budgetBytes)
-    {
-        try { return new Reader(data, budgetBytes).Read(); }
-        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or InvalidDataException) { return null; }
-    }
+    public static GifImage? Decode(byte[] data, long budgetBytes) => Decode(data, DecodeLimits.Default with { Bytes = budgetBytes });
 
-    sealed class Reader(byte[] d, long budget)
+    /// <summary>
+    /// None for a damaged file and for one whose decoding would hold, decode or take more than
+    /// <paramref name="limits"/> allow. At most <see cref="MediaSettings.ConcurrentDecodes"/> pictures decode at once.
+    /// </summary>
+    public static GifImage? Decode(byte[] data, DecodeLimits limits) => MediaSettings.InTurn(() =>
+    {
+        try { return new Reader(data, limits).Read(); }
+        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or InvalidDataException) { return null; }
+    });
+
+    sealed class Reader(byte[] d, DecodeLimits limits)
     {
         int p;
-        long held;
+        long held, decoded;
+        readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+
+        // The code tables serve every frame in turn.
+        readonly short[] prefix = new short[4096];
+        readonly byte[] suffix = new byte[4096];
+        readonly byte[] stack = new byte[4097];
 
         /// <summary>Counts bytes about to be held; past the budget the picture counts as damaged.</summary>
         void Hold(long bytes)
         {
             held += bytes;
-            if (held > budget) throw new InvalidDataException("over the decoding budget");
+            if (held > limits.Bytes) throw new InvalidDataException("over the decoding budget");
+        }
+
+        /// <summary>Counts pixels about to be decoded, and the time so far; past either the picture counts as damaged.</summary>
+        void Spend(long pixels)
+        {
+            decoded += pixels;
+            if (decoded > limits.Pixels) throw new InvalidDataException("over the pixel budget");
+        }
+
+        void CheckTime()
+        {
+            if (clock.Elapsed > limits.Time) throw new InvalidDataException("decoding took too long");
         }
 
         byte U8() => d[p++];
@@ -70,8 +98,7 @@ public sealed class GifImage
             int w = U16(), h = U16();
             if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return null;
             var flags = U8();
-            var background = U8();
-            p++; // aspect ratio
+            p += 2; // background colour, aspect ratio
             byte[]? global = (flags & 0x80) != 0 ? Table(2 << (flags & 7)) : null;
             long canvasBytes = (long)w * h * 4;
             Hold(canvasBytes);
@@ -81,6 +108,7 @@ public sealed class GifImage
             int delay = 10, transparent = -1, disposal = 0;
             while (p < d.Length)
             {
+                CheckTime();
                 var block = U8();
                 if (block == 0x3B) break;
                 if (block == 0x21)
@@ -100,40 +128,33 @@ public sealed class GifImage
                     continue;
                 }
                 if (block != 0x2C) throw new InvalidDataException("unknown block");
-                int fx = U16(), fy = U16(), fw = U16(), fh = U16();
+                var frame = new Frame(canvas, w, h, U16(), U16(), U16(), U16(), transparent);
                 var f = U8();
-                var table = (f & 0x80) != 0 ? Table(2 << (f & 7)) : global ?? throw new InvalidDataException("no colour table");
-                var interlaced = (f & 0x40) != 0;
-                // The indices are let go after painting; the frame and a kept canvas stay.
-                long pixels = (long)fw * fh;
-                Hold(pixels);
-                if (pixels > Array.MaxLength) throw new InvalidDataException("frame too large");
-                var indices = Lzw((int)pixels);
-                held -= pixels;
+                frame.Table = (f & 0x80) != 0 ? Table(2 << (f & 7)) : global ?? throw new InvalidDataException("no colour table");
+                frame.Interlaced = (f & 0x40) != 0;
                 if (disposal == 3) Hold(canvasBytes);
                 var before = disposal == 3 ? (byte[])canvas.Clone() : null;
-                Paint(canvas, w, h, fx, fy, fw, fh, indices, table, transparent, interlaced);
+                Lzw(ref frame);
                 Hold(canvasBytes);
                 frames.Add((byte[])canvas.Clone());
                 delays.Add(Math.Max(delay, 2) / 100f); // 0 or 1 hundredths play as 0.1 s in common viewers; keep them visible
                 if (frames.Count >= MaxFrames) break;
-                if (disposal == 2) Clear(canvas, w, h, fx, fy, fw, fh);
+                if (disposal == 2) frame.Clear();
                 else if (before is not null)
                 {
                     canvas = before;
                     held -= canvasBytes;
                 }
                 delay = 10; transparent = -1; disposal = 0;
-                _ = background;
             }
             return frames.Count == 0 ? null : new GifImage(w, h, frames, delays);
         }
 
         byte[] Table(int entries)
         {
+            if (p + entries * 3 > d.Length) throw new InvalidDataException("cut table");
             var t = new byte[entries * 3];
             Array.Copy(d, p, t, 0, t.Length);
-            if (p + t.Length > d.Length) throw new InvalidDataException("cut table");
             p += t.Length;
             return t;
         }
@@ -144,25 +165,30 @@ public sealed class GifImage
             while ((n = U8()) != 0) p += n;
         }
 
-        byte[] Lzw(int count)
+        /// <summary>
+        /// Decodes one frame's codes straight onto the canvas. A frame that lies wholly outside the
+        /// canvas is skipped undecoded, and the codes stop once every pixel that can still show is written.
+        /// </summary>
+        void Lzw(ref Frame frame)
         {
             var minSize = U8();
             if (minSize is < 2 or > 8) throw new InvalidDataException("code size");
-            var output = new byte[count];
-            var prefix = new short[4096];
-            var suffix = new byte[4096];
-            var stack = new byte[4097];
+            if (!frame.Visible)
+            {
+                SkipBlocks();
+                return;
+            }
             int clear = 1 << minSize, end = clear + 1, size = minSize + 1, next = clear + 2, old = -1, first = 0;
-            int bits = 0, acc = 0, written = 0, blockLeft = 0;
+            int bits = 0, acc = 0, blockLeft = 0, codes = 0;
             for (var i = 0; i < clear; i++) suffix[i] = (byte)i;
-            while (true)
+            while (!frame.Done)
             {
                 while (bits < size)
                 {
                     if (blockLeft == 0)
                     {
                         blockLeft = U8();
-                        if (blockLeft == 0) return output;
+                        if (blockLeft == 0) return;
                     }
                     acc |= U8() << bits;
                     bits += 8;
@@ -171,17 +197,19 @@ public sealed class GifImage
                 var code = acc & ((1 << size) - 1);
                 acc >>= size;
                 bits -= size;
+                if ((++codes & 0xFFF) == 0) CheckTime();
                 if (code == clear) { size = minSize + 1; next = clear + 2; old = -1; continue; }
                 if (code == end) break;
-                var sp = 0;
-                var c = code;
                 if (old == -1)
                 {
                     if (code >= clear) throw new InvalidDataException("bad first code");
-                    if (written < count) output[written++] = (byte)code;
+                    Spend(1);
+                    frame.Put((byte)code);
                     old = first = code;
                     continue;
                 }
+                var sp = 0;
+                var c = code;
                 if (code >= next)
                 {
                     if (code > next) throw new InvalidDataException("bad code");
@@ -195,7 +223,8 @@ public sealed class GifImage
                 }
                 stack[sp++] = suffix[c];
                 first = suffix[c];
-                while (sp > 0) { var v = stack[--sp]; if (written < count) output[written++] = v; }
+                Spend(Math.Min(sp, frame.Left));
+                while (sp > 0 && !frame.Done) frame.Put(stack[--sp]);
                 if (next < 4096)
                 {
                     prefix[next] = (short)old;
@@ -205,42 +234,59 @@ public sealed class GifImage
                 }
                 old = code;
             }
+            // The rest of the frame's data, if any, is stepped over unread.
+            p += blockLeft;
             SkipBlocks();
-            return output;
         }
     }
 
-    static void Paint(byte[] canvas, int w, int h, int fx, int fy, int fw, int fh, byte[] indices, byte[] table, int transparent, bool interlaced)
+    /// <summary>
+    /// One frame's pixels as they come, in the frame's row order, painted where they fall on the
+    /// canvas; the rest of the frame is counted off and dropped.
+    /// </summary>
+    struct Frame(byte[] canvas, int w, int h, int fx, int fy, int fw, int fh, int transparent)
     {
-        var rows = interlaced ? InterlacedRows(fh) : Enumerable.Range(0, fh);
-        var src = 0;
-        foreach (var row in rows)
+        public byte[] Table = [];
+        public bool Interlaced;
+        int row, col, pass;
+        long written;
+
+        /// <summary>Columns of the frame that lie on the canvas.</summary>
+        readonly int Columns => Math.Clamp(w - fx, 0, fw);
+
+        public readonly bool Visible => Columns > 0 && fy < h && fh > 0;
+
+        public readonly long Left => (long)fw * fh - written;
+
+        /// <summary>Every pixel written, or none of those still to come can fall on the canvas.</summary>
+        public readonly bool Done => written >= (long)fw * fh || (fy + row >= h && (!Interlaced || pass == 3));
+
+        public void Put(byte index)
         {
             var y = fy + row;
-            for (var x = 0; x < fw; x++, src++)
+            if (col < Columns && y < h && index != transparent && index * 3 + 2 < Table.Length)
             {
-                var index = indices[src];
-                if (index == transparent || y >= h || fx + x >= w || index * 3 + 2 >= table.Length) continue;
-                var o = (y * w + fx + x) * 4;
-                canvas[o] = table[index * 3];
-                canvas[o + 1] = table[index * 3 + 1];
-                canvas[o + 2] = table[index * 3 + 2];
+                var o = (y * w + fx + col) * 4;
+                canvas[o] = Table[index * 3];
+                canvas[o + 1] = Table[index * 3 + 1];
+                canvas[o + 2] = Table[index * 3 + 2];
                 canvas[o + 3] = 255;
             }
+            written++;
+            if (++col < fw) return;
+            col = 0;
+            if (!Interlaced) { row++; return; }
+            row += Steps[pass];
+            while (row >= fh && pass < 3) row = Starts[++pass];
+        }
+
+        /// <summary>Clears the frame's area of the canvas, for the next frame.</summary>
+        public readonly void Clear()
+        {
+            if (!Visible) return;
+            for (var y = fy; y < Math.Min(h, fy + fh); y++) Array.Clear(canvas, (y * w + fx) * 4, Columns * 4);
         }
     }
 
-    static IEnumerable<int> InterlacedRows(int h)
-    {
-        for (var y = 0; y < h; y += 8) yield return y;
-        for (var y = 4; y < h; y += 8) yield return y;
-        for (var y = 2; y < h; y += 4) yield return y;
-        for (var y = 1; y < h; y += 2) yield return y;
-    }
-
-    static void Clear(byte[] canvas, int w, int h, int fx, int fy, int fw, int fh)
-    {
-        for (var y = fy; y < Math.Min(h, fy + fh); y++)
-            Array.Clear(canvas, (y * w + fx) * 4, Math.Max(0, Math.Min(fw, w - fx)) * 4);
-    }
+    static readonly int[] Starts = [0, 4, 2, 1], Steps = [8, 8, 4, 2];
 }

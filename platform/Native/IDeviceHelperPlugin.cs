@@ -14,4 +14,7 @@ public interface IDeviceHelperPlugin
 
     /// <summary>Whether the operating system has a network connection up; asked without sending anything.</summary>
     bool IsNetworkUp();
+
+    /// <summary>The device's system property under the key, such as "ro.build.version.sdk"; empty text when the device has none.</summary>
+    string GetSystemProperty(string key);
 }

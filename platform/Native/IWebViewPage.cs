@@ -8,4 +8,10 @@ public interface IWebViewPage
 
     /// <summary>Events raised before a listener is set are kept and delivered to it.</summary>
     void SetAdEventListener(IWebViewAdEventListener listener);
+
+    /// <summary>
+    /// The show of <paramref name="adId"/> has been given up: a page still being prepared for it
+    /// opens nothing and reports nothing, and one on screen closes without a word.
+    /// </summary>
+    void Cancel(string adId);
 }

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<(Collider A, Collider B)> pairs = new();
     readonly List<(Collider A, Collider B)> nextPairs = new();
     readonly List<(Collider A, Collider B)> events = new();
+    readonly List<(Collider A, Collider B)> delivering = new();
     readonly DynamicTree.RayCastFilterPre rayFilter;
     int queryMask;
     bool queryTriggers;
@@ -267,8 +268,10 @@ public sealed class PhysicsWorld : IDisposable
         pairs.AddRange(nextPairs);
 
         // Copy first: a listener may disable colliders or end objects while we deliver.
-        var deliver = events.ToArray();
-        for (var i = 0; i < deliver.Length; i++)
+        delivering.Clear();
+        delivering.AddRange(events);
+        var deliver = delivering;
+        for (var i = 0; i < deliver.Count; i++)
         {
             var (a, b) = deliver[i];
             var enter = i < enterCount;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -23,6 +24,12 @@ public sealed class PreferenceStore : IDisposable
 
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     readonly string? path;
+    readonly string? tmpPath;
+    readonly string? backupPath;
+    // Kept between snapshots: the keys in the file's order (emptied when a key comes or goes) and the JSON writer's buffer.
+    readonly List<string> order = new();
+    readonly ArrayBufferWriter<byte> buffer = new();
+    Utf8JsonWriter? json;
     readonly object writeGate = new();
     Task writer = Task.CompletedTask;
     bool dirty;
@@ -38,6 +45,8 @@ public sealed class PreferenceStore : IDisposable
     {
         if (folder is null) return;
         path = Path.Combine(folder, FileName);
+        tmpPath = path + ".tmp";
+        backupPath = path + ".bak";
         Load();
     }
 
@@ -61,20 +70,25 @@ public sealed class PreferenceStore : IDisposable
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) dirty = true;
+        if (!values.Remove(key)) return;
+        order.Clear();
+        dirty = true;
     }
 
     public void DeleteAll()
     {
         if (values.Count == 0) return;
         values.Clear();
+        order.Clear();
         dirty = true;
     }
 
     void Set(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && old == value) return;
+        var known = values.TryGetValue(key, out var old);
+        if (known && old == value) return;
+        if (!known) order.Clear();
         values[key] = value;
         dirty = true;
     }
@@ -99,13 +113,19 @@ public sealed class PreferenceStore : IDisposable
         if (!now && lastWriteAt != long.MinValue && System.Diagnostics.Stopwatch.GetElapsedTime(lastWriteAt, at) < WriteInterval) return;
         lastWriteAt = at;
         dirty = false;
-        var text = Serialize();
+        var (bytes, length) = Serialize();
         var gen = ++generation;
         lock (writeGate)
         {
             // Writes run one after another; a write that has been overtaken is skipped.
-            writer = writer.ContinueWith(_ => { if (gen == Volatile.Read(ref generation)) Write(text); },
-                TaskScheduler.Default);
+            writer = writer.ContinueWith(_ =>
+            {
+                try
+                {
+                    if (gen == Volatile.Read(ref generation)) Write(bytes.AsSpan(0, length));
+                }
+                finally { ArrayPool<byte>.Shared.Return(bytes); }
+            }, TaskScheduler.Default);
         }
     }
 
@@ -126,45 +146,55 @@ public sealed class PreferenceStore : IDisposable
 
     public void Dispose() => Flush();
 
-    string Serialize()
+    /// <summary>
+    /// The file's text in a rented buffer, which the writer returns. Made on the main thread while
+    /// coins tick up, so the keys' order and the JSON writer are kept between snapshots.
+    /// </summary>
+    (byte[] Bytes, int Length) Serialize()
     {
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        if (order.Count != values.Count)
         {
+            order.Clear();
+            order.AddRange(values.Keys);
+            order.Sort(StringComparer.Ordinal);
+        }
+        buffer.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        else json.Reset(buffer);
+        json.WriteStartObject();
+        foreach (var key in order)
+        {
+            var v = values[key];
+            json.WritePropertyName(key);
             json.WriteStartObject();
-            foreach (var (key, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            switch (v.Kind)
             {
-                json.WritePropertyName(key);
-                json.WriteStartObject();
-                switch (v.Kind)
-                {
-                    case Kind.Int: json.WriteNumber("int", v.Int); break;
-                    case Kind.Float: json.WriteNumber("float", v.Float); break;
-                    default: json.WriteString("string", v.Text); break;
-                }
-                json.WriteEndObject();
+                case Kind.Int: json.WriteNumber("int", v.Int); break;
+                case Kind.Float: json.WriteNumber("float", v.Float); break;
+                default: json.WriteString("string", v.Text); break;
             }
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        json.WriteEndObject();
+        json.Flush();
+        var bytes = ArrayPool<byte>.Shared.Rent(buffer.WrittenCount);
+        buffer.WrittenSpan.CopyTo(bytes);
+        return (bytes, buffer.WrittenCount);
     }
 
-    void Write(string text)
+    void Write(ReadOnlySpan<byte> bytes)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + ".tmp";
-            var backup = path + ".bak";
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var f = new FileStream(tmpPath!, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Encoding.UTF8.GetBytes(text);
                 f.Write(bytes);
                 f.Flush(true);
             }
             // The current file is a good copy (it was loaded or written whole): keep it as the backup.
-            if (File.Exists(path!)) File.Copy(path!, backup, true);
-            File.Move(tmp, path!, true);
+            if (File.Exists(path!)) File.Copy(path!, backupPath!, true);
+            File.Move(tmpPath!, path!, true);
             warnedWrite = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -38,10 +38,20 @@ public sealed class Camera : Component
     /// <summary>The main camera of the loaded scenes: the highest enabled one, or none.</summary>
     public static Camera? Main()
     {
+        var engine = Runtime.Engine.Current;
+        // Asked every frame: the search reuses one list.
+        var cameras = engine.Slot<Found>().Cameras;
+        engine.Scenes.FindAll(cameras);
         Camera? best = null;
-        foreach (var c in Runtime.Engine.Current.Scenes.FindAll<Camera>())
+        foreach (var c in cameras)
             if (c.Enabled && !c.IsDestroyed && (best is null || c.Depth > best.Depth)) best = c;
+        cameras.Clear();
         return best;
+    }
+
+    sealed class Found
+    {
+        public readonly List<Camera> Cameras = new();
     }
 
     /// <summary>Left-handed perspective: view space looks down +Z.</summary>

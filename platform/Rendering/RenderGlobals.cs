@@ -24,6 +24,13 @@ public sealed class RenderGlobals
     /// <summary>Horizontal metres around the camera that stay flat before the bend begins.</summary>
     public float WorldBendFlat { get; set; }
 
+    /// <summary>Where a world point is drawn for an eye at <paramref name="eye"/>: lowered by the bend, as the vertex stage lowers it.</summary>
+    public Vector3 Bent(Vector3 world, Vector3 eye)
+    {
+        var r = MathF.Max(new Vector2(world.X - eye.X, world.Z - eye.Z).Length() - WorldBendFlat, 0);
+        return world - new Vector3(0, WorldBend * r * r, 0);
+    }
+
     /// <summary>Post-processing strength of the low-stamina vignette, 0 to 1.</summary>
     public float Vignette { get; set; }
     public Color VignetteColor { get; set; } = new(0.8f, 0.1f, 0.1f);

@@ -39,5 +39,10 @@ public class HeadlessHost : IHost
 
     public virtual double NextFrameSeconds() => FrameSeconds;
 
-    public virtual PointerSample SamplePointer() => new(PointerPosition, PointerDown, HasFocus);
+    /// <summary>Presses and releases quicker than a frame, for tests and tools that tap that fast.</summary>
+    public PointerEventQueue PointerEvents { get; } = new();
+
+    /// <summary>A queued press or release first, one a frame; then the pointer as set.</summary>
+    public virtual PointerSample SamplePointer() =>
+        PointerEvents.TryTake(out var at, out var down) ? new(at, down, HasFocus) : new(PointerPosition, PointerDown, HasFocus);
 }

@@ -9,7 +9,7 @@ public interface IDeviceServices
     /// <summary>Opens a web or store address with the system's opener. Other schemes are refused.</summary>
     bool OpenUrl(string url);
 
-    /// <summary>The system's language as an ISO code, such as "en" or "de".</summary>
+    /// <summary>The system's culture as an ISO code, such as "en", "de" or "zh-TW".</summary>
     string SystemLanguage { get; }
 }
 

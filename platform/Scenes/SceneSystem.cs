@@ -13,6 +13,8 @@ public sealed class SceneSystem
     readonly List<Behaviour> active = new();
     readonly List<Behaviour> pendingStart = new();
     Behaviour[] snapshot = Array.Empty<Behaviour>();
+    int snapshotCount;
+    int walking;
     bool snapshotDirty = true;
     Scene? building;
 
@@ -195,6 +197,15 @@ public sealed class SceneSystem
         return list;
     }
 
+    /// <summary>Like <see cref="FindAll{T}(bool)"/>, into the caller's list (cleared first), so that a per-frame search makes no garbage.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var s in loaded)
+            foreach (var root in s.Roots) root.CollectInChildren(into, includeInactive);
+        foreach (var root in Persistent.Roots) root.CollectInChildren(into, includeInactive);
+    }
+
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
         // Loops, not AllRoots: game code asks this every frame.
@@ -253,14 +264,22 @@ public sealed class SceneSystem
         b.OnDetached();
     }
 
-    Behaviour[] Snapshot()
+    /// <summary>
+    /// The enabled behaviours as a pass begins: what a pass enables or disables on the way does not
+    /// disturb its own iteration. Refilled in place when no pass is walking it, so behaviours that
+    /// come and go during play (pooled effects, panels) make no garbage.
+    /// </summary>
+    ReadOnlySpan<Behaviour> Snapshot()
     {
         if (snapshotDirty)
         {
-            snapshot = active.ToArray();
+            if (walking > 0 || snapshot.Length < active.Count) snapshot = new Behaviour[Math.Max(16, active.Count * 3 / 2)];
+            else if (snapshotCount > active.Count) Array.Clear(snapshot, active.Count, snapshotCount - active.Count);
+            active.CopyTo(snapshot);
+            snapshotCount = active.Count;
             snapshotDirty = false;
         }
-        return snapshot;
+        return snapshot.AsSpan(0, snapshotCount);
     }
 
     internal void RunStarts()
@@ -278,33 +297,42 @@ public sealed class SceneSystem
         }
     }
 
-    internal void RunFixedStep()
-    {
-        foreach (var b in Snapshot())
-            if (b.IsEnabledNow && b.Started) Call(b, Phase.Fixed);
-    }
+    internal void RunFixedStep() => Walk(Phase.Fixed);
 
     internal void RunUpdate()
     {
         RunStarts();
-        foreach (var b in Snapshot())
-            if (b.IsEnabledNow && b.Started) Call(b, Phase.Update);
+        Walk(Phase.Update);
     }
 
-    internal void RunLateUpdate()
+    internal void RunLateUpdate() => Walk(Phase.Late);
+
+    void Walk(Phase phase)
     {
-        foreach (var b in Snapshot())
-            if (b.IsEnabledNow && b.Started) Call(b, Phase.Late);
+        var behaviours = Snapshot();
+        walking++;
+        try
+        {
+            foreach (var b in behaviours)
+                if (b.IsEnabledNow && b.Started) Call(b, phase);
+        }
+        finally { walking--; }
     }
 
     internal void Broadcast(Action<Behaviour> callback, string what)
     {
-        foreach (var b in Snapshot())
-            if (!b.IsDestroyed)
-            {
-                try { callback(b); }
-                catch (Exception e) { GameLog.Exception(e, $"{b} {what}"); }
-            }
+        var behaviours = Snapshot();
+        walking++;
+        try
+        {
+            foreach (var b in behaviours)
+                if (!b.IsDestroyed)
+                {
+                    try { callback(b); }
+                    catch (Exception e) { GameLog.Exception(e, $"{b} {what}"); }
+                }
+        }
+        finally { walking--; }
     }
 
     enum Phase { Fixed, Update, Late }

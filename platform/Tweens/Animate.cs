@@ -79,6 +79,11 @@ public static class TransformTweens
     public static Tween LocalRotateTo(this Transform t, Vector3 eulerDegrees, float duration) =>
         t.LocalRotateTo(MathUtil.FromEuler(eulerDegrees), duration);
 
+    /// <summary>Turns to a rotation in world space, whatever the parents' rotations.</summary>
+    public static Tween RotateTo(this Transform t, Vector3 eulerDegrees, float duration) =>
+        Engine.Current.Tweens.Add(new ValueTween<Quaternion>(() => t.Rotation, q => t.Rotation = q, MathUtil.FromEuler(eulerDegrees),
+            duration, Animate.SlerpQuaternion)).SetLink(t);
+
     /// <summary>Shakes the scale outwards by <paramref name="punch"/> and settles back where it started.</summary>
     public static Tween PunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {

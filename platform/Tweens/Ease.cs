@@ -13,17 +13,25 @@ public enum Ease
     InBack, OutBack, InOutBack,
     InElastic, OutElastic, InOutElastic,
     InBounce, OutBounce, InOutBounce,
+    /// <summary>Runs to the end and back in turns: the overshoot's whole number of runs (at least one), ending at the end when odd.</summary>
+    Flash,
 }
 
 public static class Easing
 {
-    const float Back = 1.70158f;
+    /// <summary>The overshoot of the back eases unless a tween sets its own.</summary>
+    public const float DefaultOvershoot = 1.70158f;
 
     /// <summary>Eased progress for a linear progress t in [0, 1]. Back and elastic eases overshoot.</summary>
-    public static float Evaluate(Ease ease, float t)
+    public static float Evaluate(Ease ease, float t) => Evaluate(ease, t, DefaultOvershoot);
+
+    /// <summary>Eased progress with the back eases' overshoot, or a flash's number of runs, given.</summary>
+    public static float Evaluate(Ease ease, float t, float overshoot)
     {
+        var runs = Math.Max(1, (int)overshoot);
         if (t <= 0) return 0;
-        if (t >= 1) return 1;
+        if (t >= 1) return ease == Ease.Flash && runs % 2 == 0 ? 0 : 1;
+        var Back = overshoot;
         return ease switch
         {
             Ease.Linear => t,
@@ -63,8 +71,17 @@ public static class Easing
             Ease.InBounce => 1 - OutBounce(1 - t),
             Ease.OutBounce => OutBounce(t),
             Ease.InOutBounce => t < 0.5f ? (1 - OutBounce(1 - 2 * t)) / 2 : (1 + OutBounce(2 * t - 1)) / 2,
+            Ease.Flash => Flash(t, runs),
             _ => t,
         };
+    }
+
+    static float Flash(float t, int runs)
+    {
+        var run = t * runs;
+        var step = (int)run;
+        var within = run - step;
+        return step % 2 == 0 ? within : 1 - within;
     }
 
     static float OutBounce(float t)

@@ -32,7 +32,11 @@ public abstract class Tween
 
     Action? onStart, onUpdate, onComplete, onKill, onStepComplete;
 
+    /// <summary>How far back and elastic eases overshoot, and how many runs a flash makes.</summary>
+    public float Overshoot { get; private set; } = Easing.DefaultOvershoot;
+
     public Tween SetEase(Ease ease) { EaseType = ease; return this; }
+    public Tween SetEase(Ease ease, float overshoot) { EaseType = ease; Overshoot = overshoot; return this; }
     public Tween SetDelay(float seconds) { Delay = Math.Max(0, seconds); return this; }
     /// <summary>Number of plays; -1 repeats for ever.</summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopType = type; return this; }
@@ -120,7 +124,7 @@ public abstract class Tween
         var forward = !(LoopType == LoopType.Yoyo && loop % 2 == 1);
         var p = Duration <= 0 ? 1 : local / Duration;
         if (!forward) p = 1 - p;
-        try { Apply(Easing.Evaluate(EaseType, p), LoopType == LoopType.Incremental ? loop : 0, t); }
+        try { Apply(Easing.Evaluate(EaseType, p, Overshoot), LoopType == LoopType.Incremental ? loop : 0, t); }
         catch (Exception e) { GameLog.Exception(e, "tween"); Kill(); return; }
         Guard(onUpdate, "update");
         if (!done && loop != lastLoop && lastLoop >= 0) Guard(onStepComplete, "loop");

@@ -78,15 +78,15 @@ public sealed class UiText : UiGraphic
     }
 
     /// <summary>
-    /// Set when <see cref="Text"/> is the drawing order of a right-to-left text: a host that wraps
-    /// breaks this reading order into lines and puts each line in drawing order with <see cref="LineOrder"/>.
+    /// Set when <see cref="Text"/> is the drawing order of a right-to-left text: a host resolves each
+    /// paragraph of this reading order with <see cref="LineOrder"/>, breaks it into lines and orders each line.
     /// </summary>
     public string? ReadingOrder { get; private set; }
 
-    public Func<string, string>? LineOrder { get; private set; }
+    public IParagraphOrder? LineOrder { get; private set; }
 
     /// <summary>Shows <paramref name="drawn"/>, the drawing order of <paramref name="readingOrder"/> as one line.</summary>
-    public void SetText(string readingOrder, string drawn, Func<string, string> lineOrder)
+    public void SetText(string readingOrder, string drawn, IParagraphOrder lineOrder)
     {
         Text = drawn;
         ReadingOrder = readingOrder;

@@ -124,7 +124,9 @@ public sealed class UiSystem
         }
         else if (dragging is IDragHandler drag)
         {
-            Guard(() => drag.OnDrag(data));
+            // Every frame of a hold: no closure.
+            try { drag.OnDrag(data); }
+            catch (Exception e) { Diagnostics.GameLog.Exception(e, "interface"); }
         }
     }
 

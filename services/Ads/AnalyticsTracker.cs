@@ -38,9 +38,8 @@ public sealed class AnalyticsTracker : Behaviour
     public System.Collections.IEnumerator TrackAdFailRoutine(AdType adType, string placement)
     {
         yield return WaitEndOfFrame.Instance;
-        var address = KVSDK.GetParameter(ProbeKey);
         bool online;
-        if (address.Length > 0)
+        if (ProbeAddress() is { } address)
         {
             var probe = IsOnline(address);
             yield return new WaitTask(probe);
@@ -55,7 +54,26 @@ public sealed class AnalyticsTracker : Behaviour
         Core.GetService<IFirebaseService>()?.LogEvent("ad_fail", new Dictionary<string, object> { ["ad_type"] = adType.ToString(), ["ad_location"] = placement });
     }
 
-    static async Task<bool> IsOnline(string address)
+    string? unusableAddress;
+
+    /// <summary>
+    /// The probe's address; none when unset, or when it is no web address the client can ask
+    /// (another scheme, or no address at all), which is said once and leaves the check to the system.
+    /// </summary>
+    Uri? ProbeAddress()
+    {
+        var text = KVSDK.GetParameter(ProbeKey);
+        if (text.Length == 0) return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return uri;
+        if (unusableAddress != text)
+        {
+            unusableAddress = text;
+            Log.WarningFormat("AnalyticsTracker :: {0} '{1}' cannot be probed: the system is asked whether a network is up.", ProbeKey, text);
+        }
+        return null;
+    }
+
+    static async Task<bool> IsOnline(Uri address)
     {
         try
         {

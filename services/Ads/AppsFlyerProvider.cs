@@ -9,7 +9,7 @@ namespace Tarnwick.Zendrik;
 /// attribution has started and turns conversion data into the stored attribution source and the
 /// analytics properties "ad_network" and "campaign". The facade makes one for the process.
 /// </summary>
-public sealed class AppsFlyerProvider : Behaviour
+public class AppsFlyerProvider : Behaviour
 {
     public const string SourceKey = "KVSDK_ad_source";
 
@@ -79,27 +79,35 @@ public sealed class AppsFlyerProvider : Behaviour
     {
         if (data is not null)
         {
-            var analytics = Core.GetService<IFirebaseService>();
-            if (data.TryGetValue("af_status", out var status) && status is not null)
+            try
             {
-                var network = status as string == "Non-organic" && data.TryGetValue("media_source", out var media) && media is not null
-                    ? media.ToString()! : "organic";
-                analytics?.SetUserPropertyString("ad_network", network);
-                RuntimeEngine.Current.Prefs.SetString(SourceKey, network);
+                var analytics = Core.GetService<IFirebaseService>();
+                if (AppsFlyerService.ConversionText(data, "af_status") is { } status)
+                {
+                    var network = status == "Non-organic" && AppsFlyerService.ConversionText(data, "media_source") is { } media ? media : "organic";
+                    analytics?.SetUserPropertyString("ad_network", network);
+                    RuntimeEngine.Current.Prefs.SetString(SourceKey, network);
+                }
+                if (AppsFlyerService.ConversionText(data, "campaign") is { } campaign) analytics?.SetUserPropertyString("campaign", campaign);
             }
-            if (data.TryGetValue("campaign", out var campaign) && campaign is not null)
-                analytics?.SetUserPropertyString("campaign", campaign.ToString()!);
+            catch (InvalidCastException e)
+            {
+                Brickmoor.Platform.Diagnostics.GameLog.Warning("AppsFlyerProvider :: onConversionDataSuccess :: " + e.Message);
+            }
         }
         HasConversionData = true;
-        ReceivedConversionData?.Invoke();
+        OnReceivedConversionData();
     }
 
     void OnConversionDataFail(string error)
     {
         Core.GetService<IFirebaseService>()?.SetUserPropertyString("ad_network", "unknown");
         HasConversionData = true;
-        ReceivedConversionData?.Invoke();
+        OnReceivedConversionData();
     }
+
+    /// <summary>Tells the facade that conversion data, or its failure, has arrived.</summary>
+    protected virtual void OnReceivedConversionData() => ReceivedConversionData?.Invoke();
 
     protected override void OnDestroy()
     {

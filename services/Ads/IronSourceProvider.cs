@@ -62,7 +62,7 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
     float retryInterstitialAttempt;
     bool ironSourceInitialized;
     IAdMediationPlugin? sdk;
-    bool videoAvailable;
+    IConsentService? consentService;
 
     public bool IsBannerShowed => isBannerVisible && isBannerCached;
     public bool IsAdShowed => isAdShow;
@@ -89,6 +89,9 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         sdk.SetListener(new Listener(this));
         isBannerVisible = false;
         ChangeConsent(consent);
+        // A later answer in the privacy choices reaches every SDK that heard the first one.
+        consentService = Core.GetService<IConsentService>();
+        if (consentService is not null) consentService.ConsentChanged += OnConsentChanged;
         if (Core.GetService<IAttributionService>() is { } attribution) sdk.SetUserId(attribution.UniqueDeviceId);
         if (KVSDK.GetParameter("IS_TEST_SUITE_ON").ToUpper(CultureInfo.CurrentCulture) == "TRUE") sdk.SetMetaData("is_test_suite", "enable");
         sdk.SetNetworkTracking(KVSDK.GetParameter("IS_NETWORK_CHANGE_STATUS_OFF") != "TRUE");
@@ -123,6 +126,17 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
         IronSourceAdQuality.SetUserConsent(consent);
         sdk?.SetConsent(consent);
         sdk?.SetMetaData("do_not_sell", consent ? "false" : "true");
+    }
+
+    void OnConsentChanged(ConsentType type)
+    {
+        if ((type & ConsentType.Legal) == 0 || consentService is null) return;
+        ChangeConsent(consentService.GetConsentStatus(UsercentricsTemplateId) == ConsentStatus.Granted);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (consentService is not null) consentService.ConsentChanged -= OnConsentChanged;
     }
 
     static void ConsentWarning()
@@ -204,7 +218,7 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
     {
         if (!ironSourceInitialized || sdk is null) return false;
         ConsentWarning();
-        return videoAvailable && sdk.IsRewardedAvailable() && !sdk.IsPlacementCapped(placement);
+        return sdk.IsRewardedAvailable() && !sdk.IsPlacementCapped(placement);
     }
 
     public bool IsVideoShowed() => isVideoShowed;
@@ -369,7 +383,6 @@ public sealed class IronSourceProvider : Behaviour, IAdsProvider
 
     void RewardedAvailable(bool available)
     {
-        videoAvailable = available;
         if (available)
         {
             Log.Info("IronSourceProvider :: RewardedVideoAvailableEvent");

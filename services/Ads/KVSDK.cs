@@ -26,6 +26,7 @@ public sealed class KVSDK : Behaviour
     /// <summary>Real seconds a full-screen show may stay without a word before it counts as failed.</summary>
     public const string ShowTimeoutKey = "KVSDK_SHOW_TIMEOUT";
     public const double DefaultShowTimeout = 10;
+    public const double MaxShowTimeout = 60;
 
     // Per engine: a fresh engine is a fresh process.
     sealed class State
@@ -392,9 +393,14 @@ public sealed class KVSDK : Behaviour
         S.VideoFail?.Invoke();
     }
 
-    /// <summary>The time-out of a full-screen show, from "KVSDK_SHOW_TIMEOUT"; 10 s when absent or not a positive number.</summary>
+    /// <summary>
+    /// The time-out of a full-screen show, from "KVSDK_SHOW_TIMEOUT": 10 s when absent or not a
+    /// positive number, and held to a minute at most, so that no setting switches it off.
+    /// </summary>
     public static double ShowTimeout =>
-        double.TryParse(GetParameter(ShowTimeoutKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 ? seconds : DefaultShowTimeout;
+        double.TryParse(GetParameter(ShowTimeoutKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0
+            ? Math.Min(seconds, MaxShowTimeout)
+            : DefaultShowTimeout;
 
     void InterstitialTimedOut()
     {

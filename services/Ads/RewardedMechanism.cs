@@ -9,7 +9,7 @@ namespace Tarnwick.Zendrik;
 /// starts a positive pre-fill delay never applies. A cross-promotion video counts as watched
 /// when it grants its reward as it closes; a new one is asked for as soon as one ends.
 /// </summary>
-public sealed class RewardedMechanism : Behaviour
+public class RewardedMechanism : Behaviour
 {
     public event Action? VideoCachedSuccessfulEvent;
     public event Action<string>? VideoDisplayEvent;
@@ -162,12 +162,12 @@ public sealed class RewardedMechanism : Behaviour
         action();
     }
 
-    void OnVideoCachedSuccessfulEvent() => VideoCachedSuccessfulEvent?.Invoke();
-    void OnVideoDisplayEvent(string placement) => VideoDisplayEvent?.Invoke(placement);
-    void OnVideoSuccessEvent() => VideoSuccessEvent?.Invoke();
-    void OnVideoFailEvent(string placement) => VideoFailEvent?.Invoke(placement);
-    void OnVideoCanceledEvent() => VideoCanceledEvent?.Invoke();
-    void OnVideoClickEvent() => VideoClickEvent?.Invoke();
+    protected virtual void OnVideoCachedSuccessfulEvent() => VideoCachedSuccessfulEvent?.Invoke();
+    protected virtual void OnVideoDisplayEvent(string placement) => VideoDisplayEvent?.Invoke(placement);
+    protected virtual void OnVideoSuccessEvent() => VideoSuccessEvent?.Invoke();
+    protected virtual void OnVideoFailEvent(string placement) => VideoFailEvent?.Invoke(placement);
+    protected virtual void OnVideoCanceledEvent() => VideoCanceledEvent?.Invoke();
+    protected virtual void OnVideoClickEvent() => VideoClickEvent?.Invoke();
 
     protected override void OnDestroy()
     {

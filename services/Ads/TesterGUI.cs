@@ -46,7 +46,19 @@ public sealed partial class TesterGUI : Behaviour
 
     public static TesterGUI? Instance => RuntimeEngine.Current.Slot<Holder>().Instance;
 
-    public bool Hidden => panel is null;
+    /// <summary>The panel is not shown; setting it shows or hides the panel.</summary>
+    public bool Hidden
+    {
+        get => panel is null;
+        set
+        {
+            if (value) HideTesterGUI();
+            else ShowTesterGUI();
+        }
+    }
+
+    /// <summary>The cross-promotion's configuration node, read when the overlay starts, for the source label.</summary>
+    public Veltrane.CrossPromo.CrossPromoConfigNode? config;
 
     /// <summary>The unlock path in force: empty when it cannot unlock.</summary>
     public IReadOnlyList<string> UnlockPath => sequenceArray;
@@ -70,6 +82,7 @@ public sealed partial class TesterGUI : Behaviour
         if (KVSDK.GetParameter(SequenceKey) is { Length: > 0 } configured) Sequence = configured;
         sequenceArray.AddRange(ParseSequence(Sequence));
         CalculateCorners();
+        config = Core.Config?.GetConfigNode<Veltrane.CrossPromo.CrossPromoConfigNode>();
     }
 
     /// <summary>The unlock path as corner codes; empty, with one error line, when it cannot unlock.</summary>
@@ -165,8 +178,8 @@ public sealed partial class TesterGUI : Behaviour
         panel = new SceneObject("TesterCanvas", SceneObject);
         panel.AddComponent<UiCanvas>().SortOrder = 6000;
         foreach (var (label, x, y, w, h, action) in Buttons()) AddButton(label, x, y, w, h, action);
-        var source = Core.Config?.GetPropertyTree("CrossPromo")?.GetProperty("waterfallsSource")?.Value ?? "";
-        AddButton(source, 0, 0.5f, 1, 0.1f, null);
+        config ??= Core.Config?.GetConfigNode<Veltrane.CrossPromo.CrossPromoConfigNode>();
+        AddButton(config?.waterfallsSource ?? "", 0, 0.5f, 1, 0.1f, null);
     }
 
     (string label, float x, float y, float w, float h, Action action)[] Buttons() =>

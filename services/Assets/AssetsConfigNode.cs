@@ -4,8 +4,10 @@ public sealed class AssetsConfigNode : ConfigNode
 {
     public const string ConfigKey = "CoreAssets";
 
+    public const int DefaultTimeout = 60000;
+
     /// <summary>Milliseconds a download may take.</summary>
-    public int timeout = 60000;
+    public int timeout = DefaultTimeout;
 
     /// <summary>Bytes a downloaded file may have; a longer one fails its download.</summary>
     public long maximumDownloadBytes = Web.FileDownloadRequest.DefaultMaxBytes;
@@ -17,6 +19,26 @@ public sealed class AssetsConfigNode : ConfigNode
     public string serverConfig = "";
 
     public List<AssetResource> resources = new();
+
+    int? refusedTimeout;
+
+    /// <summary>
+    /// The time a download may take: <see cref="timeout"/>, or the default when it is no span at all
+    /// (zero or negative would fail or never end every download), with one warning per such value.
+    /// </summary>
+    public TimeSpan DownloadTimeout
+    {
+        get
+        {
+            if (timeout > 0) return TimeSpan.FromMilliseconds(timeout);
+            if (refusedTimeout != timeout)
+            {
+                refusedTimeout = timeout;
+                Log.WarningFormat("{0}/timeout of {1} ms is refused; downloads use {2} ms.", ConfigKey, timeout, DefaultTimeout);
+            }
+            return TimeSpan.FromMilliseconds(DefaultTimeout);
+        }
+    }
 
     public TimeSpan TemporaryResourcesRetentionTimeSpan => TimeSpan.FromDays(temporaryResourcesRetention);
     public override string Key => ConfigKey;

@@ -277,7 +277,7 @@ public sealed class AssetsService : CoreService, IAssetsService
             return;
         }
         Log.InfoFormat("Downloading resource \"{0}\" from remote server...", url);
-        var request = new AssetFileDownloadRequest(url, basePath, version, TimeSpan.FromMilliseconds(configNode.timeout), configNode.maximumDownloadBytes);
+        var request = new AssetFileDownloadRequest(url, basePath, version, configNode.DownloadTimeout, configNode.maximumDownloadBytes);
         downloads[basePath] = request;
         request.StartDownload(progressChangedTo, r =>
         {

@@ -139,14 +139,15 @@ public sealed class AppsFlyerService : CoreService, IAttributionService
         Log.InfoFormat("{0} :: {1} :: conversionData={2}", nameof(AppsFlyerService), nameof(OnConversionDataSuccess), text);
         try
         {
-            S.ConversionData = Json.DeserializeFromString<Dictionary<string, object>>(text);
-            var data = S.ConversionData;
+            // An empty answer is no conversion data: it is stored as none and reported as a failure below.
+            S.ConversionData = string.IsNullOrWhiteSpace(text) ? null : Json.DeserializeFromString<Dictionary<string, object>>(text);
+            var data = S.ConversionData ?? throw new InvalidJsonFormatException("The conversion data is empty.");
             var analytics = Core.GetService<IFirebaseService>();
-            if (data is not null && data.TryGetValue("af_status", out var status) && status is not null)
+            if (ConversionText(data, "af_status") is { } status)
             {
-                var network = Equals(status, "Non-organic") && data.TryGetValue("media_source", out var media) && media is not null ? media.ToString()! : "organic";
+                var network = status == "Non-organic" && ConversionText(data, "media_source") is { } media ? media : "organic";
                 analytics?.SetUserPropertyString("ad_network", network);
-                if (data.TryGetValue("campaign", out var campaign) && campaign is not null) analytics?.SetUserPropertyString("campaign", campaign.ToString()!);
+                if (ConversionText(data, "campaign") is { } campaign) analytics?.SetUserPropertyString("campaign", campaign);
             }
         }
         catch (Exception e)
@@ -160,8 +161,16 @@ public sealed class AppsFlyerService : CoreService, IAttributionService
             }
         }
         ConversionDataStatus = ConversionStatus.Received;
-        ConversionDataReceived?.Invoke(S.ConversionData ?? new Dictionary<string, object>());
+        ConversionDataReceived?.Invoke(S.ConversionData!); // a map: read now, or kept from before an unreadable value
     }
+
+    /// <summary>
+    /// The text under a conversion key, none when absent or null. Any other value (a number, a
+    /// structure) is not a name to store or report: it fails the reading with a cast error.
+    /// </summary>
+    public static string? ConversionText(IDictionary<string, object> data, string key) =>
+        !data.TryGetValue(key, out var value) || value is null ? null
+        : value as string ?? throw new InvalidCastException($"The conversion value '{key}' is not text but {value.GetType().Name}.");
 
     void OnConversionDataFail(string error)
     {

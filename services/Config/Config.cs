@@ -75,6 +75,8 @@ public sealed class Config : PropertyTree
             Log.ErrorFormat("Json deserialization exception.\n{0}", e);
             throw;
         }
+        // A node read from an older configuration brings itself up to date as it loads.
+        if (result is ConfigNode node) node.OnDeserialization(this);
         deserializedObjectsReferences[subtree] = new WeakReference<object>(result);
         return result;
     }

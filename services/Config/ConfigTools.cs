@@ -107,7 +107,18 @@ public static class ConfigTools
             Log.WarningFormat("Stored configuration patch is damaged ({0}); it is discarded and the shipped configuration is used.", e.Message);
             ClearStoredPatch();
         }
+        CollectAfterLargePatch(patchText);
         return config;
+    }
+
+    /// <summary>Characters past which a patch counts as large: real patches hold a few kilobytes.</summary>
+    const int LargePatchChars = 1 << 20;
+
+    // A patch of megabytes leaves texts and working trees of many times its size behind. Collected
+    // at once, they do not stand under everything the start-up loads next.
+    static void CollectAfterLargePatch(string patchText)
+    {
+        if (patchText.Length > LargePatchChars) GC.Collect();
     }
 
     static void ClearStoredPatch()
@@ -155,6 +166,7 @@ public static class ConfigTools
         {
             Log.ErrorFormat("Unable to apply patch. Invalid json format. Details in exception:\n{0}", e);
         }
+        CollectAfterLargePatch(patchText);
     }
 
     static void Store(string patchText, string patchId, PropertyTree counterPatch)
@@ -182,9 +194,13 @@ public static class ConfigTools
             if (sub is not null)
             {
                 PropertyTree? a = null, b = null;
-                firstCheck?.TryGetEntry(key, out _, out a);
+                SmartProperty<string>? firstLeaf = null;
+                var inFirst = firstCheck is not null && firstCheck.TryGetEntry(key, out firstLeaf, out a);
                 secondCheck?.TryGetEntry(key, out _, out b);
-                if (a is null && b is null) result.AddLeafDirect(key, new JsonProperty("null", JsonObjectType.Null));
+                // The first check speaks for the time before any stored patch: a "null" there means a
+                // patch added the node, and its undo removes it, whatever the tree holds now.
+                if (inFirst && a is null) result.AddLeafDirect(key, Copy(firstLeaf!));
+                else if (a is null && b is null) result.AddLeafDirect(key, new JsonProperty("null", JsonObjectType.Null));
                 else result.AddTreeDirect(key, ThreeWayMerge(sub, a, b));
                 continue;
             }

@@ -31,7 +31,7 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
         // Reading the character table now spares the first right-to-left label the wait.
         if (CharacterData.Instance is null) Log.Error("Could not find nbidi asset under Localization/nbidi!");
         configNode = Core.Config!.GetConfigNode<LocalizationConfigNode>();
-        configNode.UpdatedExternally += fontSupport.Clear;
+        configNode.UpdatedExternally += OnPatched;
         var name = configNode.forceDefaultLanguage ? configNode.defaultLanguage : SystemLanguageName(SystemLocaleProvider.CultureInfo);
         Log.InfoFormat("Resolved initial language identifier: '{0}'.", name);
         var saved = RuntimeEngine.Current.Prefs.GetString(SavedLanguageKey);
@@ -48,15 +48,38 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
 
     protected override void Deinitialize(Action callback)
     {
-        configNode.UpdatedExternally -= fontSupport.Clear;
+        configNode.UpdatedExternally -= OnPatched;
         callback();
     }
 
-    /// <summary>The configured language that speaks a system language, by its name; else the system language's English name.</summary>
+    /// <summary>A patch may bring new texts, with letters the drawn face has not made yet.</summary>
+    void OnPatched()
+    {
+        fontSupport.Clear();
+        if (ActiveLanguage is not { } language) return;
+        PrepareDrawnFace(language);
+        CheckDrawnFace(language);
+    }
+
+    /// <summary>
+    /// The configured language that speaks a system language, by its name; else the system language's
+    /// English name. The full culture counts first (zh-TW), then its script (zh-Hant, which zh-HK has
+    /// too), then its language (zh), the first configured one winning at each step.
+    /// </summary>
     string SystemLanguageName(CultureInfo system)
     {
+        foreach (var wanted in Lineage(system))
+            foreach (var language in configNode.languages)
+                if (Lineage(language.CultureInfo).Any(c => c.Name == wanted.Name))
+                    return language.name;
         var code = system.TwoLetterISOLanguageName;
         return configNode.languages.FirstOrDefault(l => l.CultureInfo.TwoLetterISOLanguageName == code)?.name ?? system.EnglishName;
+    }
+
+    /// <summary>A culture and the ones it falls back to, the invariant culture left out.</summary>
+    static IEnumerable<CultureInfo> Lineage(CultureInfo culture)
+    {
+        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent) yield return c;
     }
 
     public ILanguage? GetLanguage(string languageName) =>
@@ -136,11 +159,47 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
         }
         ActiveLanguage = language;
         RuntimeEngine.Current.Prefs.SetString(SavedLanguageKey, language.Name);
+        // Before any text shows the language, so that no frame draws its letters as question marks.
+        PrepareDrawnFace(language);
         ILanguageChangeObserver[] observers;
         lock (observersLock) observers = languageChangeObservers.ToArray();
         foreach (var o in observers) o.OnLanguageChanged(language);
         LanguageChanged?.Invoke(language);
         CheckDrawnFace(language);
+    }
+
+    /// <summary>Has the face the host draws with make the glyphs of the language's texts, where it makes them on demand.</summary>
+    void PrepareDrawnFace(ILanguage language, IGlyphSupply? supply) => supply?.Require(CharactersToDraw(language));
+
+    void PrepareDrawnFace(ILanguage language) => PrepareDrawnFace(language, RuntimeEngine.Current.Ui.Measurer as IGlyphSupply);
+
+    /// <summary>
+    /// Every character the language's texts are drawn with: as they read and as they are drawn
+    /// (shaped and mirrored), every joining form of their cursive letters, since texts joined with
+    /// others at run time can take any of them, and the names of all languages, which a language
+    /// list shows side by side.
+    /// </summary>
+    public IReadOnlyCollection<int> CharactersToDraw(ILanguage language)
+    {
+        var set = new HashSet<int>();
+        void Add(string text)
+        {
+            foreach (var rune in text.EnumerateRunes()) set.Add(rune.Value);
+            if (language.RightToLeft)
+                foreach (var rune in ApplyBiDi(text, language).EnumerateRunes()) set.Add(rune.Value);
+        }
+        foreach (var text in GetAllStrings(language)) Add(FormatText.TryStripPlaceholders(text, out var plain) ? plain : text);
+        foreach (var other in configNode.languages) Add(other.translatedName);
+        if (language.RightToLeft && Bidi.CharacterData.Instance is { } data)
+            foreach (var c in set.ToArray())
+            {
+                foreach (var form in Enum.GetValues<Bidi.PresentationForm>())
+                {
+                    if (data.Form(c, form) is { } shaped) set.Add(shaped);
+                    if (data.LamAlef(c, form) is { } ligature) set.Add(ligature);
+                }
+            }
+        return set;
     }
 
     /// <summary>
@@ -193,9 +252,11 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
     /// <summary>
     /// Checks every text of a language as it would be drawn (placeholders left out, right-to-left
     /// text reordered and shaped) against the face's glyphs, and its placeholders for balanced brackets.
+    /// A face that makes glyphs on demand, with its fallback faces, is asked for the texts' characters first.
     /// </summary>
     public FontValidation ValidateFont(IGlyphCoverage font, ILanguage language)
     {
+        PrepareDrawnFace(language, font as IGlyphSupply);
         var missing = new List<int>();
         var problems = new List<string>();
         foreach (var text in GetAllStrings(language))
@@ -216,9 +277,8 @@ public sealed class LocalizationService : AsyncCoreService, ILocalizationService
         return new FontValidation(missing, problems);
     }
 
-    /// <summary>Spaces, controls and format characters take no glyph.</summary>
-    static bool IsUndrawn(System.Text.Rune c) =>
-        System.Text.Rune.IsWhiteSpace(c) || System.Text.Rune.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format;
+    /// <summary>Spaces, controls and default-ignorable characters take no glyph, as the painter draws them.</summary>
+    static bool IsUndrawn(System.Text.Rune c) => !DrawnCharacters.NeedsGlyph(c.Value);
 
     static PropertyTree? Translations(ILanguage language) =>
         Core.Config?.GetPropertyTree(TranslationsPath)?.GetPropertyTree(language.Name.ToLowerInvariant());

@@ -29,7 +29,7 @@ public static class Log
             var s = S;
             if (s.Logger is not null || s.IsConstructing) return s.Logger;
             s.IsConstructing = true;
-            try { s.Logger = new Logger(); }
+            try { s.Logger = new LoggerOutputInitializer().logger; }
             finally { s.IsConstructing = false; }
             return s.Logger;
         }
@@ -49,28 +49,28 @@ public static class Log
     public static void Warning(Func<string> builder, object? context) => Write(builder, 0, Severity.Warning, context);
     public static void Error(Func<string> builder, object? context) => Write(builder, 0, Severity.Error, context);
 
-    public static void InfoFormat(string format, params object?[] args) => Write(Args(format, args), 0, Severity.Info, null);
-    public static void WarningFormat(string format, params object?[] args) => Write(Args(format, args), 0, Severity.Warning, null);
-    public static void ErrorFormat(string format, params object?[] args) => Write(Args(format, args), 0, Severity.Error, null);
+    public static void InfoFormat(string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Info, null);
+    public static void WarningFormat(string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Warning, null);
+    public static void ErrorFormat(string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Error, null);
 
-    public static void InfoFormat(uint priority, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Info, null);
-    public static void WarningFormat(uint priority, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Warning, null);
-    public static void ErrorFormat(uint priority, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Error, null);
+    public static void InfoFormat(uint priority, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Info, null);
+    public static void WarningFormat(uint priority, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Warning, null);
+    public static void ErrorFormat(uint priority, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Error, null);
 
     // A context is a scene object or one of its components; typed so, a leading text is never taken for one.
-    public static void InfoFormat(SceneObject context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Info, context);
-    public static void WarningFormat(SceneObject context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Warning, context);
-    public static void ErrorFormat(SceneObject context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Error, context);
-    public static void InfoFormat(Component context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Info, context);
-    public static void WarningFormat(Component context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Warning, context);
-    public static void ErrorFormat(Component context, string format, params object?[] args) => Write(Args(format, args), 0, Severity.Error, context);
+    public static void InfoFormat(SceneObject context, string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Info, context);
+    public static void WarningFormat(SceneObject context, string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Warning, context);
+    public static void ErrorFormat(SceneObject context, string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Error, context);
+    public static void InfoFormat(Component context, string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Info, context);
+    public static void WarningFormat(Component context, string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Warning, context);
+    public static void ErrorFormat(Component context, string format, params object?[]? args) => Write(Args(format, args), 0, Severity.Error, context);
 
-    public static void InfoFormat(uint priority, SceneObject context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Info, context);
-    public static void WarningFormat(uint priority, SceneObject context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Warning, context);
-    public static void ErrorFormat(uint priority, SceneObject context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Error, context);
-    public static void InfoFormat(uint priority, Component context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Info, context);
-    public static void WarningFormat(uint priority, Component context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Warning, context);
-    public static void ErrorFormat(uint priority, Component context, string format, params object?[] args) => Write(Args(format, args), priority, Severity.Error, context);
+    public static void InfoFormat(uint priority, SceneObject context, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Info, context);
+    public static void WarningFormat(uint priority, SceneObject context, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Warning, context);
+    public static void ErrorFormat(uint priority, SceneObject context, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Error, context);
+    public static void InfoFormat(uint priority, Component context, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Info, context);
+    public static void WarningFormat(uint priority, Component context, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Warning, context);
+    public static void ErrorFormat(uint priority, Component context, string format, params object?[]? args) => Write(Args(format, args), priority, Severity.Error, context);
 
     public static void AddConfig(ILoggerOutputConfig config) => Logger?.AddConfig(config);
     public static void RemoveConfig(ILoggerOutputConfig config) => Logger?.RemoveConfig(config);
@@ -89,7 +89,8 @@ public static class Log
     public static bool CanDisplayLog(ILoggerOutputConfig config, Severity severity) => CanDisplayLog(config, 0, severity);
     public static bool CanDisplayLog(ILoggerOutputConfig config, uint priority, Severity severity) => Logger?.CanDisplayLog(config, priority, severity) ?? true;
 
-    static MessageArgs Args(string format, object?[] args) => args.Length switch
+    // A null argument list formats like an empty one.
+    static MessageArgs Args(string format, object?[]? args) => args is null ? new MessageArgs(format, null, null, null, 0, null) : args.Length switch
     {
         0 => new MessageArgs(format, null, null, null, 0, null),
         1 => new MessageArgs(format, args[0], null, null, 1, null),

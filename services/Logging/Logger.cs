@@ -34,7 +34,7 @@ public sealed class Logger
     public bool AutogenerateCategories { get; set; }
     public IReadOnlyList<OutputConfiguration> OutputConfigurations => outputConfigurations;
 
-    public Logger() : this(DiscoverLoaders()) { }
+    public Logger() : this(LoggerOutputInitializer.DiscoverLoaders()) { }
 
     public Logger(IEnumerable<ILoggerOutputConfigLoader> loaderList)
     {
@@ -51,11 +51,6 @@ public sealed class Logger
             outputConfigurations.Remove(builtInOutputConfiguration);
         UpdateDefaultOutputConfiguration();
     }
-
-    static IEnumerable<ILoggerOutputConfigLoader> DiscoverLoaders() =>
-        ReflectionUtility.GetInheritingTypes(typeof(ILoggerOutputConfigLoader))
-            .Where(t => !t.IsInterface && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
-            .Select(t => (ILoggerOutputConfigLoader)Activator.CreateInstance(t)!);
 
     void OnLoaderChanged(ILoggerOutputConfig newConfig, ILoggerOutputConfig oldConfig)
     {
@@ -163,13 +158,26 @@ public sealed class Logger
     public bool CanDisplayLog(uint priority, Severity severity)
     {
         List<string>? categories = null;
-        return CanDisplayLog(DefaultOutputConfiguration, priority, severity, ref categories);
+        return CanDisplayLog(priority, severity, ref categories);
     }
+
+    /// <summary>
+    /// The default output's answer for these categories; none are generated from the caller when
+    /// auto-generation is on, and then handed back, so several questions of one call share them.
+    /// </summary>
+    public bool CanDisplayLog(uint priority, Severity severity, ref List<string>? categories) =>
+        CanDisplayLog(DefaultOutputConfiguration, priority, severity, ref categories);
 
     public bool CanDisplayLog(ILoggerOutputConfig config, uint priority, Severity severity)
     {
-        var o = outputConfigurations.FirstOrDefault(x => ReferenceEquals(x.config, config));
         List<string>? categories = null;
+        return CanDisplayLog(config, priority, severity, ref categories);
+    }
+
+    /// <summary>The answer of the output whose configuration this is, for these categories (as above); true when no output has it.</summary>
+    public bool CanDisplayLog(ILoggerOutputConfig config, uint priority, Severity severity, ref List<string>? categories)
+    {
+        var o = outputConfigurations.FirstOrDefault(x => ReferenceEquals(x.config, config));
         return o is null || CanDisplayLog(o, priority, severity, ref categories);
     }
 

@@ -8,12 +8,15 @@ public sealed class LoggerConfiguratorConfigNode : LoggerConfiguratorFields, ILo
 {
     List<CategoryConfig>? allCategories;
 
-    /// <summary>Release settings in a release build, development settings otherwise.</summary>
+    static readonly ReleaseBuildFilterSettings ReleaseDefaults = new();
+    static readonly BuildFilterSettings DevDefaults = new();
+
+    /// <summary>Release settings in a release build, development settings otherwise; settings set to null read as the defaults.</summary>
     public BuildFilterSettings CurrentBuildFilterSettings =>
 #if DEBUG
-        devBuildFilterSettings;
+        devBuildFilterSettings ?? DevDefaults;
 #else
-        releaseBuildFilterSettings;
+        releaseBuildFilterSettings ?? ReleaseDefaults;
 #endif
 
     /// <summary>Built on first read and kept: later edits of the parts are not seen.</summary>

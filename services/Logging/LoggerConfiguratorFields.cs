@@ -8,7 +8,7 @@ public abstract class LoggerConfiguratorFields : JsonConfigNode
 {
     public const string DefaultNodeFileName = "Logger Config Node";
 
-    public BuildFilterSettings releaseBuildFilterSettings = new(Severity.Warning | Severity.Error);
+    public ReleaseBuildFilterSettings releaseBuildFilterSettings = new();
     public BuildFilterSettings devBuildFilterSettings = new();
     public BuildFilterSettings editorFilterSettings = new();
     public CategoryGroup predefinedCategories = new("Predefined Categories", true);

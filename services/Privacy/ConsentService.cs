@@ -39,7 +39,7 @@ public sealed class ConsentService : CoreService, IConsentService
             return;
         }
         configNode = config.GetConfigNode<ConsentConfigNode>();
-        foreach (var entry in configNode.consentTypeViewConfigurations)
+        foreach (var entry in configNode.Entries)
         {
             if (string.IsNullOrEmpty(entry.consentViewTypeName)) continue;
             var type = ReflectionUtility.GetTypeIncludingFormerNames(entry.consentViewTypeName);
@@ -82,7 +82,7 @@ public sealed class ConsentService : CoreService, IConsentService
             case ConsentType.Legal:
                 return consents.Values.Where(c => c.Type == ConsentType.Legal).ToArray();
             case ConsentType.AdvertisingIdentifier:
-                var unavailable = configNode.consentTypeViewConfigurations.Any(e => e.consentType == ConsentType.AdvertisingIdentifier && string.IsNullOrEmpty(e.consentViewTypeName));
+                var unavailable = configNode.Entries.Any(e => e.consentType == ConsentType.AdvertisingIdentifier && string.IsNullOrEmpty(e.consentViewTypeName));
                 var status = unavailable ? ConsentStatus.Unavailable : Core.GetService<IAdvertisingIdService>()?.GetCachedConsentStatus() ?? ConsentStatus.Unknown;
                 return new[] { new Consent(ConsentType.AdvertisingIdentifier, status) };
             default:
@@ -139,7 +139,7 @@ public sealed class ConsentService : CoreService, IConsentService
             }
         }
         ApplyConsentChange(gathered);
-        return errors is null ? new ConsentViewResult(gathered) : new ConsentViewResult("Error while showing consents in at least one consent view.", errors, gathered);
+        return errors is null ? new ConsentViewResult(gathered) : new ConsentViewResult(gathered, "Error while showing consents in at least one consent view.", errors);
     }
 
     static string Describe(ConsentViewInfo record, string viewName, ConsentViewResult result)
@@ -156,7 +156,7 @@ public sealed class ConsentService : CoreService, IConsentService
     {
         Log.InfoFormat("{0} {1}", nameof(ConsentService), nameof(AskForConsentAutomatically));
         var kinds = ConsentType.None;
-        foreach (var e in configNode.consentTypeViewConfigurations)
+        foreach (var e in configNode.Entries)
             if (e.askForConsentAutomatically && !string.IsNullOrEmpty(e.consentViewTypeName)) kinds |= e.consentType;
         if (kinds == ConsentType.None) return;
         try { await AskForConsentAsync(kinds); }

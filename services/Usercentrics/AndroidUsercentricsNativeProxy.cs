@@ -39,10 +39,14 @@ public sealed class AndroidUsercentricsNativeProxy : IConsentPlatformListener
         {
             var answer = Json.DeserializeFromString<UsercentricsConsentResult>(responseJsonString) ?? throw new InvalidJsonFormatException("empty answer");
             answer.consents ??= new();
+            if (answer.consents.Any(c => c is null || string.IsNullOrEmpty(c.templateId)))
+                throw new InvalidJsonFormatException("a consent without a service identifier");
             Log.InfoFormat("shouldCollectConsent: {0} count: {1}", answer.shouldCollectConsent, answer.consents.Count);
             result = answer.ToConsentViewResult();
         }
-        catch (Exception e) when (e is InvalidJsonFormatException or InvalidCastException or ArgumentException)
+        // Whatever shape the platform's text has, the show gets its answer: a text that is not a
+        // consent list is an error, never an exception that leaves the show open.
+        catch (Exception e)
         {
             Log.ErrorFormat("{0}::{1} Unreadable answer: {2}", GetType().Name, "OnResponseReceived", e.Message);
             result = new ConsentViewResult("Unreadable consent answer: " + e.Message);

@@ -39,22 +39,29 @@ public class SmartProperty<T> : ISmartProperty<T>, ISmartProperty
         set { }
     }
 
-    public event Action<T>? ValueChanged
+    public virtual event Action<T>? ValueChanged
     {
         add => Swap(ref valueChanged, value, true);
         remove => Swap(ref valueChanged, value, false);
     }
 
-    public event Action<T, T>? ValueChangedFrom
+    public virtual event Action<T, T>? ValueChangedFrom
     {
         add => Swap(ref valueChangedFrom, value, true);
         remove => Swap(ref valueChangedFrom, value, false);
     }
 
-    event Action<ISmartProperty>? ISmartProperty.ValueChanged
+    /// <summary>The untyped change event, with the property itself: the one <see cref="ISmartProperty"/> observers hear.</summary>
+    public virtual event Action<ISmartProperty>? SmartPropertyValueChanged
     {
         add => Swap(ref smartPropertyValueChanged, value, true);
         remove => Swap(ref smartPropertyValueChanged, value, false);
+    }
+
+    event Action<ISmartProperty>? ISmartProperty.ValueChanged
+    {
+        add => SmartPropertyValueChanged += value;
+        remove => SmartPropertyValueChanged -= value;
     }
 
     /// <summary>Stores without telling anyone; true when the value differed.</summary>

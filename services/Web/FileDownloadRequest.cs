@@ -91,19 +91,20 @@ public sealed class FileDownloadRequest
     async Task Download(CancellationToken cancelled)
     {
         var part = destinationPath + PartialSuffix;
-        if (DiskFullAtStart() is { } full)
-        {
-            TryDelete(part);
-            Finish(FileDownloaderStatusCode.NoSpaceOnDisk, string.Format(CultureInfo.InvariantCulture,
-                "Can't start download, because disk is full. HResult: {0}, Message: {1} ", full.HResult, full.Message));
-            return;
-        }
-        using var timer = new CancellationTokenSource(timeout);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancelled, timer.Token);
         var code = FileDownloaderStatusCode.UnknownError;
         string? error = null;
+        CancellationTokenSource? timer = null, linked = null;
+        // Everything is inside the try: whatever fails, the caller hears of it and no part file stays.
         try
         {
+            if (DiskFullAtStart() is { } full)
+            {
+                (code, error) = (FileDownloaderStatusCode.NoSpaceOnDisk, string.Format(CultureInfo.InvariantCulture,
+                    "Can't start download, because disk is full. HResult: {0}, Message: {1} ", full.HResult, full.Message));
+                return;
+            }
+            timer = new CancellationTokenSource(timeout);
+            linked = CancellationTokenSource.CreateLinkedTokenSource(cancelled, timer.Token);
             using var response = await Client.GetAsync(fileUrl, HttpCompletionOption.ResponseHeadersRead, linked.Token);
             var status = (int)response.StatusCode;
             code = status < 200 ? FileDownloaderStatusCode.BadWebRequest
@@ -171,6 +172,8 @@ public sealed class FileDownloadRequest
         }
         finally
         {
+            linked?.Dispose();
+            timer?.Dispose();
             if (code != FileDownloaderStatusCode.Success) TryDelete(part);
             Finish(code, error);
         }

@@ -21,6 +21,11 @@ public class HostileCreativeTests
             lock (seen) seen.Add(eventId + " " + data);
         }
 
+        public int Count
+        {
+            get { lock (seen) return seen.Count; }
+        }
+
         public string? Shown
         {
             get { lock (seen) return seen.FirstOrDefault(e => e.StartsWith("shown", StringComparison.Ordinal)); }
@@ -65,7 +70,7 @@ public class HostileCreativeTests
         {
             var (page, parameters) = Creative(cache, failure switch
             {
-                "picture refused as damaged" => HostileCreatives.WidestFrame(),
+                "picture refused as damaged" => HostileCreatives.ChainedStream(1)[..4000],
                 _ => HostileCreatives.ManyFrames(),
             });
             if (failure == "banner picture over the budget")
@@ -124,5 +129,84 @@ public class HostileCreativeTests
         var page = AdPage.Parse(Pages.MoreGames("http://x").Replace("$whitelist_0$", "b, c"), "{}", Path.GetTempPath())!;
         Assert.Equal(Creatives.Games.Select(g => (g.Id, g.Name)), page.Products.Select(p => (p.Id, p.Name)));
         Assert.Equal(["b", "c"], page.Installed);
+    }
+
+    [Fact]
+    public void A_show_called_off_opens_nothing_and_says_nothing_whether_it_was_still_loading_or_on_screen()
+    {
+        var folder = Directory.CreateTempSubdirectory("brickmoor-hostile-").FullName;
+        var cache = Path.Combine(folder, "Temp");
+        Directory.CreateDirectory(cache);
+        using var engine = new Engine(new HeadlessHost(1, folder));
+        var answers = new Answers();
+        var (page, parameters) = Creative(cache, Creatives.Video(Creatives.Games[0]));
+        var arrives = new TaskCompletionSource<string?>();
+        var view = new PromoPageView(PageKind.Interstitial, cache, _ => Task.FromResult<Brickmoor.Platform.Rendering.Texture?>(null), _ => arrives.Task);
+        view.SetAdEventListener(answers);
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                engine.RunFrame();
+                Thread.Sleep(2);
+            }
+        }
+
+        // Still arriving when its show is given up: it comes whole, and nothing opens.
+        view.Show("late", "http://127.0.0.1:9/page.html", parameters);
+        view.Cancel("late");
+        arrives.SetResult(File.ReadAllText(page));
+        Frames(100);
+        Assert.Null(view.Canvas);
+        Assert.Null(answers.Shown);
+
+        // On screen when it is called off: it closes, with no word of its own.
+        view.Show("next", page, parameters);
+        for (var i = 0; i < 500 && view.Canvas is null; i++) Frames(1);
+        Assert.NotNull(view.Canvas);
+        view.Cancel("next");
+        Frames(20);
+        Assert.Null(view.Canvas);
+        Assert.Equal("shown true", answers.Shown);
+        Assert.Equal(1, answers.Count);
+    }
+
+    [Fact]
+    public void A_page_and_a_banner_decode_their_picture_once_however_long_it_plays_and_a_banner_shown_again_not_at_all()
+    {
+        var folder = Directory.CreateTempSubdirectory("brickmoor-hostile-").FullName;
+        var cache = Path.Combine(folder, "Temp");
+        Directory.CreateDirectory(cache);
+        using var engine = new Engine(new HeadlessHost(1, folder));
+        var (page, parameters) = Creative(cache, Creatives.Video(Creatives.Games[0]));
+        var view = new PromoPageView(PageKind.Interstitial, cache, _ => Task.FromResult<Brickmoor.Platform.Rendering.Texture?>(null), _ => Task.FromResult<string?>(null));
+        var banner = new PromoBannerView(cache);
+        var answers = new Answers();
+        view.SetAdEventListener(answers);
+        banner.SetAdEventListener(answers);
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                engine.RunFrame();
+                Thread.Sleep(1);
+            }
+        }
+
+        var before = Brickmoor.Platform.Media.MediaSettings.Decodes;
+        view.Show("page", page, parameters);
+        banner.ShowBanner("banner", page, parameters);
+        for (var i = 0; i < 1000 && (view.Canvas is null || banner.Canvas is null); i++) Frames(1);
+        Assert.NotNull(view.Canvas);
+        Assert.NotNull(banner.Canvas);
+        Frames(240); // four seconds: the clip loops several times
+        Assert.Equal(before + 2, Brickmoor.Platform.Media.MediaSettings.Decodes);
+
+        banner.HideBanner();
+        Frames(2);
+        banner.ShowBanner("banner", page, parameters);
+        Frames(30);
+        Assert.True(banner.IsVisible);
+        Assert.Equal(before + 2, Brickmoor.Platform.Media.MediaSettings.Decodes);
     }
 }

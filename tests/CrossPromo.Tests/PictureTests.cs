@@ -53,8 +53,6 @@ public class PictureTests
     public static TheoryData<string, byte[]> Hostile => new()
     {
         { "600 one-pixel frames on a 2048 x 2048 canvas", HostileCreatives.ManyFrames() },
-        { "one 12000 x 12000 frame in 35 bytes", HostileCreatives.HugeFrame() },
-        { "a 65535 x 65535 frame descriptor", HostileCreatives.WidestFrame() },
     };
 
     [Theory]
@@ -69,6 +67,56 @@ public class PictureTests
         Assert.True(megabytes <= GifImage.DefaultBudgetBytes >> 20, $"{what}: {megabytes} MB");
     }
 
+    public static TheoryData<string, byte[]> Oversized => new()
+    {
+        { "600 frames of 8000 x 8000 on a 1 x 1 canvas", HostileCreatives.OversizedFrames() },
+        { "one 12000 x 12000 frame in 35 bytes", HostileCreatives.HugeFrame() },
+        { "a 65535 x 65535 frame descriptor", HostileCreatives.WidestFrame() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void A_frame_larger_than_the_canvas_is_clipped_without_holding_what_lies_outside(string what, byte[] data)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var gif = GifImage.Decode(data);
+        var kilobytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) >> 10;
+        Assert.NotNull(gif);
+        Assert.Equal((1, 1), (gif.Width, gif.Height));
+        Assert.All(gif.Frames, f => Assert.Equal([255, 255, 255, 255], f));
+        Assert.True(kilobytes < 512, $"{what}: {kilobytes} KB");
+    }
+
+    [Fact]
+    public void A_frame_is_painted_where_it_falls_on_the_canvas_and_its_codes_stop_when_it_is_full()
+    {
+        // A 5 x 4 frame on a 3 x 2 canvas: every canvas pixel is painted, and only 5 x 2 pixels are decoded.
+        var clipped = GifImage.Decode(HostileCreatives.Chained(3, 2, 5, 4, 1, long.MaxValue, 20), DecodeLimits.Default with { Pixels = 10 })!;
+        Assert.Equal(Enumerable.Repeat<byte[]>([200, 120, 40, 255], 6).SelectMany(b => b), clipped.Frames[0]);
+
+        // 15 MB of ever longer runs after the one pixel of a 1 x 1 frame are stepped over, not decoded.
+        var chained = HostileCreatives.ChainedStream();
+        Assert.True(chained.Length > 15_000_000);
+        var one = GifImage.Decode(chained, DecodeLimits.Default with { Pixels = 1 });
+        Assert.Equal([200, 120, 40, 255], one!.Frames.Single());
+    }
+
+    [Fact]
+    public void The_pixels_decoded_over_all_frames_and_the_time_taken_are_bounded_by_settings()
+    {
+        // Twelve full frames of 160 x 160: within a pixel budget of exactly that, past one pixel less.
+        var clip = Creatives.Video(Creatives.Games[0]);
+        var pixels = 160L * 160 * GifImage.Decode(clip)!.Frames.Count;
+        Assert.NotNull(GifImage.Decode(clip, DecodeLimits.Default with { Pixels = pixels }));
+        Assert.Null(GifImage.Decode(clip, DecodeLimits.Default with { Pixels = pixels - 1 }));
+        Assert.Null(GifImage.Decode(clip, DecodeLimits.Default with { Time = TimeSpan.Zero }));
+
+        // Legal frames filled to the last pixel fit the defaults; 600 frames of 65535 x 16 on a 16 x 16 canvas
+        // hold little, but the columns outside must still be decoded: past the pixel budget.
+        Assert.Equal(3, GifImage.Decode(HostileCreatives.FilledFrames(1024, 3))!.Frames.Count);
+        Assert.Null(GifImage.Decode(HostileCreatives.Chained(16, 16, 65535, 16, 600, long.MaxValue, 65535 * 16L)));
+    }
+
     [Fact]
     public void The_budget_counts_every_decoded_frame_and_is_a_setting()
     {
@@ -76,6 +124,25 @@ public class PictureTests
         var clip = GifWriter.Write(512, 512, Enumerable.Range(0, 4).Select(_ => new byte[512 * 512 * 4]).ToList(), 5);
         Assert.Equal(4, GifImage.Decode(clip)!.Frames.Count);
         Assert.Null(GifImage.Decode(clip, 3 << 20));
+    }
+
+    [Fact]
+    public void A_still_picture_whose_decoding_would_hold_more_than_the_budget_is_refused_from_its_header()
+    {
+        // 16 bits a channel, interlaced, 4096 x 4096 in 130 KB: decoding it held over 350 MB.
+        var deep = PngWriter.Deep(4096);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Picture.Decode(deep));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 1 << 20, "refused before decoding");
+        Assert.Null(Picture.Decode(PngWriter.Solid(4096, 10, 20, 30)));
+
+        // Deep and interlaced pictures within the budget still decode, as do ordinary ones.
+        var small = Picture.Decode(PngWriter.Deep(64))!;
+        Assert.Equal((64, 64), (small.Width, small.Height));
+        Assert.All(small.Pixels, b => Assert.Equal(0, b));
+        var icon = Picture.Decode(PngWriter.Solid(2048, 10, 20, 30))!;
+        Assert.Equal([10, 20, 30, 255], icon.Pixels[^4..]);
+        Assert.Null(Picture.Decode(PngWriter.Solid(2048, 10, 20, 30), 32 << 20));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Brickmoor.Platform.Diagnostics;
 using Brickmoor.PromoServer;
 using Veltrane.CrossPromo;
+using Veltrane.CrossPromo.WaterfallSource;
 
 namespace Brickmoor.CrossPromo.Tests;
 
@@ -92,5 +93,38 @@ public class QueryTests
             .Select(l => l.Text[(l.Text.LastIndexOf("Waiting ", StringComparison.Ordinal) + 8)..]).ToArray();
         Assert.Equal(["0.5 seconds to retry.", "1 seconds to retry.", "2 seconds to retry."], waits);
         Assert.Equal(4, run.Server.Posts.Count(p => p.Route == "/api/runtime/queue"));
+    }
+
+    [Theory]
+    [InlineData(Fault.Dripping, "The request has timed out: the answer did not arrive whole within 1 seconds.")]
+    [InlineData(Fault.CutShort, "The answer was cut short")]
+    public void A_queue_answer_that_drips_or_is_cut_short_is_a_logged_failed_attempt_and_the_next_one_is_taken(Fault fault, string line)
+    {
+        var deadline = NetworkHandler.AnswerDeadline;
+        NetworkHandler.AnswerDeadline = TimeSpan.FromSeconds(1);
+        try
+        {
+            using var run = new PromoRun(faults: fault, configure: c => c["CrossPromoWaterfallSourceConfigNode"]!["queryForMoreGames"] = false);
+            run.RunUntil(() => run.Logged(line, LogLevel.Warning), 20);
+            Assert.False(run.Service.IsAdAvailable(AdUnit.Banner));
+            run.Server!.Faults = Fault.None;
+            run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Banner), 30);
+            Assert.True(run.Server.Posts.Count(p => p.Route == "/api/runtime/queue") >= 2);
+        }
+        finally
+        {
+            NetworkHandler.AnswerDeadline = deadline;
+        }
+    }
+
+    [Fact]
+    public void A_queue_answer_of_a_thousand_records_a_unit_is_read_off_the_frame_and_held_to_what_the_queues_use()
+    {
+        using var run = new PromoRun(faults: Fault.Crowded, configure: c => c["CrossPromoWaterfallSourceConfigNode"]!["queryForMoreGames"] = false);
+        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Banner), 30);
+        var kept = run.Log.Where(l => l.Level == LogLevel.Warning && l.Text.Contains("records; the first", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(5, kept.Length);
+        Assert.All(kept, l => Assert.EndsWith($"the first {CrossPromoWaterfallSource.MaxRecordsPerUnit} are kept.", l.Text));
+        Assert.True(run.LongestFrameMs < 250, $"a frame took {run.LongestFrameMs} ms");
     }
 }

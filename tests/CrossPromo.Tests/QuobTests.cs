@@ -12,11 +12,14 @@ public class QuobTests
 {
     const string Zero = "00000000-0000-0000-0000-000000000000";
     const string Idfa = "38400000-8cf0-11bd-b23e-10b96e40000d";
+    // The store knows this build under another name than the engine: the queue asks with the store's, the event names the engine's.
+    const string StoreId = "com.brickmoor.store";
 
     static PromoRun OlderRun(Fault faults = Fault.None, bool limitAdTracking = false) => new(faults: faults, limitAdTracking: limitAdTracking, configure: config =>
     {
         var url = config["CrossPromoWaterfallSourceConfigNode"]!["customServerUrl"]!.GetValue<string>();
         config["CrossPromo"]!["waterfallsSource"] = "Veltrane.CrossPromo.Quob.QuobWaterfallSource";
+        config["core_applicationMetadata"]!["applicationIdentifier"] = StoreId;
         // A path on the base URL is replaced by each route.
         config["CrossPromo.Quob"] = new JsonObject { ["serviceUrl"] = url + "/older/", ["bannerHtmlContainer"] = url + "/page/banner.html" };
     });
@@ -33,7 +36,7 @@ public class QuobTests
         var query = Body(run, "/api/queue");
         Assert.Equal(idfa, query.GetProperty("idfa").GetString());
         Assert.Equal(JsonValueKind.Null, query.GetProperty("idfv").ValueKind);
-        Assert.Equal(PromoRun.AppId, query.GetProperty("app_id").GetString());
+        Assert.Equal(StoreId, query.GetProperty("app_id").GetString());
         Assert.Equal(2, query.GetProperty("device_region").GetString()!.Length);
         Assert.Equal(2, query.GetProperty("device_language").GetString()!.Length);
         Assert.Equal(["banner", "video", "interstitial", "rewarded"], query.GetProperty("ad_units").EnumerateArray().Select(e => e.GetString()!).ToArray());
@@ -48,7 +51,7 @@ public class QuobTests
         run.RunUntil(() => run.Server!.Posts.Any(p => p.Route == "/api/event"));
         var impression = Body(run, "/api/event");
         Assert.Equal(idfa, impression.GetProperty("tracking_idfa").GetString());
-        Assert.Equal(PromoRun.AppId, impression.GetProperty("app_id").GetString());
+        Assert.Equal(Veltrane.Engine.Application.Identifier, impression.GetProperty("app_id").GetString());
         Assert.Equal("display", impression.GetProperty("event_type").GetString());
         Assert.Equal("interstitial", impression.GetProperty("placement_name").GetString());
         Assert.Equal(ad.AdInfo.promotedAppId, impression.GetProperty("promoted_app_id").GetString());

@@ -12,8 +12,16 @@ public class SilentPromoTests
     sealed class SilentPage : IWebViewPage
     {
         public int Shows;
-        public void Show(string adId, string pagePath, string parametersJson) => Shows++;
-        public void SetAdEventListener(IWebViewAdEventListener listener) { }
+        public readonly List<string> Shown = new(), Cancelled = new();
+        public IWebViewAdEventListener? Listener;
+        public void Show(string adId, string pagePath, string parametersJson)
+        {
+            Shows++;
+            Shown.Add(adId);
+        }
+
+        public void SetAdEventListener(IWebViewAdEventListener listener) => Listener = listener;
+        public void Cancel(string adId) => Cancelled.Add(adId);
     }
 
     sealed class SilentInterstitial(ICrossPromotionPlugin inner, IWebViewPage page) : ICrossPromotionPlugin
@@ -57,5 +65,32 @@ public class SilentPromoTests
         InterleavingTests.Close(page);
         run.RunUntil(() => results.Count == 2);
         Assert.Equal(["fail", "close"], results);
+    }
+
+    [Fact]
+    public void A_page_ready_after_the_show_timed_out_is_called_off_and_its_late_answer_reports_nothing()
+    {
+        using var run = new PromoRun();
+        InterleavingTests.Facade(run, $$"""{"QuobInterstitialInterval":"0","{{KVSDK.ShowTimeoutKey}}":"2"}""").InterstitialFill = false;
+        var results = new List<string>();
+        KVSDK.InterstitialFailEvent += () => results.Add("fail");
+        KVSDK.InterstitialDisplayEvent += () => results.Add("display");
+        run.RunUntil(() => KVSDK.IsInterstitialReady("I_Test"));
+        var late = new SilentPage();
+        NativePlugins.Install(new SwappedPlugins(run.Plugins, crossPromotion: new SilentInterstitial(run.Plugins.Views, late)));
+
+        KVSDK.ShowInterstitial("I_Test");
+        run.RunUntil(() => results.Count > 0);
+        Assert.Equal(["fail"], results);
+        Assert.Equal(late.Shown, late.Cancelled);
+
+        // The page turns up after all and says so: nobody is told, and no impression goes out.
+        var impressions = run.Server!.Count("/track/impression/");
+        late.Listener!.OnAdEventReceived(late.Shown.Single(), "shown", "true");
+        run.RunUntil(() => run.Logged("answered after its show was given up"));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(0.5)) run.Frames(1);
+        Assert.Equal(["fail"], results);
+        Assert.Equal(impressions, run.Server.Count("/track/impression/"));
     }
 }

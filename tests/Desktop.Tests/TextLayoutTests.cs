@@ -74,8 +74,20 @@ public class TextLayoutTests
         Assert.Single(Lines(tagged));
     }
 
-    /// <summary>Stands in for a right-to-left line: drawn backwards.</summary>
-    static string Backwards(string line) => new(line.Reverse().ToArray());
+    /// <summary>Stands in for right-to-left paragraphs: each line drawn backwards.</summary>
+    sealed class Reversed : IParagraphOrder
+    {
+        public ResolvedParagraph Resolve(IReadOnlyList<int> readingOrder) => new Line(readingOrder);
+
+        sealed class Line(IReadOnlyList<int> characters) : ResolvedParagraph
+        {
+            public override IReadOnlyList<int> Characters => characters;
+            public override IReadOnlyList<int> Sources => Enumerable.Range(0, characters.Count).ToArray();
+            public override int[] LineOrder(int start, int end) => Enumerable.Range(start, end - start).Reverse().ToArray();
+        }
+    }
+
+    static readonly Reversed Backwards = new();
 
     static List<string> LineTexts(TextLayout l) =>
         Lines(l).Select(b => new string(l.Glyphs.Where(g => g.Baseline == b).Select(g => (char)g.Codepoint).ToArray())).ToList();
@@ -91,9 +103,9 @@ public class TextLayoutTests
         Assert.Equal(160 - 140f, layout.Glyphs[0].X, 3);
         Assert.Equal(160 - 60f, layout.Glyphs.First(g => g.Codepoint == 'i').X, 3);
 
-        // Runs of one size turn on their own and keep their sizes.
+        // A paragraph turns as a whole, and every character keeps its size.
         layout.Build(new Mono(), "ab<size=80>cd</size>", 40, new Vector2(1000, 300), TextAlign.TopLeft, true, false, Backwards);
-        Assert.Equal(new[] { ('b', 40f), ('a', 40f), ('d', 80f), ('c', 80f) }, layout.Glyphs.Select(g => ((char)g.Codepoint, g.Size)));
+        Assert.Equal(new[] { ('d', 80f), ('c', 80f), ('b', 40f), ('a', 40f) }, layout.Glyphs.Select(g => ((char)g.Codepoint, g.Size)));
 
         // A lone surrogate from a patched text is a character of its own, not a fault.
         layout.Build(new Mono(), "a\uD800b \uDC00", 40, new Vector2(1000, 300), TextAlign.TopLeft, true, false, Backwards);

@@ -41,6 +41,27 @@ public class AudioManagerTests
         Assert.Equal(laterPitches, heard);
     }
 
+    /// <summary>Rows: the time scale, and the pitches of repeats 8 frames (half a second of real time) apart.</summary>
+    [Theory]
+    [InlineData(0.5f, new[] { 1.25f, 1.5f, 1.75f })]
+    [InlineData(2f, new[] { 1f, 1f, 1f })]
+    public void The_climb_is_timed_in_game_time_not_in_real_time(float timeScale, float[] laterPitches)
+    {
+        var data = Rising();
+        using var rig = Rig(data);
+        rig.Frames(8);
+        rig.Engine.Time.TimeScale = timeScale;
+        rig.Main.AudioManager.PlayAudio(AudioID.Drill);
+        var heard = new List<float>();
+        foreach (var _ in laterPitches)
+        {
+            rig.Frames(8);
+            rig.Main.AudioManager.PlayAudio(AudioID.Drill);
+            heard.Add(data.Source.Pitch);
+        }
+        Assert.Equal(laterPitches, heard);
+    }
+
     [Fact]
     public void A_pause_after_a_climb_plays_at_the_lowest_pitch_again()
     {

@@ -137,17 +137,33 @@ public sealed class BootedGame : IDisposable
         Press(name);
     }
 
-    void Press(string name)
+    void Press(string name) => TapAt(CenterOf(name));
+
+    /// <summary>A tap of a player's pace at a place, whatever is there now: down for two frames, then up for two.</summary>
+    public void TapAt(Vector2 at)
     {
-        var target = Engine.Scenes.FindAll<UiRect>().FirstOrDefault(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy)
-                     ?? throw new InvalidOperationException($"Nothing named '{name}' is visible.");
-        var canvas = target.SceneObject.GetComponentInParent<UiCanvas>()!;
-        var at = canvas.CanvasToScreen(target.GetDrawRect().Center);
         Host.PointerPosition = at;
         Host.PointerDown = true;
         Frames(2);
         Host.PointerDown = false;
         Frames(2);
+    }
+
+    /// <summary>A tap quicker than a frame: press and release both arrive before the next frame, as a touchpad's tap does.</summary>
+    public void QuickTap(string name)
+    {
+        var at = CenterOf(name);
+        Host.PointerEvents.Add(at, true);
+        Host.PointerEvents.Add(at, false);
+        Frames(3);
+    }
+
+    /// <summary>Where the visible control with this name is, on the screen.</summary>
+    public Vector2 CenterOf(string name)
+    {
+        var target = Engine.Scenes.FindAll<UiRect>().FirstOrDefault(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy)
+                     ?? throw new InvalidOperationException($"Nothing named '{name}' is visible.");
+        return target.SceneObject.GetComponentInParent<UiCanvas>()!.CanvasToScreen(target.GetDrawRect().Center);
     }
 
     public void Hold(Vector2? at = null)

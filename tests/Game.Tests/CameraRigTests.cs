@@ -43,6 +43,20 @@ public class CameraRigTests
         Assert.Equal(new[] { true, false, false }, Active());
     }
 
+    [Fact]
+    public void A_framing_turns_the_camera_in_world_space_also_under_a_turned_parent()
+    {
+        using var rig = new ManagerRig();
+        var parent = new SceneObject("Turned");
+        parent.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        var camera = new SceneObject("Cam", parent).AddComponent<VirtualCamera>();
+        var framing = new FramingTransposerData { rotation = new System.Numerics.Vector3(40, 10, 0), duration = 0.5f };
+        framing.BlendTo(camera);
+        rig.Seconds(0.7);
+        var want = MathUtil.FromEuler(framing.rotation);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(want, camera.Transform.Rotation)) > 0.9999f);
+    }
+
     public static TheoryData<string> Values => new() { "fov", "noise" };
 
     [Theory]

@@ -25,8 +25,8 @@ public class HouseAdTests
         settings.SetSoundVolume = (db, t) => { sound.Add(db); inner?.Invoke(db, t); };
         game.DriveUntil(() => game.Visible("WatchAd"));
         game.RunUntil(() => game.Interactable("WatchAd"), 120);
-        // The coins earned on the last metres of the drive fly a second to the counter: let them land before money is counted.
-        game.Frames(75);
+        // The coins of the last stretch driven are still flying to the counter: let them land.
+        game.RunFor(1.2);
         return (game, ads, sound);
     }
 

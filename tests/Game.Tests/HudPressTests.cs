@@ -17,10 +17,17 @@ public class HudPressTests
         using var game = new BootedGame();
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
         // The first hint's full-screen tap area is no button of its own.
-        var bare = game.Engine.Scenes.FindAll<UiButton>(includeInactive: true)
+        List<string> Bare() => game.Engine.Scenes.FindAll<UiButton>(includeInactive: true)
             .Where(b => b.SceneObject.GetComponent<ZRButton>() is null && b is not UiToggle && b.SceneObject.Name != "ShopTutorial")
             .Select(b => b.SceneObject.Name).ToList();
-        Assert.Empty(bare);
+        Assert.Empty(Bare());
+        // The menu's buttons too: its map, the shop and its rows.
+        game.Main.LevelManager.LoadMenuLevel();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+        Assert.Contains(game.Engine.Scenes.FindAll<UiButton>(includeInactive: true), b => b.SceneObject.Name == "Play");
+        Assert.Empty(Bare());
+        game.Tap("Play");
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
 
         var pulses = game.Host.RecordingDevice.Haptics.Count;
         game.Tap("Settings");
@@ -35,6 +42,50 @@ public class HudPressTests
         game.RunUntil(() => game.Engine.Time.TimeScale == 1, 60);
         game.Frames(30);
         Assert.Equal(Vector3.One, ScaleOf(game, "Settings"));
+    }
+
+    [Fact]
+    public void Taps_quicker_than_a_frame_open_and_close_the_settings_and_buy_an_affordable_card()
+    {
+        using var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.DismissPrompts();
+        for (var round = 0; round < 3; round++)
+        {
+            game.QuickTap("Settings");
+            game.RunUntil(() => game.Interactable("CloseSettings"), 120);
+            game.QuickTap("CloseSettings");
+            game.RunUntil(() => !game.Visible("CloseSettings") && game.Engine.Time.TimeScale == 1, 120);
+        }
+
+        ZR.Managers.Events.EventRunner.EarnCurrency(0, 10000, false);
+        game.Frames(40);
+        var before = game.Main.CurrencyManager.GetAmount(0);
+        game.QuickTap("BuySpeed");
+        Assert.Equal(1, game.Engine.Prefs.GetInt("Speedlvl"));
+        Assert.True(game.Main.CurrencyManager.GetAmount(0) < before);
+    }
+
+    [Fact]
+    public void A_burst_of_taps_that_buys_the_last_affordable_level_starts_no_video_in_its_place()
+    {
+        using var game = new BootedGame();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.DismissPrompts();
+        var sdk = game.WithVideos();
+        var price = game.Engine.Scenes.FindAll<ZR.GameMechanics.IncrementalIdle.UpgradeButton>().First(b => b.item.name == "Speed").item.CurrentPrice;
+        ZR.Managers.Events.EventRunner.EarnCurrency(0, price, false);
+        game.Frames(30);
+        var at = game.CenterOf("BuySpeed");
+        // Eight taps a tenth of a second apart: the burst goes on well past the moment after the change.
+        for (var i = 0; i < 8; i++) game.TapAt(at);
+        Assert.Equal(1, game.Engine.Prefs.GetInt("Speedlvl"));
+        Assert.True(game.Interactable("FreeSpeed"));
+        Assert.Empty(sdk.Shown);
+
+        game.Frames(30);
+        game.Tap("FreeSpeed");
+        Assert.Equal("RV_INC_Speed", sdk.Shown.Single());
     }
 
     [Fact]

@@ -106,4 +106,28 @@ public class JoystickTests
         stick.Rig.Seconds(0.5);
         Assert.Equal(0f, stick.Ring.Alpha);
     }
+
+    [Fact]
+    public void The_overshoot_setting_shapes_how_far_the_ring_swells_past_its_size_as_it_shows()
+    {
+        float Peak(float overShoot)
+        {
+            using var stick = new Stick(moveable: false);
+            stick.Joystick.animated = true;
+            stick.Joystick.showEase = Brickmoor.Platform.Tweens.Ease.OutBack;
+            stick.Joystick.overShoot = overShoot;
+            stick.Down(new Vector2(200, 200));
+            var peak = 0f;
+            for (var i = 0; i < 30; i++)
+            {
+                stick.Rig.Frames(1);
+                peak = MathF.Max(peak, stick.Ring.Transform.LocalScale.X);
+            }
+            return peak;
+        }
+        var gentle = Peak(1.70158f);
+        var strong = Peak(6f);
+        Assert.InRange(gentle, 1.08f, 1.11f);
+        Assert.True(strong > gentle + 0.2f, $"a peak of {strong} with overshoot 6 against {gentle}");
+    }
 }

@@ -123,6 +123,23 @@ public class LoadingPipelineTests
     }
 
     [Fact]
+    public void A_first_level_that_fails_at_start_up_brings_the_menu_and_the_menu_plays()
+    {
+        using var game = new BootedGame();
+        // The start-up load has not reached the level yet: it is replaced by one that breaks halfway.
+        game.Engine.Scenes.Register(ScenePaths.FirstLevel, s =>
+        {
+            new SceneObject("Half a plot");
+            throw new InvalidOperationException("a level that cannot be built");
+        });
+        var errors = Brickmoor.Platform.Diagnostics.GameLog.ErrorCount;
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+        Assert.True(Brickmoor.Platform.Diagnostics.GameLog.ErrorCount > errors);
+        Assert.False(game.IsLoaded(ScenePaths.FirstLevel) || game.IsLoaded(ScenePaths.GameControl) || game.IsLoaded(ScenePaths.Loading));
+        Assert.NotNull(game.Main.MainMenuController);
+    }
+
+    [Fact]
     public void Delays_are_real_time_and_the_overlay_waits_for_game_time()
     {
         using var game = AtLevel();

@@ -139,7 +139,7 @@ public class PublisherServicesTests
         Assert.NotEmpty(tips);
         Assert.DoesNotContain(tips, t => t.StartsWith("TIP_", StringComparison.Ordinal) || t.Length == 0);
         Assert.Equal(level, Localizer.Localize("LEVEL_WORD", "?"));
-        Assert.Equal(holdTip, LoadingScreen.Localize("TIP_HOLD"));
+        Assert.Equal(holdTip, LoadingScreen.Localize(Veltrane.Localization.LocalizedText.FromKey("TIP_HOLD")));
         Assert.Null(StepData.Localize("NO_SUCH_KEY"));
 
         game.RunUntilReal(() => game.IsVisible(ConsentDialog.AcceptName));
@@ -171,6 +171,16 @@ public class PublisherServicesTests
             .Parent!.SceneObject.SetActive(true);
         game.Frames(1);
         Assert.Equal("Collect", Label("NoThanks"));
+
+        // The tip on the loading overlay follows a change made while it is up.
+        localization.SetActiveLanguage("German");
+        game.Main.LevelManager.LoadMenuLevel();
+        game.RunUntil(() => game.Engine.Scenes.FindFirst<LoadingScreen>() is { } s && s.loadingText.Text.Length > 0);
+        var tip = game.Engine.Scenes.FindFirst<LoadingScreen>()!.loadingText;
+        var german = tip.Text;
+        localization.SetActiveLanguage("English");
+        Assert.NotEqual(german, tip.Text);
+        Assert.Contains(tip.Text, new[] { "TIP_HOLD", "TIP_UPGRADE", "TIP_STAMINA", "TIP_SELL" }.Select(k => localization.GetString(k)));
     }
 
     [Fact]

@@ -30,6 +30,12 @@ public class SaleTests
             return Panel.ShownPrice;
         }
 
+        /// <summary>Whether the button looks pressable: a button that is not is drawn dimmed.</summary>
+        public bool Lit(string name) => Game.Engine.Scenes.FindAll<Brickmoor.Platform.UI.UiButton>()
+            .Any(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy && b.Interactable);
+
+        public string PriceText => Panel.priceT.Text;
+
         public void Dispose()
         {
             Game.Dispose();
@@ -68,6 +74,66 @@ public class SaleTests
     }
 
     [Fact]
+    public void Between_buyers_the_panel_looks_locked_names_no_price_and_each_buyer_is_someone_new()
+    {
+        using var sale = new Sale();
+        var game = sale.Game;
+        var buyers = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            // Until the buyer at the spot names a price, nothing on the panel is lit and no number shows.
+            var waited = 0;
+            while (!game.Interactable("Accept") || sale.Panel.ShownPrice == 0)
+            {
+                if (game.Visible("Accept"))
+                {
+                    Assert.False(sale.Lit("Accept"), $"Sell lit with nobody at the spot, buyer {i + 1}");
+                    Assert.False(sale.Lit("NextBuyer"), $"Next buyer lit with nobody at the spot, buyer {i + 1}");
+                    Assert.DoesNotContain(sale.PriceText, char.IsDigit);
+                    Assert.Equal(0, sale.Panel.ShownPrice);
+                }
+                game.Frames(1);
+                Assert.True(++waited < 900, "The next buyer never came.");
+            }
+            Assert.True(sale.Lit("Accept"));
+            Assert.Contains(sale.PriceText, char.IsDigit);
+            buyers.Add(sale.Controller.bargainCharIndex);
+            if (i < 2)
+            {
+                game.Tap("NextBuyer");
+                Assert.Equal(0, sale.Panel.ShownPrice);
+            }
+        }
+        Assert.Equal(3, buyers.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_burst_of_taps_on_next_buyer_that_outlasts_the_last_buyers_arrival_starts_no_video()
+    {
+        using var sale = new Sale();
+        var game = sale.Game;
+        var sdk = game.WithVideos();
+        sale.AwaitOffer();
+        game.Tap("NextBuyer");
+        sale.AwaitOffer();
+        // The player keeps tapping where "Next buyer" is, at a finger's pace, until well after "x5" took its place.
+        var at = game.CenterOf("NextBuyer");
+        var tapsOnTheOffer = 0;
+        for (var i = 0; i < 200 && tapsOnTheOffer < 6; i++)
+        {
+            if (game.Interactable("BetterOffer")) tapsOnTheOffer++;
+            game.TapAt(at);
+            game.Frames(2);
+        }
+        Assert.Equal(6, tapsOnTheOffer);
+        Assert.DoesNotContain("RV_BargainNextOffer", sdk.Shown);
+
+        game.Frames(30);
+        game.Tap("BetterOffer");
+        Assert.Equal("RV_BargainNextOffer", sdk.Shown.Last());
+    }
+
+    [Fact]
     public void The_last_buyers_video_pays_five_times_the_offer_once_after_the_handshake()
     {
         using var sale = new Sale();
@@ -79,6 +145,8 @@ public class SaleTests
             game.Tap("NextBuyer");
         }
         var offer = sale.AwaitOffer();
+        // The better offer has just taken the next buyer's place; a moment later it answers.
+        game.Frames(30);
 
         // A video that does not pay hands the offer back.
         game.Tap("BetterOffer");
@@ -96,7 +164,12 @@ public class SaleTests
         game.Tap("BetterOffer");
         game.Tap("Accept");
         Assert.Equal(before, game.Main.CurrencyManager.GetAmount(0));
-        game.RunUntil(() => game.Visible("Next"), 600);
+        // And looks it: Sell and x5 stay dimmed until the house is sold.
+        game.RunUntil(() =>
+        {
+            Assert.False(sale.Lit("Accept") || sale.Lit("BetterOffer"), "Sell or x5 lit after the video paid");
+            return game.Visible("Next");
+        }, 600);
         Assert.Equal(before + offer * 5, game.Main.CurrencyManager.GetAmount(0));
         Assert.Equal(2, sdk.Shown.Count(p => p == "RV_BargainNextOffer"));
         Assert.Equal(1, game.Engine.Prefs.GetInt("Level"));

@@ -56,11 +56,8 @@ public class SettingsPanelTests
         Assert.True(game.Interactable("CloseSettings"));
     }
 
-    // On screen at all, fading ones included.
-    static bool Both(BootedGame game) => game.IsVisible("Rate") && game.IsVisible("ShopTutorial");
-
     [Fact]
-    public void The_rate_prompt_waits_for_the_shop_hint_comes_on_the_first_menu_start_and_never_after_rating()
+    public void The_rate_prompt_due_behind_the_shop_hint_waits_for_the_next_start_and_never_comes_after_rating()
     {
         using var game = new BootedGame { DismissesPrompts = false };
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
@@ -68,17 +65,37 @@ public class SettingsPanelTests
         StartedShop.On(canvas);
         game.Frames(2);
         Assert.Equal(0, game.Engine.Prefs.GetInt("RateMe", -1));
-        // The shop's hint came first; the prompt that fell due a second later waits behind it.
-        for (var i = 0; i < 300; i++, game.Frames(1)) Assert.False(Both(game), "the rate prompt stands over the shop's hint");
+        // The shop's hint came first; the prompt that fell due a second later stays away.
+        for (var i = 0; i < 300; i++, game.Frames(1)) Assert.False(game.IsVisible("Rate"), "the rate prompt stands over the shop's hint");
         Assert.True(game.Interactable("ShopTutorial"));
-        Assert.False(game.Visible("Rate"));
+        // Closing the hint is no tap for the prompt: it does not come in the hint's place.
         game.Tap("ShopTutorial");
-        game.RunUntil(() => game.Interactable("Rate") || Both(game), 200);
-        Assert.False(Both(game), "the rate prompt came while the hint was still fading");
+        for (var i = 0; i < 200; i++, game.Frames(1)) Assert.False(game.IsVisible("Rate"), "the tap that closed the hint opened the rate prompt");
+        canvas.Destroy();
+
+        // The next start, with nothing else on screen, asks.
+        StartedShop.On(Brickmoor.App.Interface.Ui.Canvas("TestMenu2", 10));
+        game.RunUntil(() => game.Interactable("Rate"), 200);
+        Assert.Equal(0, game.Engine.Prefs.GetInt("RateMe", -1));
         game.Tap("Rate");
         Assert.Equal(1, game.Engine.Prefs.GetInt("AndroidRate"));
         Assert.Contains(game.Host.RecordingDevice.OpenedUrls, u => u.StartsWith("https://play.google.com/store/apps/details?id=", StringComparison.Ordinal));
         game.RunUntil(() => !game.Visible("Rate"), 60);
+    }
+
+    [Fact]
+    public void A_rate_prompt_due_while_a_finger_is_down_does_not_take_its_release_and_waits_for_the_next_start()
+    {
+        using var game = new BootedGame { DismissesPrompts = false };
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+        game.Engine.Prefs.SetInt(ShopTutorial.Key, 1);
+        game.Hold();
+        StartedShop.On(Brickmoor.App.Interface.Ui.Canvas("TestMenu", 10));
+        // The prompt falls due a second in, with the finger still down.
+        game.Frames(90);
+        game.Release();
+        for (var i = 0; i < 120; i++, game.Frames(1)) Assert.False(game.IsVisible("Rate"), "the rate prompt opened under a press");
+        Assert.Equal(3, game.Engine.Prefs.GetInt("RateMe", -1));
     }
 
     [Fact]

@@ -113,3 +113,77 @@ public class StepRewardTests
         Assert.Equal(new[] { 1 }, floor.Decline(1));
     }
 }
+
+/// <summary>A quit while a step's reward waits: the coins the player earned are kept with the progress.</summary>
+public class PendingStepRewardTests
+{
+    /// <summary>What a kill leaves: the data folder as it is on disk, copied aside.</summary>
+    static string Snapshot(BootedGame game)
+    {
+        game.Engine.Prefs.WaitForWriter();
+        var copy = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.EnumerateFiles(game.DataFolder))
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        return copy;
+    }
+
+    static float BalanceAfterStart(string folder)
+    {
+        using var game = new BootedGame(folder);
+        game.RunUntil(() => game.Idle && game.Main.IsInitialized);
+        game.Frames(2);
+        var balance = game.Main.CurrencyManager.GetAmount(0);
+        game.Engine.Quit();
+        return balance;
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_quit_or_a_kill_on_the_reward_panel_or_its_video_pays_the_plain_reward_once_at_the_next_start(bool kill, bool duringVideo)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brickmoor-test-" + Guid.NewGuid().ToString("N"));
+        string next;
+        float before;
+        int reward;
+        using (var game = new BootedGame(folder))
+        {
+            game.RunUntil(() => game.Idle && game.IsLoaded(App.Scenes.ScenePaths.FirstLevel));
+            var videos = game.WithVideos();
+            game.DriveUntil(() => game.Visible("NoThanks"));
+            game.RunUntil(() => game.Interactable("NoThanks"), 120);
+            // The coins of the last stretch driven are still flying to the counter: let them land.
+            game.RunFor(1.2);
+            reward = game.Engine.Scenes.FindFirst<StepCompletePanel>()!.Reward;
+            before = game.Main.CurrencyManager.GetAmount(0);
+            if (duringVideo)
+            {
+                game.Tap("WatchAd");
+                Assert.NotEmpty(videos.Shown);
+            }
+            // Long enough for the last change to reach the disk, as a kill finds it.
+            game.RunFor(0.7);
+            if (kill) next = Snapshot(game);
+            else
+            {
+                game.Engine.Quit();
+                next = folder;
+            }
+        }
+        float money;
+        using (var saved = new Brickmoor.Platform.Preferences.PreferenceStore(next))
+        {
+            Assert.Equal(1, saved.GetInt("CurrentStep"));
+            // The step's reward is not in it yet; the last coins of the drive may be.
+            money = saved.GetFloat("Currency0");
+            Assert.InRange(money, before, before + reward - 1);
+        }
+        Assert.Equal(money + reward, BalanceAfterStart(next));
+        Assert.Equal(money + reward, BalanceAfterStart(next));
+        Directory.Delete(folder, true);
+        if (next != folder) Directory.Delete(next, true);
+    }
+}

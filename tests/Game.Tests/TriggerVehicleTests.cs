@@ -73,7 +73,8 @@ public class TriggerVehicleTests
         bench.BeginStep(null);
         placer.SetStackCount(5);
         Assert.Equal(5, placer.stacks.Count);
-        // Side by side in layers on the bed, each bar at its own place.
+        // Every bar has a place of its own, a layer above the last once a layer is full.
+        for (var i = 0; i < 5; i++) Assert.Equal(placer.StackPlace(i), placer.stacks[i].Transform.LocalPosition);
         Assert.Equal(5, placer.stacks.Select(b => b.Transform.LocalPosition).Distinct().Count());
         Assert.All(placer.stacks, b => Assert.True(b.Transform.LocalPosition.Y < placer.stackOffset.Y * 5 / Math.Max(1, placer.barsPerLayer) + 0.01f, "the stack stands up as a pole"));
         var top = placer.stacks.ToList();
@@ -85,6 +86,13 @@ public class TriggerVehicleTests
         Assert.All(top.Skip(2), b => Assert.False(b.ActiveSelf, "a laid bar stayed on the truck"));
         Assert.Equal(3, bench.Plays(AudioID.IronbarPlacement));
         Assert.Equal(3, bench.Rig.Host.RecordingDevice.Haptics.Count(h => h == (int)HapticType.MediumImpact));
+
+        // The next step's count adds to what is left: two and three more make five.
+        placer.SetStackCount(3);
+        Assert.Equal(5, placer.stacks.Count);
+        Assert.Equal(top.Take(2), placer.stacks.Take(2));
+        // The three new bars lie on top of the two left, not in their places.
+        for (var i = 0; i < 5; i++) Assert.Equal(placer.StackPlace(i), placer.stacks[i].Transform.LocalPosition);
     }
 
     [Fact]

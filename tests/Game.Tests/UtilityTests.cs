@@ -15,6 +15,24 @@ public class UtilityTests
     public void Remap_clamps_its_input_to_the_range_in_either_order(float value, float x1, float y1, float x2, float y2, float expected) =>
         Assert.Equal(expected, ZRMathf.Remap(value, x1, y1, x2, y2), 4);
 
+    sealed class Owner : Behaviour;
+
+    [Fact]
+    public void An_owned_timer_fires_for_an_owner_switched_off_and_ends_with_one_destroyed()
+    {
+        using var rig = new ManagerRig();
+        var ran = new List<string>();
+        var off = new SceneObject("Off").AddComponent<Owner>();
+        var gone = new SceneObject("Gone").AddComponent<Owner>();
+        TimerStreamUtils.Delay(1, () => ran.Add("off"), off);
+        TimerStreamUtils.Interval(0.5f, () => ran.Add("gone"), gone);
+        rig.Frames(2);
+        off.SceneObject.SetActive(false);
+        gone.SceneObject.Destroy();
+        rig.Seconds(1.5);
+        Assert.Equal(new[] { "off" }, ran);
+    }
+
     [Fact]
     public void A_delay_waits_for_game_time_and_a_cancelled_one_runs_nothing_and_frees_its_identifier()
     {
@@ -83,5 +101,29 @@ public class UtilityTests
     public void After_rating_the_prompt_never_comes_though_the_starts_are_still_counted()
     {
         Assert.Empty(PromptedStarts(3, 9, rated: true));
+    }
+}
+
+public class ProgressObjectTests
+{
+    [Fact]
+    public void A_shown_object_jumps_in_from_the_fall_points_local_position_to_where_it_rests()
+    {
+        using var rig = new ManagerRig();
+        var group = new SceneObject("Group");
+        group.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        // Elsewhere in the scene: its local position is what counts, not where it stands.
+        var fall = new SceneObject("FallPoint");
+        fall.Transform.LocalPosition = new System.Numerics.Vector3(0, 3, 0);
+        var piece = new SceneObject("Piece", group);
+        piece.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        var progress = piece.AddComponent<ProgressObject>();
+        progress.SetFallAnimation(fall.Transform, 1, 1);
+        progress.HideDirectly();
+
+        progress.Show();
+        Assert.Equal(new System.Numerics.Vector3(0, 3, 0), piece.Transform.LocalPosition);
+        rig.Seconds(0.7);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(1, 0, 0), piece.Transform.LocalPosition) < 1e-3f);
     }
 }

@@ -67,6 +67,9 @@ public class AdAnalyticsTests
     [InlineData(false, "", false)] // offline, no probe address: the system says no network, nothing is sent
     [InlineData(true, "", true)] // online by the system's word
     [InlineData(true, "http://127.0.0.1:9/", false)] // a probe that cannot connect overrules the system
+    [InlineData(true, "ftp://127.0.0.1:9/x", true)] // an address that cannot be probed: the system's word again
+    [InlineData(false, "ftp://127.0.0.1:9/x", false)]
+    [InlineData(true, "not an address", true)]
     public void A_failed_video_is_reported_only_when_the_device_is_online(bool networkUp, string probe, bool reported)
     {
         using var run = Started($$"""{"SESSION":"1","{{AnalyticsTracker.ProbeKey}}":"{{probe}}"}""", r =>
@@ -97,6 +100,7 @@ public class AdAnalyticsTests
         Assert.Equal(reported ? 1 : 0, failures.Count);
         Assert.Equal(reported ? 0 : 1, warnings);
         if (reported) Assert.Equal("ad_type=rewarded ad_location=RV_Money_Safe_RV", failures[0].Parameters);
+        lock (run.Errors) Assert.Empty(run.Errors);
     }
 
     public static TheoryData<int, int, double, double, int> Screens => new()

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Brickmoor.Desktop.Native;
 using Brickmoor.Platform.Diagnostics;
+using Brickmoor.Platform.Native;
 using Brickmoor.Platform.Scenes;
 using Tarnwick.Zendrik;
 using Veltrane;
+using Veltrane.Attribution;
 using Veltrane.Facebook;
 using Veltrane.Firebase;
 using Veltrane.Privacy;
@@ -235,6 +237,58 @@ public class AdsFacadeTests
         Assert.Contains("\"key\":\"do_not_sell\",\"value\":\"" + (accept ? "false" : "true") + "\"", record, StringComparison.Ordinal);
         Assert.Equal(accept, run.Game.Plugins.AdQualityRecord.Consent);
         Assert.Equal(0, warnings); // the ads' consent is asked for with the others
+    }
+
+    /// <summary>The last record of the kind, with the metadata key when given.</summary>
+    static string Last(string record, string type, string? key = null) =>
+        record.Split('\n').Last(l => l.Contains($"\"type\":\"{type}\"", StringComparison.Ordinal) && (key is null || l.Contains($"\"key\":\"{key}\"", StringComparison.Ordinal)));
+
+    [Fact]
+    public void A_consent_changed_in_the_privacy_choices_reaches_every_sdk_that_heard_the_first_answer()
+    {
+        var allow = true;
+        var dialog = new HeadlessConsentDialog(s => allow ? ConsentDialogAnswer.AllowAll(s) : ConsentDialogAnswer.DenyAll(s));
+        using var run = new AdsRun(Game.NewFolder(), dialog: dialog);
+        run.StartFacade();
+        run.Game.RunUntil(() => KVSDK.InitializationComplete);
+        run.Game.RunUntil(() => run.Record("ads.jsonl").Contains("\"do_not_sell\"") && run.Record("attribution.jsonl").Contains("additional_data"));
+        var attribution = Core.GetService<IAttributionService>()!;
+        void Choose(bool yes)
+        {
+            allow = yes;
+            var change = KVSDK.OpenConsentManagement();
+            run.Game.RunUntil(() => change.IsCompleted);
+            attribution.SendEvent(yes ? "after_yes" : "after_no");
+            attribution.LogAdRevenue("house", Veltrane.Attribution.AppsFlyer.AdRevenueMediation.DefaultMediation, 0.01, "USD", new Dictionary<string, string>());
+        }
+
+        var attributedBefore = run.Record("attribution.jsonl");
+        Choose(false);
+        var ads = run.Record("ads.jsonl");
+        Assert.Contains("\"hasConsent\":false", Last(ads, "consent"), StringComparison.Ordinal);
+        Assert.Contains("\"value\":\"true\"", Last(ads, "metadata", "do_not_sell"), StringComparison.Ordinal);
+        Assert.Contains("\"consent\":false", Last(ads, "ad_quality_consent"), StringComparison.Ordinal);
+        // The withdrawal's event and revenue are not recorded: the record grows by nothing.
+        Assert.Equal(attributedBefore, run.Record("attribution.jsonl"));
+
+        Choose(true);
+        ads = run.Record("ads.jsonl");
+        Assert.Contains("\"hasConsent\":true", Last(ads, "consent"), StringComparison.Ordinal);
+        Assert.Contains("\"value\":\"false\"", Last(ads, "metadata", "do_not_sell"), StringComparison.Ordinal);
+        Assert.True(run.Game.Plugins.AdQualityRecord.Consent);
+        Assert.Contains("after_yes", run.Record("attribution.jsonl"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Declined_at_the_first_start_the_attribution_record_is_never_written()
+    {
+        using var run = new AdsRun(Game.NewFolder(), dialog: HeadlessConsentDialog.DeclineAll());
+        run.StartFacade();
+        run.Game.RunUntil(() => KVSDK.InitializationComplete && Core.GetService<IAttributionService>()!.IsAttributionProviderStarted);
+        run.Game.RunUntil(() => run.Record("ads.jsonl").Contains("\"do_not_sell\""));
+        Core.GetService<IAttributionService>()!.SendEvent("declined");
+        run.Game.Frames(10);
+        Assert.False(File.Exists(Path.Combine(run.Game.DataFolder, "attribution.jsonl")));
     }
 
     [Fact]

@@ -113,7 +113,41 @@ public class AttributionTests
     }
 
     [Theory]
+    [InlineData("{\"af_status\":\"Non-organic\",\"media_source\":{\"a\":1}}")]
+    [InlineData("{\"af_status\":[\"Non-organic\"],\"media_source\":\"brickads\"}")]
+    public void A_conversion_value_that_is_not_text_names_no_network_and_the_facade_still_hears_of_it(string data)
+    {
+        var spy = new AttributionSpy();
+        using var game = Start(spy, HeadlessConsentDialog.AcceptAll());
+        var attribution = Core.GetService<IAttributionService>()!;
+        game.RunUntil(() => spy.Listener is not null && attribution.IsAttributionProviderStarted);
+        var warnings = new List<string>();
+        void OnLog(Brickmoor.Platform.Diagnostics.LogLevel level, string text)
+        {
+            if (level == Brickmoor.Platform.Diagnostics.LogLevel.Warning) lock (warnings) warnings.Add(text);
+        }
+        Brickmoor.Platform.Diagnostics.GameLog.Written += OnLog;
+        try
+        {
+            var bridge = new Brickmoor.Platform.Scenes.SceneObject("AppsFlyerProvider").AddComponent<Tarnwick.Zendrik.AppsFlyerProvider>();
+            bridge.Initialize();
+            var heard = 0;
+            bridge.ReceivedConversionData += () => heard++;
+            spy.Listener!.onConversionDataSuccess(data);
+            game.RunUntil(() => heard == 1);
+            game.Frames(5);
+
+            Assert.Equal(ConversionStatus.Received, attribution.ConversionDataStatus);
+            Assert.False(game.Engine.Prefs.HasKey(Tarnwick.Zendrik.AppsFlyerProvider.SourceKey));
+            Assert.DoesNotContain("ad_network", game.AnalyticsRecord, StringComparison.Ordinal);
+            lock (warnings) Assert.Contains(warnings, w => w.StartsWith("AppsFlyerProvider :: onConversionDataSuccess :: ", StringComparison.Ordinal));
+        }
+        finally { Brickmoor.Platform.Diagnostics.GameLog.Written -= OnLog; }
+    }
+
+    [Theory]
     [InlineData("success", "not json")]
+    [InlineData("success", "")]
     [InlineData("fail", "network down")]
     public void Unreadable_or_failed_conversion_data_is_reported_as_failed(string callback, string text)
     {
@@ -122,11 +156,14 @@ public class AttributionTests
         var attribution = Core.GetService<IAttributionService>()!;
         game.RunUntil(() => spy.Listener is not null);
         string? failure = null;
+        var received = 0;
         attribution.ConversionDataFailed += e => failure = e;
+        attribution.ConversionDataReceived += _ => received++;
         if (callback == "success") spy.Listener!.onConversionDataSuccess(text);
         else spy.Listener!.onConversionDataFail(text);
         game.RunUntil(() => failure is not null);
         Assert.Equal(ConversionStatus.Failed, attribution.ConversionDataStatus);
+        Assert.Equal(0, received);
         if (callback == "fail")
         {
             Assert.Equal(text, failure);

@@ -120,6 +120,10 @@ public class ConsentAndAnalyticsTests
     [InlineData("{\"shouldCollectConsent\":true}", null, "")]
     [InlineData("{\"consents\":[{\"templateId\":\"A\" \"status\":true}]}", "Unreadable consent answer", "")]
     [InlineData("not json at all", "Unreadable consent answer", "")]
+    [InlineData("{\"consents\":[null]}", "Unreadable consent answer", "")]
+    [InlineData("{\"consents\":{\"a\":1}}", "Unreadable consent answer", "")]
+    [InlineData("{\"consents\":[{\"templateId\":[\"x\"],\"status\":true}]}", "Unreadable consent answer", "")]
+    [InlineData("{\"consents\":[{\"status\":true}]}", "Unreadable consent answer", "")]
     public async Task The_legal_view_maps_the_platform_answer_and_ends_with_an_error_when_it_cannot_read_it(string answer, string? error, string expected)
     {
         using var game = new Game(Game.NewFolder(), "{}", start: false);

@@ -145,6 +145,44 @@ public class DownloadTests
     }
 
     [Theory]
+    [InlineData(-5)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    public void A_time_out_that_is_no_span_is_refused_with_one_warning_and_downloads_use_the_default(int timeoutMs)
+    {
+        using var server = new LoopbackServer();
+        using var game = Start(timeoutMs);
+        var lines = new List<string>();
+        void Add(Brickmoor.Platform.Diagnostics.LogLevel level, string text)
+        {
+            lock (lines) if (level == Brickmoor.Platform.Diagnostics.LogLevel.Warning && text.Contains("timeout")) lines.Add(text);
+        }
+        Brickmoor.Platform.Diagnostics.GameLog.Written += Add;
+        try
+        {
+            Assert.True(Download(game, server.Url("/ok/picture.png")).Ok);
+            Assert.True(Download(game, server.Url("/ok/picture.png?again")).Ok);
+        }
+        finally { Brickmoor.Platform.Diagnostics.GameLog.Written -= Add; }
+        Assert.Single(lines);
+    }
+
+    [Fact]
+    public void A_request_that_cannot_start_its_timer_still_answers_and_leaves_no_part_file()
+    {
+        using var server = new LoopbackServer();
+        var folder = Game.NewFolder();
+        var target = Path.Combine(folder, "picture.png");
+        var request = new Veltrane.Web.FileDownloadRequest(server.Url("/ok/picture.png"), target, TimeSpan.FromMilliseconds(-5)) { DispatchEventsInMainThread = false };
+        using var answered = new ManualResetEventSlim();
+        request.Executed += answered.Set;
+        request.StartDownload();
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(request.Completed);
+        Assert.False(File.Exists(target + Veltrane.Web.FileDownloadRequest.PartialSuffix));
+    }
+
+    [Theory]
     [InlineData("/sized.bin")]
     [InlineData("/unsized.bin")]
     public void A_body_longer_than_the_cap_fails_the_download_and_leaves_no_file(string path)

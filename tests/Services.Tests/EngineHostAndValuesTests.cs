@@ -51,6 +51,18 @@ public class EngineHostAndValuesTests
         Assert.Equal(expected, Core.GetService<IApplicationMetadataService>()!.GetPrivacyPolicyUrl(mobile));
     }
 
+    [Theory]
+    [InlineData("https://reports.old.example/ads", "https://reports.example/ads")] // the former address is replaced as the node loads
+    [InlineData("https://elsewhere.example/ads", "https://elsewhere.example/ads")] // any other stays
+    public void A_stored_former_report_endpoint_is_replaced_on_load(string stored, string loaded)
+    {
+        var config = Game.ShippedConfig.Replace("\"privacyPolicyUrl\": \"\",",
+            $"\"privacyPolicyUrl\": \"\", \"advertisingAttributionReportEndpoint\": \"{stored}\", \"formerAdvertisingAttributionReportEndpoint\": \"https://reports.old.example/ads\", \"currentAdvertisingAttributionReportEndpoint\": \"https://reports.example/ads\",");
+        using var game = new Game(Game.NewFolder(), config);
+        game.RunUntil(() => Core.IsInitialized);
+        Assert.Equal(loaded, Core.Config!.GetConfigNode<Veltrane.Metadata.ApplicationMetadataConfigNode>().advertisingAttributionReportEndpoint);
+    }
+
     [Fact]
     public void A_changed_value_tells_its_observers_once_in_order_and_an_equal_one_tells_nobody()
     {

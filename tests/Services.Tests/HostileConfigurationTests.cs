@@ -6,6 +6,7 @@ using Veltrane.Engine;
 using Veltrane.FilteredLogger;
 using Veltrane.FilteredLogger.Output;
 using Veltrane.Privacy;
+using Veltrane.Serialization.Json;
 
 namespace Brickmoor.Services.Tests;
 
@@ -63,6 +64,29 @@ public class HostileConfigurationTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"releaseBuildFilterSettings\": {\"outputType\": \"System.Object\"}}")]
+    [InlineData("{\"releaseBuildFilterSettings\": {\"outputType\": \"Brickmoor.Services.Tests.OutputWithArgument\", \"autogenerateCategories\": false}}")]
+    [InlineData("{\"releaseBuildFilterSettings\": null}")]
+    public void An_output_that_falls_back_keeps_the_release_filter(string node)
+    {
+        var config = Game.ShippedConfig.Replace("\"diagnostics\":", "\"Veltrane.FilteredLoggerConfigurator.LoggerConfiguratorConfigNode\": " + node + ", \"diagnostics\":");
+        Game? game = null;
+        try
+        {
+            var lines = Collect(() =>
+            {
+                game = new Game(Game.NewFolder(), config);
+                game.RunUntil(() => Core.IsInitialized);
+                Log.Info("an info line");
+                Log.Warning("a warning");
+            });
+            Assert.DoesNotContain("Info: an info line", lines);
+            Assert.Contains("Warning: a warning", lines);
+        }
+        finally { game?.Dispose(); }
+    }
+
     [Fact]
     public void A_remote_patch_that_names_a_wrong_logger_output_leaves_logging_working()
     {
@@ -102,6 +126,81 @@ public class HostileConfigurationTests
         // "null" still replaces a subtree, as the tree itself does.
         ConfigTools.ApplyPatch("{\"consent\":{\"consentTypeViewConfigurations\":null}}", true);
         Assert.Null(node.consentTypeViewConfigurations);
+    }
+
+    [Theory]
+    [InlineData("{\"consent\":{\"consentTypeViewConfigurations\":null}}")]
+    [InlineData("{\"consent\":{\"consentTypeViewConfigurations\":{\"0\":null}}}")]
+    public void A_stored_null_over_the_consent_list_reads_as_empty_and_the_service_starts_at_the_next_launch(string patch)
+    {
+        var folder = Game.NewFolder();
+        File.WriteAllText(Path.Combine(folder, "remote-config.json"), "{\"CORE_CONFIG_DIFF\":" + patch + "}");
+        using (var game = new Game(folder, Game.ShippedConfig))
+        {
+            game.RunUntil(() => Core.IsInitialized);
+            var remote = Core.GetService<Veltrane.Firebase.IFirebaseRemoteConfigService>()!;
+            game.RunUntil(() => remote.IsRemoteConfigLoaded);
+            game.Frames(2);
+        }
+        Assert.True(File.Exists(Path.Combine(folder, ConfigTools.PatchFileName)));
+        Game? again = null;
+        try
+        {
+            var lines = Collect(() =>
+            {
+                again = new Game(folder, Game.ShippedConfig);
+                again.RunUntil(() => Core.IsInitialized);
+            });
+            Assert.DoesNotContain(lines, l => l.StartsWith("Error") && l.Contains("Consent"));
+            var consent = Core.GetService<IConsentService>()!;
+            Assert.True(((ICoreServiceBase)consent).IsInitialized);
+            Assert.NotEmpty(consent.GetConsents(ConsentType.AdvertisingIdentifier));
+        }
+        finally { again?.Dispose(); }
+    }
+
+    [Fact]
+    public void A_node_that_only_patches_added_is_gone_once_a_patch_no_longer_names_it()
+    {
+        using var game = new Game(Game.NewFolder(), Game.ShippedConfig);
+        game.RunUntil(() => Core.IsInitialized);
+        ConfigTools.ApplyPatch("{\"added\":{\"value\":\"1\"}}", true);
+        ConfigTools.ApplyPatch("{\"added\":{\"value\":\"2\"}}", true);
+        Assert.Equal("2", Core.Config!.GetProperty("added/value")?.Value);
+        ConfigTools.ApplyPatch("{\"CoreAssets\":{\"timeout\":5}}", true);
+        Assert.Null(Core.Config!.GetProperty("added/value"));
+        Assert.False(Core.Config!.ContainsPropertyTreeKey("added"));
+    }
+
+    [Fact]
+    public void A_patch_of_many_keys_merges_in_one_pass_and_keeps_the_order()
+    {
+        const int Nodes = 200_000, Leaves = 100_000;
+        var config = new Config(Json.GetPropertyTreeFromJson("{\"first\":{\"a\":\"1\"},\"CoreAssets\":{\"timeout\":\"60000\"},\"last\":\"x\"}"));
+        var patch = new PropertyTree();
+        var leaves = new PropertyTree();
+        for (var i = 0; i < Leaves; i++) leaves.AddLeafDirect("k" + i, new JsonProperty(i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        patch.AddTreeDirect("CoreAssets", leaves);
+        for (var i = 0; i < Nodes; i++)
+        {
+            var node = new PropertyTree();
+            node.AddLeafDirect("value", new JsonProperty("v"));
+            patch.AddTreeDirect("node" + i, node);
+        }
+        patch.AddLeafDirect("first", new JsonProperty("null", Veltrane.Serialization.Json.JsonObjectType.Null));
+
+        // Linear, this takes well under a second; a merge that searches the key order for every key takes minutes.
+        var merge = new Thread(() => config.Update(patch, false)) { IsBackground = true };
+        merge.Start();
+        Assert.True(merge.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(Nodes + 3, config.Count);
+        Assert.Equal(["first", "CoreAssets", "last", "node0", "node1"], config.Keys.Take(5));
+        Assert.Equal("node" + (Nodes - 1), config.Keys[^1]);
+        Assert.True(config.ContainsPropertyKey("first")); // the leaf took the subtree's place
+        var assets = config.GetPropertyTree("CoreAssets")!;
+        Assert.Equal(Leaves + 1, assets.Count);
+        Assert.Equal(["timeout", "k0", "k1"], assets.Keys.Take(3));
     }
 
     [Fact]
@@ -154,11 +253,18 @@ public class HostileConfigurationTests
         var ended = StartShortRoutine(host, throws: false);
         var failed = StartShortRoutine(host, throws: true);
         game.Frames(3);
-        host.StartRoutine(Nothing()); // the next start drops a routine that threw
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // A routine that ran to its end is let go at its end, with no later start needed.
+        Collect();
         Assert.False(ended.IsAlive);
+        host.StartRoutine(Nothing()); // the next start drops a routine that threw
+        Collect();
         Assert.False(failed.IsAlive);
+
+        static void Collect()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
     }
 }

@@ -25,6 +25,30 @@ public class JsonMappingTests
         Assert.Equal(expected, $"{o.count}|{o.ratio?.ToString(System.Globalization.CultureInfo.InvariantCulture)}|{o.open}|{o.mark}|{o.name}");
     }
 
+    public sealed class Unreadables
+    {
+        public System.Collections.Hashtable table = new() { ["kept"] = 1 };
+        public string name = "kept";
+        public int count;
+    }
+
+    [Theory]
+    [InlineData("{\"table\":{\"a\":1},\"count\":2}", "table")]   // a non-generic dictionary cannot be filled
+    [InlineData("{\"name\":[\"x\"],\"count\":2}", "name")]        // nor can a text from a structure
+    public void A_field_that_cannot_be_read_from_a_structure_is_skipped_with_an_error(string json, string field)
+    {
+        var errors = new List<string>();
+        void OnLog(Brickmoor.Platform.Diagnostics.LogLevel level, string text) { if (level == Brickmoor.Platform.Diagnostics.LogLevel.Error) lock (errors) errors.Add(text); }
+        Brickmoor.Platform.Diagnostics.GameLog.Written += OnLog;
+        try
+        {
+            var o = Json.DeserializeFromString<Unreadables>(json)!;
+            Assert.Equal((2, "kept", 1), (o.count, o.name, o.table["kept"]));
+            Assert.Contains(errors, e => e.Contains("field: " + field));
+        }
+        finally { Brickmoor.Platform.Diagnostics.GameLog.Written -= OnLog; }
+    }
+
     sealed class Plot
     {
         public List<int> rooms = new();

@@ -155,8 +155,9 @@ public class LocalizationTests
     {
         using var game = new Game(Game.NewFolder(), ConfigWithRightToLeft("""[{"fontName":"Rounded","unsupportedLanguages":["German"]}]"""));
         var service = Start(game);
-        // Latin and the basic Arabic letters, but none of their presentation forms.
-        var face = new Face("Rounded", c => c is >= 32 and < 384 or >= 0x0600 and <= 0x06FF);
+        // The desktop's Latin base and the basic Arabic letters, but none of their presentation forms.
+        var latin = FontAtlas.LatinBase().ToHashSet();
+        var face = new Face("Rounded", c => latin.Contains(c) || c is >= 0x0600 and <= 0x06FF);
         var hebrew = service.GetLanguage("Hebrew")!;
 
         Assert.True(service.ValidateFont(face, service.GetLanguage("English")!).IsValid);
@@ -190,7 +191,7 @@ public class LocalizationTests
     }
 
     [Fact]
-    public void The_desktop_face_draws_the_shipped_languages_and_says_what_hebrew_lacks()
+    public void The_desktop_face_draws_hebrew_and_arabic_from_its_fallback_face_and_names_what_no_face_has()
     {
         var path = FontLocator.Find();
         Assert.True(path is not null, "no face to draw with: install fonts-quicksand");
@@ -199,7 +200,143 @@ public class LocalizationTests
         var service = Start(game);
         Assert.True(service.FontSupportsLanguage(face, service.GetLanguage("English")!));
         Assert.True(service.FontSupportsLanguage(face, service.GetLanguage("German")!));
-        Assert.Equal("םולש".Select(c => (int)c), service.ValidateFont(face, service.GetLanguage("Hebrew")!).MissingCharacters);
+        // The game's face has no Hebrew: asked for the language's letters, the fallback face draws them, shaped Arabic included.
+        Assert.Empty(service.ValidateFont(face, service.GetLanguage("Hebrew")!).MissingCharacters);
+        Assert.Empty(service.ValidateFont(face, service.GetLanguage("Arabic")!).MissingCharacters);
+        Assert.Equal("DejaVuSans-Bold", face.FaceOf('ש'));
+        Assert.Equal("DejaVuSans-Bold", face.FaceOf(0xFEFC)); // lam-alef, final
+        Assert.Equal(face.FaceName, face.FaceOf('H'));
+
+        // Without a face that has them, the check for the language of the moment names the letters.
+        using var bare = FontAtlas.Load(path, Game.NewFolder(), fallbacks: Array.Empty<string>());
+        service.SetActiveLanguage("Hebrew");
+        Assert.Equal("םולש".Select(c => (int)c), service.ValidateFontForCurrentLanguage(bare).MissingCharacters);
+    }
+
+    [Fact]
+    public void The_face_the_host_draws_with_gets_the_letters_of_a_language_switched_to_and_of_a_patch_that_arrives_later()
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no face to draw with: install fonts-quicksand");
+        using var face = FontAtlas.Load(path, Game.NewFolder());
+        using var game = new Game(Game.NewFolder(), ConfigWithRightToLeft());
+        var service = Start(game);
+        game.Engine.Ui.Measurer = face;
+        Assert.False(face.HasGlyph('ש'));
+        service.SetActiveLanguage("Hebrew");
+        Assert.True(face.HasGlyph('ש'));
+        Assert.False(face.HasGlyph('ץ'));
+        ConfigTools.ApplyPatch("""{"localization":{"languageTranslationsCollection":{"hebrew":{"TREE":"עץ"}}}}""", true);
+        Assert.True(face.HasGlyph('ץ'));
+        Assert.True(face.HasGlyph('ע'));
+    }
+
+    [Fact]
+    public void Format_characters_are_drawn_as_nothing_and_the_check_agrees_with_the_painter()
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no face to draw with: install fonts-quicksand");
+        using var face = FontAtlas.Load(path, Game.NewFolder(), fallbacks: Array.Empty<string>());
+        var layout = new TextLayout();
+        // Isolates around a placeholder, a joiner and a direction mark: no '?', and no room taken.
+        var text = "Level \u20681\u2069\u200D\u200F";
+        layout.Build(face, text, 40, new System.Numerics.Vector2(1000, 100), TextAlign.TopLeft, false, false);
+        Assert.Equal("Level1", string.Concat(layout.Glyphs.Select(g => (char)g.Codepoint)));
+        Assert.Equal(face.Measure("Level 1", 40), face.Measure(text, 40));
+        Assert.False(face.TryGet(0x2068, out _));
+
+        // The check asks for what the painter draws: nothing for the isolates, a glyph for the Arabic number sign.
+        var config = JsonNode.Parse(ConfigWithRightToLeft())!.AsObject();
+        config["localization"]!["languageTranslationsCollection"]!["english"]!["LEVEL_ISOLATED"] = "Level \u2068{0}\u2069";
+        config["localization"]!["languageTranslationsCollection"]!["english"]!["NUMBER_SIGN"] = "\u0600{0}";
+        using var game = new Game(Game.NewFolder(), config.ToJsonString());
+        var service = Start(game);
+        Assert.Equal(new[] { 0x0600 }, service.ValidateFont(face, service.GetLanguage("English")!).MissingCharacters);
+    }
+
+    [Fact]
+    public void The_characters_no_glyph_is_drawn_for_are_the_default_ignorable_ones_of_the_installed_character_database()
+    {
+        var file = "/usr/share/unicode/DerivedCoreProperties.txt";
+        Assert.True(File.Exists(file), "install unicode-data");
+        var ignorable = new HashSet<int>();
+        foreach (var line in File.ReadLines(file))
+        {
+            var fields = line.Split('#')[0].Split(';');
+            if (fields.Length < 2 || fields[1].Trim() != "Default_Ignorable_Code_Point") continue;
+            var range = fields[0].Trim().Split("..");
+            var first = int.Parse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            var last = range.Length > 1 ? int.Parse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture) : first;
+            for (var c = first; c <= last; c++) ignorable.Add(c);
+        }
+        for (var c = 0; c <= 0x10FFFF; c++)
+            if (ignorable.Contains(c) != DrawnCharacters.IsDefaultIgnorable(c)) Assert.Fail($"U+{c:X4}");
+    }
+
+    [Fact]
+    public void A_pointed_word_draws_its_points_on_their_letters()
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no face to draw with: install fonts-quicksand");
+        using var face = FontAtlas.Load(path, Game.NewFolder());
+        const string word = "שָׁלוֹם";
+        face.Require(word.Select(c => (int)c));
+        Assert.True(face.TryGet('?', out var question));
+        foreach (var mark in "\u05B8\u05C1\u05B9")
+        {
+            Assert.True(face.TryGet(mark, out var glyph) && glyph != question, $"U+{(int)mark:X4} is not drawn");
+            Assert.Equal(0, face.Advance(mark));
+        }
+        var layout = new TextLayout();
+        layout.Build(face, word, 40, new System.Numerics.Vector2(1000, 100), TextAlign.TopLeft, false, false, BidiText.Lines);
+        // Left to right: final mem, vav with holam, lamed, shin with its qamats and dot, each mark where its letter starts.
+        Assert.Equal("\u05DD\u05D5\u05B9\u05DC\u05E9\u05B8\u05C1", string.Concat(layout.Glyphs.Select(g => (char)g.Codepoint)));
+        var glyphs = layout.Glyphs;
+        Assert.Equal(glyphs[1].X, glyphs[2].X);
+        Assert.Equal(glyphs[4].X, glyphs[5].X);
+        Assert.Equal(glyphs[4].X, glyphs[6].X);
+        Assert.True(glyphs[0].X < glyphs[1].X && glyphs[1].X < glyphs[3].X && glyphs[3].X < glyphs[4].X);
+    }
+
+    /// <summary>Every character as wide as its size, so lines break at known places.</summary>
+    sealed class Mono : IGlyphMetrics
+    {
+        public float BaseSize => 10;
+        public float CapHeight => 7;
+        public float LineHeight => 12.5f;
+        public float Advance(int codepoint) => 10;
+    }
+
+    [Theory]
+    // The comma between two Latin words is theirs, even where the line breaks after it.
+    [InlineData("שלום abc, def", 90f, new[] { "abc,םולש", "def" })]
+    // Numbers and Latin words keep reading left to right on every line; the paragraph starts on the right.
+    [InlineData("שלב 12 of 30 רמה", 100f, new[] { "of 12 בלש", "המר 30" })]
+    public void A_wrapped_right_to_left_paragraph_is_resolved_once_and_each_line_ordered_from_it(string text, float width, string[] lines)
+    {
+        var layout = new TextLayout();
+        layout.Build(new Mono(), text, 10, new System.Numerics.Vector2(width, 300), TextAlign.TopRight, true, false, BidiText.Lines);
+        var drawn = layout.Glyphs.GroupBy(g => g.Baseline).Select(line => string.Concat(line.Select(g => char.ConvertFromUtf32(g.Codepoint))));
+        Assert.Equal(lines.Select(l => l.Replace(" ", "")), drawn);
+    }
+
+    [Theory]
+    [InlineData("zh-TW", "ChineseTraditional")]
+    [InlineData("zh-HK", "ChineseTraditional")]
+    [InlineData("zh-CN", "ChineseSimplified")]
+    [InlineData("zh-SG", "ChineseSimplified")]
+    [InlineData("pt-BR", "Brazilian")]
+    [InlineData("pt-PT", "Portuguese")]
+    [InlineData("pt-AO", "Portuguese")] // no language of its own: the first of its language
+    [InlineData("de-AT", "German")]
+    public void A_device_language_finds_its_full_culture_first_then_its_script_then_its_language(string device, string expected)
+    {
+        var config = JsonNode.Parse(Game.ShippedConfig)!.AsObject();
+        var languages = config["localization"]!["languages"]!.AsArray();
+        foreach (var (name, culture) in new[] { ("ChineseSimplified", "zh-CN"), ("ChineseTraditional", "zh-HK"), ("Portuguese", "pt-PT"), ("Brazilian", "pt-BR") })
+            languages.Add(JsonNode.Parse($$"""{"name":"{{name}}","cultureInfoName":"{{culture}}"}"""));
+        using var game = new Game(Game.NewFolder(), config.ToJsonString(), language: device);
+        Assert.Equal(expected, Start(game).ActiveLanguage!.Name);
     }
 
     [Fact]

@@ -80,6 +80,40 @@ namespace Brickmoor.Services.Tests
         }
 
         [Fact]
+        public void The_filter_answers_for_given_categories_and_generates_the_callers_only_when_none_are_given()
+        {
+            var config = new TestOutputConfig(TownRules());
+            var logger = Build(config);
+            List<string>? ui = ["Town", "Town.Ui"];
+            Assert.False(logger.CanDisplayLog(config, 1, Severity.Info, ref ui));
+            Assert.True(logger.CanDisplayLog(config, 2, Severity.Info, ref ui));
+            List<string>? net = ["Town", "Town.Net"];
+            Assert.False(logger.CanDisplayLog(config, 9, Severity.Warning, ref net));
+            Assert.True(logger.CanDisplayLog(9, Severity.Error, ref net));
+            List<string>? generated = null;
+            Assert.True(logger.CanDisplayLog(0, Severity.Info, ref generated));
+            Assert.Equal("Brickmoor.Services.Tests.LoggerTests." + nameof(The_filter_answers_for_given_categories_and_generates_the_callers_only_when_none_are_given), generated![^1]);
+        }
+
+        [Fact]
+        public void The_initializer_finds_every_loader_that_can_be_made_and_builds_the_logger_over_them()
+        {
+            var initializer = new LoggerOutputInitializer();
+            Assert.Contains(initializer.loaders, l => l is BuiltInOutputConfigLoader);
+            Assert.DoesNotContain(initializer.loaders, l => l is TestLoader); // it needs an argument
+            Assert.NotNull(initializer.logger.DefaultOutputConfiguration);
+        }
+
+        [Fact]
+        public void A_null_argument_list_formats_like_an_empty_one()
+        {
+            Log.WarningFormat("kept {0} as written", Array.Empty<object>());
+            Log.WarningFormat("kept {0} as written", (object[]?)null);
+            Log.ErrorFormat(3u, "kept {0} as written", (object[]?)null);
+            lock (console) Assert.Equal(["Warning:kept {0} as written", "Warning:kept {0} as written", "Error:kept {0} as written"], console.Where(l => l.Contains("kept")));
+        }
+
+        [Fact]
         public void Without_rules_only_the_output_mask_counts_whatever_the_priority()
         {
             var logger = Build(new TestOutputConfig(null, Severity.Warning | Severity.Error));

@@ -149,6 +149,23 @@ public class MediationProviderTests
     }
 
     [Fact]
+    public void A_video_is_available_when_the_sdk_says_so_before_its_availability_callback()
+    {
+        var (run, sdk, provider) = Started();
+        using var _ = run;
+        Assert.False(provider.IsVideoAvailable("RV_Test"));
+        sdk.RewardedAvailable = true;
+        Assert.True(provider.IsVideoAvailable("RV_Test"));
+        provider.ShowVideo("RV_Test");
+        Assert.Equal(["RV_Test"], sdk.Shows);
+        // And the SDK's word counts the other way too, whatever its last callback said.
+        sdk.Listener.OnRewardedAvailable(true);
+        run.Game.Frames(2);
+        sdk.RewardedAvailable = false;
+        Assert.False(provider.IsVideoAvailable("RV_Test"));
+    }
+
+    [Fact]
     public void A_banner_load_that_never_answers_is_asked_for_again_after_five_seconds()
     {
         var (run, sdk, provider) = Started();

@@ -65,4 +65,24 @@ public class ShowTimeoutTests
         sdk.Listener.OnInterstitialClosed();
         Assert.Equal(["fail", "close"], results);
     }
+
+    [Theory]
+    [InlineData("Infinity")]
+    [InlineData("1e9")]
+    [InlineData("1e308")]
+    public void A_set_time_out_beyond_a_minute_is_held_to_a_minute(string setting)
+    {
+        var (run, sdk, _) = MediationProviderTests.Started($$"""{"SESSION":"1","{{KVSDK.ShowTimeoutKey}}":"{{setting}}"}""");
+        using var _ = run;
+        var results = new List<string>();
+        KVSDK.InterstitialFailEvent += () => results.Add("fail");
+        sdk.InterstitialReady = true;
+        sdk.Listener.OnInterstitialReady();
+
+        KVSDK.ShowInterstitial("I_Test");
+        run.Game.Frames(60 * (int)KVSDK.MaxShowTimeout - 30);
+        Assert.Empty(results);
+        run.Game.Frames(60);
+        Assert.Equal(["fail"], results);
+    }
 }

@@ -26,6 +26,33 @@ public class TesterOverlayTests
     }
 
     [Fact]
+    public void Setting_hidden_shows_and_hides_the_panel_which_names_the_configured_source()
+    {
+        using var run = new AdsRun(Game.NewFolder(), remoteJson: """{"TESTER_GUI_ON":"TRUE"}""");
+        var overlay = Overlay(run);
+        Assert.True(overlay.Hidden);
+        overlay.Hidden = false;
+        Assert.False(overlay.Hidden);
+        var source = overlay.config!.waterfallsSource;
+        Assert.Equal("Veltrane.CrossPromo.WaterfallSource.CrossPromoWaterfallSource", source);
+        Assert.Contains(overlay.SceneObject.GetComponentsInChildren<Brickmoor.Platform.UI.UiText>(), t => t.Text == source);
+        overlay.Hidden = true;
+        Assert.True(overlay.Hidden);
+        Assert.Empty(overlay.SceneObject.GetComponentsInChildren<Brickmoor.Platform.UI.UiText>());
+    }
+
+    [Fact]
+    public void The_device_helpers_hand_over_native_values_only_and_name_the_one_store()
+    {
+        var values = new Dictionary<string, object> { ["on"] = true, ["count"] = 3, ["big"] = 5L, ["ratio"] = 0.5f, ["exact"] = 0.25, ["name"] = "house" };
+        Assert.Equal(values, AndroidUtils.CreateJavaMapFromDictionary(values));
+        Assert.Equal(values, AndroidUtils.CreateAndroidBundleFromDictionary(values));
+        var error = Assert.Throws<ArgumentException>(() => AndroidUtils.CreateAndroidBundleFromDictionary(new Dictionary<string, object> { ["when"] = DateTime.UnixEpoch }));
+        Assert.Contains("'when'", error.Message, StringComparison.Ordinal);
+        Assert.Equal(Storefront.GooglePlayStore, AndroidUtils.GetCurrentStorefront());
+    }
+
+    [Fact]
     public void Turning_the_screen_moves_the_corner_zones_two_frames_later()
     {
         using var run = new AdsRun(Game.NewFolder(), remoteJson: """{"TESTER_GUI_ON":"TRUE"}""");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickmoor.Platform.UI;
 using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Splines;
 
@@ -38,6 +39,20 @@ sealed class Bot
 
     public Action<Vector2, bool> Press { get; set; } = (_, _) => { };
 
+    /// <summary>
+    /// Taps press and release within one frame, as a touchpad's tap does; <see cref="Press"/> must then
+    /// queue its presses and releases in order (the hosts' pointer event queues do).
+    /// </summary>
+    public bool Quick { get; set; }
+
+    /// <summary>Taps on a button, and those of them that its click never answered.</summary>
+    public int TapsSent { get; private set; }
+    public int TapsLost { get; private set; }
+    UiButton? watched;
+    bool watchedClicked;
+    int watchFrames;
+    readonly Action onWatchedClick;
+
     /// <summary>Holding the screen while the vehicle follows its path.</summary>
     public bool IsDriving => holding && engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()?.follower is { IsFollowing: true };
 
@@ -53,6 +68,31 @@ sealed class Bot
         this.levels = levels;
         this.report = report;
         this.shot = shot;
+        onWatchedClick = () => watchedClicked = true;
+    }
+
+    // A tap is lost when the button under it does not report a click within a few frames.
+    void Watch(Vector2 at)
+    {
+        EndWatch();
+        if (engine.Ui.Raycast(at)?.SceneObject.GetComponentInParent<UiButton>() is not { } button) return;
+        TapsSent++;
+        watched = button;
+        watchedClicked = false;
+        watchFrames = 10;
+        button.Clicked += onWatchedClick;
+    }
+
+    void EndWatch()
+    {
+        if (watched is null) return;
+        watched.Clicked -= onWatchedClick;
+        if (!watchedClicked)
+        {
+            TapsLost++;
+            Console.Error.WriteLine("lost tap on " + watched.SceneObject.Name);
+        }
+        watched = null;
     }
 
     static readonly Vector2[] HoldSpots = { new(0.5f, 0.45f), new(0.5f, 0.62f), new(0.5f, 0.32f), new(0.25f, 0.5f), new(0.75f, 0.5f) };
@@ -81,6 +121,7 @@ sealed class Bot
         if (report.LevelsCompleted >= levels) return false;
 
         if (releaseIn > 0 && --releaseIn == 0) Press(lastPress, false);
+        if (watched is not null && (watchedClicked || --watchFrames <= 0)) EndWatch();
         if (cooldown > 0) { cooldown--; return true; }
 
         if (holding) heldSeconds += engine.Time.DeltaTime;
@@ -146,12 +187,15 @@ sealed class Bot
             offerTried = true;
             Let();
             Tap("WatchAd");
+            // The step's reward is owed while its video plays: the kill test stops the game here.
+            Console.WriteLine("reward video");
             return true;
         }
 
         if (Shop()) return true;
 
-        foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "CloseSettings", "Next", "NoThanks", "Accept", "Play" })
+        // A shop that someone else opened (a stray tap) is closed like the settings.
+        foreach (var name in new[] { "ConsentAccept", "Later", "ShopTutorial", "CloseSettings", "CloseShop", "Next", "NoThanks", "Accept", "Play" })
         {
             if (!player.Sees(name)) continue;
             if (name == "Accept" && !player.SeesText("Price", t => t.Length > 0)) continue;
@@ -292,9 +336,11 @@ sealed class Bot
     void Tap(string name)
     {
         if (player.Find(name) is not { } at) return;
+        Watch(at);
         lastPress = at;
         Press(at, true);
-        releaseIn = 2;
+        if (Quick) Press(at, false);
+        else releaseIn = 2;
         cooldown = 12;
     }
 }

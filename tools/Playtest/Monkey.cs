@@ -19,8 +19,12 @@ namespace Brickmoor.Playtest;
 /// under an ad, sound left muted after an ad, a resident size above its limit. When the time is up
 /// the disturbances stop and the bot must still finish a level. With "--promo hostile" the game's
 /// cross-promotion is pointed at a sample server that answers with hostile creatives, and every
-/// second video and interstitial is a promoted game's.
-///   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile]
+/// second video and interstitial is a promoted game's, and a show times out after 2 s; then a
+/// promoted page on screen after its show failed and a queue answer left open past its deadline
+/// count as errors too. The closing JSON gives the longest frame, a figure, not a check. With
+/// "--remote hostile" every boot meets a different mix of hostile remote values and configuration
+/// patches (see HostileRemote).
+///   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile]
 /// </summary>
 sealed class Monkey
 {
@@ -44,13 +48,18 @@ sealed class Monkey
     const string RefusedCreative = "[CP] Could not download asset ";
 
     /// <summary>The remote pacing values of a hostile run: every second ad is a promoted game's.</summary>
-    const string HostilePacing = "{\"QuobInterstitialInterval\":\"2\",\"QuobRewardedInterval\":\"2\",\"QuobBannerInterval\":\"2\"}";
+    const string HostilePacing = "{\"QuobInterstitialInterval\":\"2\",\"QuobRewardedInterval\":\"2\",\"QuobBannerInterval\":\"2\",\"KVSDK_SHOW_TIMEOUT\":\"2\"}";
+
+    /// <summary>Real seconds past its deadline that a queue answer may stay open while the client lets go of it.</summary>
+    const double QueryGraceSeconds = 5;
 
     readonly Random random;
     readonly string data;
     readonly double minutes;
     // The configuration pointed at the hostile server, or none for the game as shipped.
     readonly string? resources;
+    // Writes the hostile remote configuration before every boot, when asked for.
+    HostileRemote? remote;
     long peakRssMb;
     bool overResidentLimit;
     int framesSinceRss;
@@ -62,6 +71,11 @@ sealed class Monkey
     int promoPages, adsFailed, promoRefused;
     bool promoOnScreen;
     float? moneyAtShutdown;
+    // The hostile server, the queue answers already reported as left open, and when a full-screen show last failed.
+    readonly Brickmoor.PromoServer.SampleQueueServer? server;
+    readonly HashSet<long> openQueriesReported = new();
+    double? showFailedAt;
+    double longestFrameMs;
 
     // Charges on the bus since the last frame's check, and the upgrade levels and owned goods they bought.
     int charges, purchases;
@@ -101,8 +115,9 @@ sealed class Monkey
         }
     }
 
-    Monkey(int seed, string data, double minutes, string? resources)
+    Monkey(int seed, string data, double minutes, string? resources, Brickmoor.PromoServer.SampleQueueServer? server)
     {
+        this.server = server;
         random = new Random(seed);
         this.data = data;
         this.minutes = minutes;
@@ -121,6 +136,12 @@ sealed class Monkey
             Console.Error.WriteLine("--promo takes hostile");
             return 2;
         }
+        var remoteMode = Arg("--remote");
+        if (remoteMode is not (null or "hostile"))
+        {
+            Console.Error.WriteLine("--remote takes hostile");
+            return 2;
+        }
         using var server = promo is null ? null : new Brickmoor.PromoServer.SampleQueueServer { Faults = Brickmoor.PromoServer.Fault.HostileCreatives, Print = _ => { } };
         string? resources = null;
         if (server is not null)
@@ -136,7 +157,12 @@ sealed class Monkey
             resources = PromoTour.WriteConfig(data, server);
             File.WriteAllText(Path.Combine(data, Brickmoor.Desktop.Native.DesktopRemoteConfig.FileName), HostilePacing);
         }
-        var monkey = new Monkey(seed, data, minutes, resources);
+        var monkey = new Monkey(seed, data, minutes, resources, server);
+        if (remoteMode is not null)
+        {
+            var pacing = server is null ? new Dictionary<string, string>() : JsonSerializer.Deserialize<Dictionary<string, string>>(HostilePacing)!;
+            monkey.remote = new HostileRemote(new Random(seed), pacing);
+        }
         GameLog.Written += (level, message) =>
         {
             if (message.StartsWith(Brickmoor.Desktop.Native.CrossPromotion.PromoPageView.RefusedPrefix, StringComparison.Ordinal)) Interlocked.Increment(ref monkey.promoRefused);
@@ -151,11 +177,12 @@ sealed class Monkey
         foreach (var f in monkey.failures.Take(10)) Console.Error.WriteLine("monkey: " + f);
         Console.WriteLine(JsonSerializer.Serialize(new
         {
-            seed, minutes, promo, errors = monkey.errors, levelsCompleted = completed,
+            seed, minutes, promo, remote = remoteMode, errors = monkey.errors, levelsCompleted = completed,
             monkey.promoRefused, monkey.promoPages, monkey.adsFailed, monkey.restarts, monkey.taps, monkey.doubleTaps, monkey.focusChanges, monkey.adFaults, monkey.stepRewards, monkey.sales, monkey.purchases,
-            errorsBetweenRuns = monkey.betweenRuns,
+            errorsBetweenRuns = monkey.betweenRuns, remoteMixes = monkey.remote?.Written,
             promoRequests = server?.Received.Count,
             gameMinutes = Math.Round(monkey.clock / 60, 1),
+            longestFrameMs = Math.Round(monkey.longestFrameMs),
             peakRssMb = Math.Max(monkey.peakRssMb, System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 >> 20),
             firstError = monkey.failures.FirstOrDefault(),
         }));
@@ -200,6 +227,7 @@ sealed class Monkey
 
     void Boot()
     {
+        remote?.Write(data);
         host = new HeadlessHost(random.Next(), data);
         engine = new Engine(host);
         if (resources is not null) Veltrane.Engine.Application.ResourcesPath = resources;
@@ -214,6 +242,7 @@ sealed class Monkey
         stoppedFrames = 0;
         runningUnderAd = 0;
         adAskedAt = null;
+        showFailedAt = null;
         stuck = false;
         // What the file holds after a restart must not be behind what the last run had reached.
         CheckProgress("after a restart");
@@ -237,6 +266,10 @@ sealed class Monkey
         Shutdown();
         // A moment with no game running, for the answers still under way on other threads.
         Thread.Sleep(20);
+        // A real restart starts a new process: what the ended run held must not count against the next one's resident size.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         Boot();
     }
 
@@ -248,13 +281,26 @@ sealed class Monkey
             stuck = true;
             Fail("the bot saw no way on for four minutes; " + Scene());
         }
+        var frame = System.Diagnostics.Stopwatch.StartNew();
         engine.RunFrame();
+        longestFrameMs = Math.Max(longestFrameMs, frame.Elapsed.TotalMilliseconds);
         clock += host.FrameSeconds;
         // The stand-ins answer on pool threads: give them real time while the game waits for one.
         if (adAskedAt is not null) Thread.Sleep(1);
         Watch();
         Check();
         CheckResident();
+        CheckQueries();
+    }
+
+    /// <summary>Every queue answer ends within its deadline: the game gives up on one that drips or stalls.</summary>
+    void CheckQueries()
+    {
+        if (server is null) return;
+        var window = Veltrane.CrossPromo.WaterfallSource.NetworkHandler.AnswerDeadline.TotalSeconds + QueryGraceSeconds;
+        foreach (var (id, began) in server.OpenQueueAnswers)
+            if ((DateTime.UtcNow - began).TotalSeconds > window && openQueriesReported.Add(id))
+                Fail($"a queue query has been left without an end for more than {window} s; " + Scene());
     }
 
     /// <summary>Twice a second of game time, the process's resident size; each rise above the limit is one fault.</summary>
@@ -357,7 +403,7 @@ sealed class Monkey
         foreach (var e in new[] { EventTypes.OnPause, EventTypes.OnResume, EventTypes.LevelFinish, EventTypes.LevelLoaded })
             bus.Register(e, _ => Trace(e.ToString()), false);
         foreach (var e in new[] { EventTypes.RewardedOpen, EventTypes.InterstitialOpen })
-            bus.Register(e, _ => { Trace(e.ToString()); adAskedAt ??= clock; AdActivity(); }, false);
+            bus.Register(e, _ => { Trace(e.ToString()); adAskedAt ??= clock; showFailedAt = null; AdActivity(); }, false);
         void Answered(string what)
         {
             Trace(what);
@@ -365,11 +411,11 @@ sealed class Monkey
             AdActivity();
         }
         Tarnwick.Zendrik.KVSDK.VideoSuccessEvent += () => Answered("video success");
-        Tarnwick.Zendrik.KVSDK.VideoFailEvent += () => { adsFailed++; Answered("video fail"); };
+        Tarnwick.Zendrik.KVSDK.VideoFailEvent += () => { adsFailed++; showFailedAt = clock; Answered("video fail"); };
         Tarnwick.Zendrik.KVSDK.VideoCancelEvent += () => Answered("video cancel");
         Tarnwick.Zendrik.KVSDK.InterstitialDisplayEvent += () => Trace("interstitial shown");
         Tarnwick.Zendrik.KVSDK.InterstitialCloseEvent += () => Answered("interstitial closed");
-        Tarnwick.Zendrik.KVSDK.InterstitialFailEvent += () => { adsFailed++; Answered("interstitial failed"); };
+        Tarnwick.Zendrik.KVSDK.InterstitialFailEvent += () => { adsFailed++; showFailedAt = clock; Answered("interstitial failed"); };
     }
 
     // A step's reward and a house's price are paid once, whatever was tapped and however often the game restarted.
@@ -473,6 +519,13 @@ sealed class Monkey
             Trace("promoted game's page");
         }
         promoOnScreen = promo;
+        // A show that failed stays failed: no page of it opens later over the game.
+        var fullScreen = plugins?.CrossPromotionViews.Pages.Any(p => p.Key != Brickmoor.Desktop.Native.CrossPromotion.PageKind.MoreGames && p.Value.Canvas is not null) == true;
+        if (fullScreen && showFailedAt is { } failed && adAskedAt is null)
+        {
+            Fail($"a promoted page is on screen {clock - failed:0.0} s after its show failed; " + Scene());
+            showFailedAt = null;
+        }
         var adShowing = promo || plugins?.Ads is DesktopAdMediation { IsShowing: true };
         if (adShowing) adShownAt = clock;
         // Between the request and its result time stands by design, also in the moment after the ad has closed.

@@ -9,20 +9,23 @@ using Brickmoor.Platform.Runtime;
 using Brickmoor.Playtest;
 
 // The playtest bot: boots the shipped game and plays it through pointer input on what it sees.
-//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--detail] [--record FILE.wav]
-//   (--detail writes every step's seconds of holding to the error output)
+//   play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] [--detail] [--record FILE.wav] [--quick]
+//   (--detail writes every step's seconds of holding to the error output; --quick taps press and release within one frame)
 //   promo [--data DIR] [--window] [--shots DIR]   (the cross-promotion sample, see PromoTour)
-//   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile]   (play with disturbances and restarts, see Monkey)
+//   monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile]   (play with disturbances and restarts, see Monkey)
 //   save --data DIR   (the saved progress of a data folder, see SaveCheck)
 //   bench --window [--size WxH] [--seconds S] [--loads N] [--shots DIR]   (the release benchmark, see Bench)
+//   consent [--decline] [--data DIR] [--seed S]   (a withdrawn or declined consent is honoured, see ConsentCheck)
+//   bench --patch [--leaves N] [--nodes N]   (what a large remote patch costs to apply, see PatchBench)
 var argv = args.ToList();
 if (argv.Count > 0 && argv[0] == "promo") return PromoTour.Run(argv);
 if (argv.Count > 0 && argv[0] == "monkey") return Monkey.Run(argv);
 if (argv.Count > 0 && argv[0] == "save") return SaveCheck.Run(argv);
-if (argv.Count > 0 && argv[0] == "bench") return Bench.Run(argv);
+if (argv.Count > 0 && argv[0] == "bench") return argv.Contains("--patch") ? PatchBench.Run(argv) : Bench.Run(argv);
+if (argv.Count > 0 && argv[0] == "consent") return ConsentCheck.Run(argv);
 if (argv.Count == 0 || argv[0] != "play")
 {
-    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] | save --data DIR | bench --window [--seconds S] [--loads N] [--shots DIR]");
+    Console.Error.WriteLine("usage: play [--levels N] [--seed S] [--data DIR] [--window] [--shots DIR] [--ads watch|cancel|decline] | promo [--data DIR] [--window] [--shots DIR] | monkey [--seed S] [--minutes M] [--data DIR] [--promo hostile] [--remote hostile] | save --data DIR | bench --window [--seconds S] [--loads N] [--shots DIR]");
     return 2;
 }
 string? Arg(string name) => argv.IndexOf(name) is var i and >= 0 && i + 1 < argv.Count ? argv[i + 1] : null;
@@ -41,6 +44,9 @@ var errors = new List<string>();
 GameLog.Written += (level, message) => { if (level == LogLevel.Error) lock (errors) errors.Add(message); };
 
 var report = new Report { Detail = argv.Contains("--detail") };
+var quick = argv.Contains("--quick");
+// SIGTERM or SIGINT ends play as closing the window does.
+using var signals = new QuitSignals();
 if (argv.Contains("--window"))
 {
     var options = DesktopOptions.FromArgs(argv) with { DataFolder = data, Seed = seed, Uncapped = true };
@@ -48,12 +54,17 @@ if (argv.Contains("--window"))
     {
         var engine = new Engine(host);
         GameApp.Boot(engine);
-        var bot = new Bot(engine, levels, report, (path) => { if (shots is not null) host.SaveScreenshot(Path.Combine(shots, path)); }) { AdMode = adMode };
+        var bot = new Bot(engine, levels, report, (path) => { if (shots is not null) host.SaveScreenshot(Path.Combine(shots, path)); }) { AdMode = adMode, Quick = quick };
         report.CountAds();
-        var pointer = new WindowPointer();
-        host.PointerOverride = pointer.Sample;
-        bot.Press = pointer.Press;
-        engine.Ticked += () => { if (!bot.Step()) engine.Quit(); };
+        // Through the window's own pointer event queue, as the mouse's presses go: a release and the next
+        // press within one frame both count.
+        bot.Press = host.PointerEvents.Add;
+        engine.Ticked += () =>
+        {
+            if (bot.Step() && !signals.Requested) return;
+            report.CountTaps(bot);
+            engine.Quit();
+        };
         return engine;
     }, options);
     if (code != 0) errors.Add("window could not open");
@@ -68,12 +79,30 @@ else
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"resumed at {engine.Prefs.GetInt("CurrentNeighborhoodIndex")} {engine.Prefs.GetInt("Level")} {engine.Prefs.GetInt("CurrentFloor")} {engine.Prefs.GetInt("CurrentStep")}"));
     GameApp.Boot(engine);
-    var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode };
+    var bot = new Bot(engine, levels, report, _ => { }) { AdMode = adMode, Quick = quick };
     report.CountAds();
-    bot.Press = (at, down) => { host.PointerPosition = at; host.PointerDown = down; };
-    while (bot.Step()) engine.RunFrame();
+    bot.Press = (at, down) =>
+    {
+        // The presses and releases of one frame wait in the host's queue, in order.
+        host.PointerEvents.Add(at, down);
+        host.PointerPosition = at;
+        host.PointerDown = down;
+    };
+    var started = false;
+    while (bot.Step() && !signals.Requested)
+    {
+        engine.RunFrame();
+        if (started || engine.Scenes.FindFirst<ZR.Managers.MainManager>() is not { IsInitialized: true }) continue;
+        // The wallet as the game starts, before any play: a reward that a quit left owed is in it.
+        started = true;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"started with {Math.Round(engine.Prefs.GetFloat("Currency0"))}"));
+    }
     report.GameSeconds = engine.Time.Time;
+    report.CountTaps(bot);
     engine.Quit();
+    if (signals.Requested)
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"quit at {engine.Prefs.GetInt("CurrentNeighborhoodIndex")} {engine.Prefs.GetInt("Level")} {engine.Prefs.GetInt("CurrentFloor")} {engine.Prefs.GetInt("CurrentStep")}"));
     if (host is RecordingHost recorder) Console.Error.WriteLine("sound: " + recorder.Save(record!));
 }
 lock (errors) report.Errors = errors.Count;
@@ -86,8 +115,9 @@ Console.WriteLine(JsonSerializer.Serialize(new
     staminaRestsPerLevel = report.RestsPerLevel.ToArray(), moneyAtWin = report.MoneyAtWin.ToArray(),
     upgradesBought = report.UpgradesBought, firstUpgradeAfterSteps = report.FirstUpgradeAfterSteps, bundleAfterLevels = report.BundleAfterLevels,
     videosRewarded = report.VideosRewarded, interstitialsShown = report.InterstitialsShown,
+    tapsSent = report.TapsSent, tapsLost = report.TapsLost,
 }));
-return report.Errors > 0 || report.Stuck || report.LevelsCompleted < levels ? 1 : 0;
+return report.Errors > 0 || report.Stuck || report.TapsLost > 0 || report.LevelsCompleted < levels ? 1 : 0;
 
 sealed class Report
 {
@@ -99,6 +129,14 @@ sealed class Report
     public bool Stuck;
     public int VideosRewarded;
     public int InterstitialsShown;
+    public int TapsSent;
+    public int TapsLost;
+
+    public void CountTaps(Bot bot)
+    {
+        TapsSent = bot.TapsSent;
+        TapsLost = bot.TapsLost;
+    }
     public readonly List<double> LevelSeconds = new();
     public readonly List<double> StepHeld = new();
     public readonly List<int> RestsPerLevel = new();

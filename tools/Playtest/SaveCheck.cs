@@ -37,7 +37,7 @@ static class SaveCheck
             int Int(string key) => doc.RootElement.TryGetProperty(key, out var e) ? e.GetProperty("int").GetInt32() : 0;
             var money = doc.RootElement.TryGetProperty("Currency0", out var m) ? m.GetProperty("float").GetDouble() : 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Int("CurrentNeighborhoodIndex")} {Int("Level")} {Int("CurrentFloor")} {Int("CurrentStep")} {Math.Round(money)}"));
+                $"{Int("CurrentNeighborhoodIndex")} {Int("Level")} {Int("CurrentFloor")} {Int("CurrentStep")} {Math.Round(money)} {Int(Brickmoor.StepCompletePanel.PendingRewardKey)}"));
             return 0;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)

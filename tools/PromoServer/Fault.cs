@@ -26,9 +26,17 @@ public enum Fault
     /// <summary>Queue routes answer 204: nothing to promote for this game.</summary>
     NoContent = 512,
     /// <summary>
-    /// Creatives and pages come, in turn, as the real file, pictures that cost far more to decode
-    /// than they weigh, a megabyte of crafted page text, a body larger than a download may be, and
-    /// a page that never finishes arriving.
+    /// The creatives of every second game are the real files; the others, and the pages, come, in turn, as pictures that
+    /// cost far more to decode than they weigh (many frames, frames far larger than their canvas, a
+    /// run of codes far longer than its frame, a deep interlaced PNG), pictures slow to decode, a
+    /// megabyte of crafted page text, a body larger than a download may be, and a page that never
+    /// finishes arriving. Every second queue answer, in turn, drips, is cut short, or is crowded.
     /// </summary>
     HostileCreatives = 1024,
+    /// <summary>Queue routes send their answer one byte every half second.</summary>
+    Dripping = 2048,
+    /// <summary>Queue routes promise their whole answer and send half of it.</summary>
+    CutShort = 4096,
+    /// <summary>Queue answers hold a thousand records for every unit.</summary>
+    Crowded = 8192,
 }

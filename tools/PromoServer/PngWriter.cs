@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Brickmoor.PromoServer;
 
-/// <summary>Writes one-colour PNG files, for icons in a format other than GIF.</summary>
+/// <summary>Writes one-colour PNG files, for icons in a format other than GIF, and deep ones that cost far more to decode than they weigh.</summary>
 public static class PngWriter
 {
     public static byte[] Solid(int side, byte r, byte g, byte b)
@@ -24,6 +24,38 @@ public static class PngWriter
         }
         var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Fastest, true)) z.Write(raw.ToArray());
+        Chunk(o, "IDAT", packed.ToArray());
+        Chunk(o, "IEND", []);
+        return o.ToArray();
+    }
+
+    /// <summary>
+    /// A transparent picture of 16 bits per channel, RGBA, interlaced: at 4096 on a side about
+    /// 130 KB, whose decoding at its own depth holds hundreds of megabytes.
+    /// </summary>
+    public static byte[] Deep(int side)
+    {
+        using var o = new MemoryStream();
+        o.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
+        var header = new byte[13];
+        Big(header, 0, side);
+        Big(header, 4, side);
+        header[8] = 16;
+        header[9] = 6; // RGBA
+        header[12] = 1; // interlaced
+        Chunk(o, "IHDR", header);
+        var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, true))
+        {
+            var row = new byte[1 + side * 8]; // transparent black
+            // The seven passes of the interlacing, each its own rows of its own width.
+            foreach (var (x0, y0, dx, dy) in new[] { (0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2) })
+            {
+                int columns = (side - x0 + dx - 1) / dx, rows = (side - y0 + dy - 1) / dy;
+                if (columns <= 0) continue;
+                for (var y = 0; y < rows; y++) z.Write(row, 0, 1 + columns * 8);
+            }
+        }
         Chunk(o, "IDAT", packed.ToArray());
         Chunk(o, "IEND", []);
         return o.ToArray();

@@ -2,7 +2,7 @@ using System.Globalization;
 using Brickmoor.PromoServer;
 
 // The sample queue service on 127.0.0.1:
-//   [--port N] [--fault down|slow|500|400|204|malformed|huge|redirect-loop|missing-creative|hostile-paths|hostile-creatives]...
+//   [--port N] [--fault down|slow|500|400|204|malformed|huge|redirect-loop|missing-creative|hostile-paths|hostile-creatives|dripping|cut-short|crowded]...
 var argv = args.ToList();
 var port = argv.IndexOf("--port") is var p and >= 0 && p + 1 < argv.Count ? int.Parse(argv[p + 1], CultureInfo.InvariantCulture) : 8765;
 var faults = Fault.None;
@@ -22,6 +22,9 @@ for (var i = 0; i < argv.Count - 1; i++)
         "missing-creative" => Fault.MissingCreative,
         "hostile-paths" => Fault.HostilePaths,
         "hostile-creatives" => Fault.HostileCreatives,
+        "dripping" => Fault.Dripping,
+        "cut-short" => Fault.CutShort,
+        "crowded" => Fault.Crowded,
         var other => throw new ArgumentException("unknown fault " + other),
     };
 }

@@ -17,7 +17,11 @@ public sealed class SampleQueueServer : IDisposable
     readonly CancellationTokenSource stop = new();
     readonly ConcurrentDictionary<string, byte[]> files = new();
     Task serving;
-    int hostileTurn = -1;
+    int hostileTurn = -1, queueTurn = -1;
+    long queueAnswers;
+
+    /// <summary>The queue answers under way, with when each began: one that stays here long was left without an end by the client.</summary>
+    public ConcurrentDictionary<long, DateTime> OpenQueueAnswers { get; } = new();
 
     public int Port { get; }
     public string BaseUrl => $"http://127.0.0.1:{Port}";
@@ -123,14 +127,16 @@ public sealed class SampleQueueServer : IDisposable
                 await Send(response, 200, "application/json", HugeJson());
                 return;
             }
+            if (path is "/api/runtime/queue" or "/api/runtime/MoreGamesQueue")
+            {
+                var id = Interlocked.Increment(ref queueAnswers);
+                OpenQueueAnswers[id] = DateTime.UtcNow;
+                try { await QueueAnswer(response, path, body); }
+                finally { OpenQueueAnswers.TryRemove(id, out _); }
+                return;
+            }
             switch (path)
             {
-                case "/api/runtime/queue":
-                    await SendJson(response, Queue(Product(body)));
-                    return;
-                case "/api/runtime/MoreGamesQueue":
-                    await SendJson(response, MoreGames());
-                    return;
                 case "/api/queue":
                     await SendJson(response, OlderQueue(body));
                     return;
@@ -173,18 +179,69 @@ public sealed class SampleQueueServer : IDisposable
         }
     }
 
-    /// <summary>The next hostile answer in turn; false when this turn is the real file's.</summary>
+    /// <summary>
+    /// A queue answer, whole, dripping, cut short or crowded as the faults say; with hostile
+    /// creatives every second answer is one of the three in turn.
+    /// </summary>
+    async Task QueueAnswer(HttpListenerResponse response, string path, string body)
+    {
+        var crowded = Faults.HasFlag(Fault.Crowded);
+        var dripping = Faults.HasFlag(Fault.Dripping);
+        var cut = Faults.HasFlag(Fault.CutShort);
+        if (Faults.HasFlag(Fault.HostileCreatives))
+            switch (Interlocked.Increment(ref queueTurn) % 6)
+            {
+                case 1: dripping = true; break;
+                case 3: cut = true; break;
+                case 5: crowded = true; break;
+            }
+        var answer = JsonSerializer.SerializeToUtf8Bytes(path == "/api/runtime/queue" ? Queue(Product(body), crowded ? 1000 : null) : MoreGames());
+        if (!dripping && !cut)
+        {
+            await Send(response, 200, "application/json", answer);
+            return;
+        }
+        response.StatusCode = 200;
+        response.ContentType = "application/json";
+        response.ContentLength64 = answer.Length;
+        if (cut)
+        {
+            await response.OutputStream.WriteAsync(answer.AsMemory(0, answer.Length / 2), stop.Token);
+            await response.OutputStream.FlushAsync(stop.Token);
+            response.Abort();
+            return;
+        }
+        // A byte at a time, hours for the whole, until the client gives up, which ends the writing with
+        // an error within a second or so: the open answers tell a client that never lets go.
+        for (var i = 0; i < answer.Length; i++)
+        {
+            await response.OutputStream.WriteAsync(answer.AsMemory(i, 1), stop.Token);
+            await response.OutputStream.FlushAsync(stop.Token);
+            await Task.Delay(500, stop.Token);
+        }
+        response.Close();
+    }
+
+    /// <summary>
+    /// The next hostile answer in turn; false when the file is to be the real one: every file of
+    /// every second game, so that a hostile run shows promoted pages as well as refusing them.
+    /// </summary>
     async Task<bool> Hostile(HttpListenerResponse response, byte[] file, string path)
     {
         const string Gif = "image/gif", Html = "text/html";
-        switch (Interlocked.Increment(ref hostileTurn) % 7)
+        var game = Array.FindIndex(Creatives.Games, g => path.Contains("/" + g.Id + "/", StringComparison.Ordinal));
+        if (game >= 0 && game % 2 == 0) return false;
+        switch (Interlocked.Increment(ref hostileTurn) % 10)
         {
-            case 0: return false;
-            case 1: await Send(response, 200, Gif, HostileBytes("many-frames", HostileCreatives.ManyFrames)); return true;
-            case 2: await Send(response, 200, Gif, HostileBytes("huge-frame", HostileCreatives.HugeFrame)); return true;
-            case 3: await Send(response, 200, Gif, HostileBytes("widest-frame", HostileCreatives.WidestFrame)); return true;
-            case 4: await Send(response, 200, Html, HostileBytes("crafted-page", () => Encoding.UTF8.GetBytes(HostileCreatives.CraftedPage()))); return true;
-            case 5:
+            case 0: await Send(response, 200, Gif, HostileBytes("many-frames", HostileCreatives.ManyFrames)); return true;
+            case 1: await Send(response, 200, Gif, HostileBytes("oversized-frames", HostileCreatives.OversizedFrames)); return true;
+            case 2: await Send(response, 200, Gif, HostileBytes("chained-stream", () => HostileCreatives.ChainedStream())); return true;
+            case 3: await Send(response, 200, "image/png", HostileBytes("deep-png", () => PngWriter.Deep(4096))); return true;
+            case 4: await Send(response, 200, Gif, HostileBytes("slow-frames", HostileCreatives.SlowFrames)); return true;
+            case 5: await Send(response, 200, Gif, HostileBytes("widest-frame", HostileCreatives.WidestFrame)); return true;
+            case 6: await Send(response, 200, Html, HostileBytes("crafted-page", () => Encoding.UTF8.GetBytes(HostileCreatives.CraftedPage()))); return true;
+            case 7: await Send(response, 200, Gif, HostileBytes("slow-frames", HostileCreatives.SlowFrames)); return true;
+            case 8:
                 // Larger than a download may be, and with no length given: only counting tells.
                 response.StatusCode = 200;
                 response.ContentType = path.EndsWith(".html", StringComparison.Ordinal) ? Html : Gif;
@@ -290,26 +347,32 @@ public sealed class SampleQueueServer : IDisposable
         },
     };
 
-    object Queue(string productId) => new
+    /// <param name="records">Records in each unit's queue, the games over and over; one of each game when none.</param>
+    object Queue(string productId, int? records = null)
     {
-        productId,
-        queues = new object[]
+        object[] Each(Func<PromotedGame, object> item) =>
+            Enumerable.Range(0, records ?? Creatives.Games.Length).Select(i => item(Creatives.Games[i % Creatives.Games.Length])).ToArray();
+        return new
         {
-            new { adUnit = "banner", queue = Creatives.Games.Select(g => Item(g, "banner", Asset(g, "banner.gif", "hdBannerFormat"))).ToArray() },
-            new { adUnit = "embedded", queue = Creatives.Games.Select(g => Item(g, "embedded", Asset(g, "square.gif", "hdEmbeddedFormat"))).ToArray() },
-            new
+            productId,
+            queues = new object[]
             {
-                adUnit = "interstitial",
-                queue = Creatives.Games.Select(g => Item(g, "interstitial", Asset(g, "interstitial.html", "htmlInterstitialFormat"), Asset(g, "video.gif", "videoInterstitialFormat"))).ToArray(),
+                new { adUnit = "banner", queue = Each(g => Item(g, "banner", Asset(g, "banner.gif", "hdBannerFormat"))) },
+                new { adUnit = "embedded", queue = Each(g => Item(g, "embedded", Asset(g, "square.gif", "hdEmbeddedFormat"))) },
+                new
+                {
+                    adUnit = "interstitial",
+                    queue = Each(g => Item(g, "interstitial", Asset(g, "interstitial.html", "htmlInterstitialFormat"), Asset(g, "video.gif", "videoInterstitialFormat"))),
+                },
+                new
+                {
+                    adUnit = "rewarded",
+                    queue = Each(g => Item(g, "rewarded", Asset(g, "rewarded.html", "htmlRewardedFormat"), Asset(g, "video.gif", "videoRewardedFormat"))),
+                },
+                new { adUnit = "interactiveIcons", queue = Each(g => Item(g, "icon", Asset(g, "icon.gif", "bigInteractiveIconsFormat"))) },
             },
-            new
-            {
-                adUnit = "rewarded",
-                queue = Creatives.Games.Select(g => Item(g, "rewarded", Asset(g, "rewarded.html", "htmlRewardedFormat"), Asset(g, "video.gif", "videoRewardedFormat"))).ToArray(),
-            },
-            new { adUnit = "interactiveIcons", queue = Creatives.Games.Select(g => Item(g, "icon", Asset(g, "icon.gif", "bigInteractiveIconsFormat"))).ToArray() },
-        },
-    };
+        };
+    }
 
     object MoreGames() => new
     {

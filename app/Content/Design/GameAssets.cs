@@ -29,20 +29,22 @@ public sealed class GameAssets
             var u = t.Upgrade(name);
             return new UpgradeItemData
             {
-                name = u.Name, localizedName = "UPGRADE_" + u.Name.ToUpperInvariant(), minValue = u.Min, maxValue = u.Max,
-                maxLevel = u.MaxLevel, startPrice = u.StartPrice, additionalPrice = new FloatVariable(u.Name + "PriceStep", u.AdditionalPrice),
+                name = u.Name, localizedName = Veltrane.Localization.LocalizedText.FromKey("UPGRADE_" + u.Name.ToUpperInvariant()), minValue = u.Min, maxValue = u.Max,
+                maxLevel = u.MaxLevel, startPrice = u.StartPrice, additionalPrice = new FloatVariable(u.Name + "PriceStep", u.AdditionalPrice, PriceSteps),
             };
         }
         Speed = Item("Speed");
         Stamina = Item("Stamina");
         Income = Item("Income");
-        StaminaCostPerSecond = new FloatVariable("StaminaCostPerSecond", t.StaminaCostPerSecond);
-        StaminaRegeneration = new FloatVariable("StaminaRegeneration", t.StaminaRegeneration);
-        LowStaminaPercent = new FloatVariable("LowStaminaPercent", t.LowStaminaPercent);
-        LengthPerMoney = new FloatVariable("LengthPerMoney", t.LengthPerMoney);
-        MoneyPerLength = new FloatVariable("MoneyPerLength", t.MoneyPerLength);
-        FirstInterstitialCount = new IntVariable { name = "FirstInterstitialCount", value = t.FirstInterstitialCount };
-        RepeatInterstitialCount = new IntVariable { name = "RepeatInterstitialCount", value = t.RepeatInterstitialCount };
+        // What each value's readers can use; the remote reader refuses the rest. No drain and no
+        // path income are a designer's choice; no refill, a coin every frame or a negative wallet are not.
+        StaminaCostPerSecond = new FloatVariable("StaminaCostPerSecond", t.StaminaCostPerSecond, new RemoteRange(0, 1000));
+        StaminaRegeneration = new FloatVariable("StaminaRegeneration", t.StaminaRegeneration, new RemoteRange(0.01, 100));
+        LowStaminaPercent = new FloatVariable("LowStaminaPercent", t.LowStaminaPercent, new RemoteRange(0, 1));
+        LengthPerMoney = new FloatVariable("LengthPerMoney", t.LengthPerMoney, new RemoteRange(0.1, 1e6));
+        MoneyPerLength = new FloatVariable("MoneyPerLength", t.MoneyPerLength, new RemoteRange(0, 1e6));
+        FirstInterstitialCount = new IntVariable { name = "FirstInterstitialCount", value = t.FirstInterstitialCount, range = Counts };
+        RepeatInterstitialCount = new IntVariable { name = "RepeatInterstitialCount", value = t.RepeatInterstitialCount, range = Counts };
         foreach (var item in new[] { Speed, Stamina, Income }) item.Initialize();
     }
 
@@ -54,4 +56,9 @@ public sealed class GameAssets
     };
 
     public static GameAssets Current => Engine.Current.Slot<GameAssets>();
+
+    static readonly RemoteRange Counts = new(0, int.MaxValue);
+
+    // Fifteen levels of the largest step still make a price that a purchase can charge.
+    static readonly RemoteRange PriceSteps = new(0, 1e8);
 }

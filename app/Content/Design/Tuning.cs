@@ -49,6 +49,9 @@ public sealed record Tuning
     /// <summary>Starts skipped between two rate prompts.</summary>
     public int ShowRate { get; init; } = 3;
 
+    /// <summary>Seconds that a button which changed what it does (a card turning into its video) ignores taps.</summary>
+    public float ChangedButtonTapCooldown { get; init; } = 0.4f;
+
     /// <summary>The shop's bundle prices in display order; the first bundle is free.</summary>
     public List<int> BundlePrices { get; init; } = new();
 

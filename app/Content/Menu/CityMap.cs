@@ -129,7 +129,7 @@ public static class CityMap
         {
             case "Farmland":
                 var mill = new SceneObject("Windmill", area);
-                mill.Transform.LocalPosition = new Vector3(-15f, 0, 24f);
+                mill.Transform.LocalPosition = new Vector3(Windmill.X, 0, Windmill.Y);
                 var tower = new MeshBuilder();
                 tower.Cylinder(new Vector3(0, 2.4f, 0), 0.7f, 4.8f, 10, Color.Hex("#f3ead8"), bevel: 0.05f);
                 tower.Cone(new Vector3(0, 4.8f, 0), 0.95f, 1.2f, 10, Color.Hex("#b5623a"));
@@ -150,7 +150,7 @@ public static class CityMap
                 break;
             case "Lakeside":
                 var k = 0;
-                foreach (var (x, z) in new[] { (-18f, 16f), (20f, 30f), (-16f, 38f) })
+                foreach (var (x, z) in Lakes.Select(l => (l.X + 1, l.Z)))
                 {
                     var boat = new SceneObject("Boat", area);
                     var hull = new MeshBuilder();
@@ -189,12 +189,7 @@ public static class CityMap
         // A cross street marks where one neighbourhood ends and the next begins.
         b.TiledBox(new Vector3(0, -0.02f, 0.5f), new Vector3(90, 0.1f, 3.2f), p.Street);
         for (var x = -40f; x < 40; x += 4) b.Box(new Vector3(x, 0.04f, 0.5f), new Vector3(1.8f, 0.02f, 0.18f), p.Lane);
-        for (var i = 0; i < 18; i++)
-        {
-            var side = i % 2 == 0 ? -1 : 1;
-            var z = 3 + i * len / 18 + (float)rng.NextDouble();
-            Surroundings.Tree(b, p, new Vector3(side * (13 + (float)rng.NextDouble() * 6), 0, z), 0.8f + (float)rng.NextDouble() * 0.4f, rng);
-        }
+        foreach (var (at, scale) in Trees(plan, n)) Surroundings.Tree(b, p, at, scale, rng);
         for (var i = 0; i < 8; i++)
         {
             var z = 4 + i * 5.6f;
@@ -208,19 +203,99 @@ public static class CityMap
         }
     }
 
+    static readonly (float X, float Z, float R)[] Lakes = { (-19f, 16f, 9f), (19f, 30f, 8f), (-17f, 38f, 6f) };
+    static readonly (float X, float Z)[] FieldSpots = { (-19f, 14f), (19f, 24f), (-19f, 36f) };
+    static readonly Vector2 FieldSize = new(12, 9);
+    static readonly Vector2 Barn = new(15, 6), Silo = new(18.5f, 7), Windmill = new(-15, 24);
+    const int NeighbourCount = 6;
+    static Vector2 NeighbourSpot(int i) => new(i % 2 == 0 ? 16 : -16, 6 + i * 7);
+
+    /// <summary>A patch of a neighbourhood's ground that is taken: a circle (radius above 0) or a box of half sizes.</summary>
+    public readonly record struct Footprint(string What, Vector2 Centre, Vector2 Half, float Radius = 0)
+    {
+        /// <summary>Whether a circle of <paramref name="r"/> at <paramref name="at"/> (x, z) touches this patch.</summary>
+        public bool Touches(Vector2 at, float r)
+        {
+            if (Radius > 0) return Vector2.Distance(at, Centre) < Radius + r;
+            var d = Vector2.Max(Vector2.Abs(at - Centre) - Half, Vector2.Zero);
+            return d.Length() < r;
+        }
+    }
+
+    /// <summary>Everything on a neighbourhood's ground but grass, in its own space: streets, plots, water, fields and buildings.</summary>
+    public static List<Footprint> Taken(CityNeighbourhood plan, int n)
+    {
+        var len = NeighbourhoodLength;
+        var taken = new List<Footprint>
+        {
+            new("street", new Vector2(0, len / 2), new Vector2(2.8f, len / 2)),
+            new("cross street", new Vector2(0, 0.5f), new Vector2(45, 1.6f)),
+            new("next cross street", new Vector2(0, len + 0.5f), new Vector2(45, 1.6f)),
+        };
+        for (var i = 0; i < plan.Levels.Length; i++)
+        {
+            var at = PlotPosition(n, i);
+            taken.Add(new("plot", new Vector2(at.X, at.Z - n * len), new Vector2(6f, 7f) * MapModels.Scale + new Vector2(0.4f)));
+        }
+        switch (plan.Key)
+        {
+            case "Lakeside":
+                foreach (var (x, z, r) in Lakes) taken.Add(new("lake", new Vector2(x, z), Vector2.Zero, r + 1.3f));
+                break;
+            case "Farmland":
+                foreach (var (x, z) in FieldSpots) taken.Add(new("field", new Vector2(x, z), FieldSize / 2));
+                taken.Add(new("barn", Barn, new Vector2(2.3f, 2.8f)));
+                taken.Add(new("silo", Silo, Vector2.Zero, 1.1f));
+                taken.Add(new("windmill", Windmill, Vector2.Zero, 1.2f));
+                break;
+            default:
+                for (var i = 0; i < NeighbourCount; i++) taken.Add(new("house", NeighbourSpot(i), new Vector2(2.6f, 2.6f)));
+                break;
+        }
+        return taken;
+    }
+
+    /// <summary>Map units of a tree's crown from its trunk, at scale 1.</summary>
+    public const float CrownRadius = 1.5f;
+
+    /// <summary>
+    /// Where a neighbourhood's trees stand, in its own space, with their sizes: along both sides of the street,
+    /// each on open ground clear of everything <see cref="Taken"/>; a spot with no room keeps no tree.
+    /// </summary>
+    public static List<(Vector3 At, float Scale)> Trees(CityNeighbourhood plan, int n)
+    {
+        var rng = new Random(300 + n);
+        var taken = Taken(plan, n);
+        var trees = new List<(Vector3, float)>();
+        for (var i = 0; i < 18; i++)
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            var scale = 0.8f + (float)rng.NextDouble() * 0.4f;
+            for (var attempt = 0; attempt < 24; attempt++)
+            {
+                var at = new Vector2(side * (10 + (float)rng.NextDouble() * 22), 3.5f + i * (NeighbourhoodLength - 8) / 17 + (float)rng.NextDouble() * 1.5f);
+                if (taken.Any(t => t.Touches(at, CrownRadius * scale)) || trees.Any(t => Vector2.Distance(at, new Vector2(t.Item1.X, t.Item1.Z)) < 2.4f))
+                    continue;
+                trees.Add((new Vector3(at.X, 0, at.Y), scale));
+                break;
+            }
+        }
+        return trees;
+    }
+
     static void Neighbours(MeshBuilder b, Palette p, Random rng)
     {
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < NeighbourCount; i++)
         {
             var side = i % 2 == 0 ? 1 : -1;
-            var at = new Vector3(side * 16, 0, 6 + i * 7);
+            var at = new Vector3(NeighbourSpot(i).X, 0, NeighbourSpot(i).Y);
             Surroundings.House(b, p, at, new Vector3(4.5f, 2.6f + (i % 3 == 0 ? 2.4f : 0), 4f), side > 0 ? -90 : 90, rng);
         }
     }
 
     static void Lake(MeshBuilder b, Palette p, Random rng)
     {
-        foreach (var (x, z, r) in new[] { (-19f, 16f, 9f), (19f, 30f, 8f), (-17f, 38f, 6f) })
+        foreach (var (x, z, r) in Lakes)
         {
             b.Cylinder(new Vector3(x, 0.02f, z), r + 1.2f, 0.06f, 28, Color.Hex("#eedfb8"));
             b.Cylinder(new Vector3(x, 0.06f, z), r, 0.06f, 28, Color.Hex("#4fb6e0"));
@@ -236,9 +311,9 @@ public static class CityMap
 
     static void Fields(MeshBuilder b)
     {
-        foreach (var (x, z) in new[] { (-19f, 14f), (19f, 24f), (-19f, 36f) })
+        foreach (var (x, z) in FieldSpots)
         {
-            b.TiledBox(new Vector3(x, 0.03f, z), new Vector3(12, 0.08f, 9), Color.Hex("#a0714a"));
+            b.TiledBox(new Vector3(x, 0.03f, z), new Vector3(FieldSize.X, 0.08f, FieldSize.Y), Color.Hex("#a0714a"));
             for (var r = 0; r < 6; r++)
             {
                 var rz = z - 3.8f + r * 1.5f;
@@ -248,10 +323,10 @@ public static class CityMap
             }
         }
         // A red barn and a silo beside the road.
-        b.Box(new Vector3(15, 1.4f, 6), new Vector3(4, 2.8f, 5), Color.Hex("#c9463a"), 0.06f);
-        b.GableRoof(new Vector3(15, 2.8f, 6), new Vector3(4, 1.6f, 5), Color.Hex("#7a4f30"), 0.25f);
-        b.Box(new Vector3(15, 1.0f, 3.45f), new Vector3(1.8f, 2.0f, 0.1f), Color.White, 0.03f);
-        b.Cylinder(new Vector3(18.5f, 2.2f, 7), 1.0f, 4.4f, 16, Color.Hex("#d9dde2"), bevel: 0.05f);
-        b.Sphere(new Vector3(18.5f, 4.4f, 7), 1.0f, Color.Hex("#b9bec6"), 2, true);
+        b.Box(new Vector3(Barn.X, 1.4f, Barn.Y), new Vector3(4, 2.8f, 5), Color.Hex("#c9463a"), 0.06f);
+        b.GableRoof(new Vector3(Barn.X, 2.8f, Barn.Y), new Vector3(4, 1.6f, 5), Color.Hex("#7a4f30"), 0.25f);
+        b.Box(new Vector3(Barn.X, 1.0f, Barn.Y - 2.55f), new Vector3(1.8f, 2.0f, 0.1f), Color.White, 0.03f);
+        b.Cylinder(new Vector3(Silo.X, 2.2f, Silo.Y), 1.0f, 4.4f, 16, Color.Hex("#d9dde2"), bevel: 0.05f);
+        b.Sphere(new Vector3(Silo.X, 4.4f, Silo.Y), 1.0f, Color.Hex("#b9bec6"), 2, true);
     }
 }

@@ -43,7 +43,9 @@ public sealed class WorldLabel : Behaviour
         var shown = target.SceneObject.ActiveInHierarchy && target.LocalScale.X > 0.01f;
         if (label.SceneObject.ActiveSelf != shown) label.SceneObject.SetActive(shown);
         if (!shown) return;
-        var screen = camera.WorldToScreen(target.Position, Engine.Current.Host.ScreenSize);
+        // Over the point where it is drawn: the bent world lowers it the further it lies from the camera.
+        var drawn = Engine.Current.RenderGlobals.Bent(target.Position, camera.Transform.Position);
+        var screen = camera.WorldToScreen(drawn, Engine.Current.Host.ScreenSize);
         var point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
         Taken();
         // The most wanted free place; with none free the label stays where it was rather than jump about.

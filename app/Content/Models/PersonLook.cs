@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickmoor.Platform.Rendering;
 
 namespace Brickmoor.App.Content.Models;
@@ -15,4 +16,6 @@ public sealed record PersonLook(Color Skin, Color Hair, HairStyle HairStyle, Col
     public bool Mask { get; init; }
     /// <summary>The colour of a cap or beanie.</summary>
     public Color Hat { get; init; } = Palette.Red;
+    /// <summary>Girth and height against the usual figure, so people differ in build as well as in clothes.</summary>
+    public Vector2 Stature { get; init; } = Vector2.One;
 }

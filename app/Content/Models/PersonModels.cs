@@ -23,9 +23,9 @@ public static class PersonModels
 
     public static readonly PersonLook[] BuyerLooks =
     {
-        new(Palette.SkinMedium, Palette.Dirt, HairStyle.Long, Palette.Coral, Palette.Blue, Palette.Cream),
-        new(Palette.SkinDark, Palette.Ink, HairStyle.Cap, Palette.Green, Palette.Stone, Palette.Red) { Hat = Palette.Yellow },
-        new(Palette.SkinLight, Palette.Straw, HairStyle.Bun, Palette.Purple, Palette.Cream, Palette.DarkSteel),
+        new(Palette.SkinMedium, Palette.Dirt, HairStyle.Long, Palette.Coral, Palette.Blue, Palette.Cream) { Stature = new(0.92f, 0.94f) },
+        new(Palette.SkinDark, Palette.Ink, HairStyle.Cap, Palette.Green, Palette.Stone, Palette.Red) { Hat = Palette.Yellow, Stature = new(1.22f, 1.0f) },
+        new(Palette.SkinLight, Palette.Straw, HairStyle.Bun, Palette.Purple, Palette.Cream, Palette.DarkSteel) { Stature = new(0.95f, 1.14f) },
     };
 
     public static readonly PersonLook ThiefLook = new(Palette.SkinLight, Palette.Ink, HairStyle.Beanie, Palette.Cream, Palette.Ink, Palette.Ink)
@@ -46,7 +46,9 @@ public static class PersonModels
     public static PersonParts Build(string kind, PersonLook look, Transform? parent = null)
     {
         var model = new ModelAssembly(kind, parent);
-        var root = model.Root.Transform;
+        // The poses move the hips within this frame, which gives the figure its build and keeps its soles on the ground.
+        var root = ModelAssembly.Pivot(model.Root.Transform, "Frame", Vector3.Zero);
+        root.LocalScale = new Vector3(look.Stature.X, look.Stature.Y, look.Stature.X);
         var hips = model.Part(root, "Hips", new Vector3(0, HipHeight, 0), b =>
             b.Box(new Vector3(0, 0.02f, 0), new Vector3(0.38f, 0.16f, 0.24f), look.Trousers, 0.06f));
         var torso = model.Part(hips, "Torso", new Vector3(0, 0.06f, 0), b => Torso(b, look));
@@ -67,7 +69,7 @@ public static class PersonModels
         });
         var legL = Leg("LegL", -1);
         var legR = Leg("LegR", 1);
-        var height = HipHeight + 0.06f + TorsoHeight + 0.02f + HeadRadius * 2 + 0.06f;
+        var height = (HipHeight + 0.06f + TorsoHeight + 0.02f + HeadRadius * 2 + 0.06f) * look.Stature.Y;
         return new PersonParts(model.Root, hips, torso, head, armL, armR, legL, legR) { Height = height };
     }
 

@@ -26,9 +26,12 @@ public sealed class VehicleRig : Behaviour
         var distance = follower?.Distance ?? 0;
         var moved = float.IsNaN(lastDistance) ? 0 : MathF.Abs(distance - lastDistance);
         lastDistance = distance;
-        foreach (var w in parts.Wheels)
-            w.Pivot.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, moved / MathF.Max(0.05f, w.Radius));
+        // Index loops: the parts are read-only lists, whose enumerators would be garbage every frame.
+        var wheels = parts.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
+            wheels[i].Pivot.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, moved / MathF.Max(0.05f, wheels[i].Radius));
         if (speed > 0.05f) work += Engine.Current.Time.DeltaTime;
-        foreach (var m in parts.Motions) m.Apply(work);
+        var motions = parts.Motions;
+        for (var i = 0; i < motions.Count; i++) motions[i].Apply(work);
     }
 }

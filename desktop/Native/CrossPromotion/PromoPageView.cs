@@ -17,6 +17,7 @@ public enum PageKind { Interstitial, Rewarded, MoreGames }
 /// pool thread, the picture plays through a movie player, and the buttons raise the page's events.
 /// A rewarded page grants its reward once its clip has played through. Every show is answered:
 /// a page that cannot be read, refused or late, or any failure on the way, answers "shown" false.
+/// A show given up by its caller is cancelled: whatever it was preparing opens nothing and says nothing.
 /// </summary>
 public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, Task<Texture?>> iconLoader, Func<string, Task<string?>> pageLoader) : IWebViewPage
 {
@@ -25,6 +26,8 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
     /// <summary>How a view's warning about a creative it could not show begins.</summary>
     public const string RefusedPrefix = "ad view refused ";
     readonly EventRelay events = new();
+    // Shows being prepared, and those of them given up; both on the main thread.
+    readonly HashSet<string> preparing = new(StringComparer.Ordinal), cancelled = new(StringComparer.Ordinal);
     SceneObject? canvas;
     string adId = "";
     bool rewardEarned;
@@ -38,6 +41,7 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
     public void Show(string id, string pagePath, string parametersJson)
     {
         var engine = Engine.Current;
+        preparing.Add(id);
         Task.Run(async () =>
         {
             AdPage? page = null;
@@ -59,8 +63,20 @@ public sealed class PromoPageView(PageKind kind, string cacheRoot, Func<string, 
         });
     }
 
+    public void Cancel(string adId)
+    {
+        if (preparing.Contains(adId)) cancelled.Add(adId);
+        else if (Canvas is not null && adId == this.adId) Close();
+    }
+
     void Open(string id, AdPage? page, GifImage? movie)
     {
+        preparing.Remove(id);
+        if (cancelled.Remove(id))
+        {
+            GameLog.Info($"ad view {kind} {id}: ready after its show was given up; not opened");
+            return;
+        }
         if (page is null || (kind != PageKind.MoreGames && movie is null))
         {
             GameLog.Warning($"{RefusedPrefix}{kind} {id}: its page or picture could not be read or was refused");

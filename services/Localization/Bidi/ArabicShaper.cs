@@ -9,7 +9,8 @@ internal static class ArabicShaper
 {
     const int Lam = 0x0644;
 
-    public static int[] Shape(ReadOnlySpan<int> text, CharacterData data)
+    /// <param name="sources">Filled, when given, with the index in <paramref name="text"/> that each shaped character comes from.</param>
+    public static int[] Shape(ReadOnlySpan<int> text, CharacterData data, List<int>? sources = null)
     {
         var n = text.Length;
         var joining = new JoiningType[n];
@@ -20,6 +21,7 @@ internal static class ArabicShaper
         {
             if (i == skip) continue;
             var type = joining[i];
+            sources?.Add(i);
             if (type is not (JoiningType.DualJoining or JoiningType.RightJoining or JoiningType.LeftJoining))
             {
                 output.Add(text[i]);

@@ -69,24 +69,52 @@ internal sealed class BidiParagraph
     public int? Level(int index) => removed[index] ? null : levels[index];
 
     /// <summary>Indices of the characters from left to right, removed ones left out.</summary>
-    public int[] VisualOrder()
+    public int[] VisualOrder() => VisualOrder(0, initial.Length, marksAfterBase: false);
+
+    /// <summary>
+    /// The line from <paramref name="start"/> to <paramref name="end"/> from left to right by the line
+    /// rules: whitespace and isolate controls at the line's end return to the paragraph level (L1), runs
+    /// are reversed from the highest level down (L2), and with <paramref name="marksAfterBase"/> the
+    /// marks that reversing put before their right-to-left letter follow it again (L3).
+    /// </summary>
+    public int[] VisualOrder(int start, int end, bool marksAfterBase)
     {
-        var order = Enumerable.Range(0, initial.Length).Where(i => !removed[i]).ToArray();
+        var lineLevels = new byte[end - start];
+        var trailing = true;
+        for (var i = end - 1; i >= start; i--)
+        {
+            var c = initial[i];
+            trailing &= c is BidiClass.WS or BidiClass.LRI or BidiClass.RLI or BidiClass.FSI or BidiClass.PDI or BidiClass.S or BidiClass.B || removed[i];
+            lineLevels[i - start] = trailing ? ParagraphLevel : levels[i];
+        }
+        var order = Enumerable.Range(start, end - start).Where(i => !removed[i]).ToArray();
         if (order.Length == 0) return order;
+        byte Level(int i) => lineLevels[i - start];
         int highest = 0, lowestOdd = int.MaxValue;
         foreach (var i in order)
         {
-            highest = Math.Max(highest, levels[i]);
-            if (levels[i] % 2 == 1) lowestOdd = Math.Min(lowestOdd, levels[i]);
+            highest = Math.Max(highest, Level(i));
+            if (Level(i) % 2 == 1) lowestOdd = Math.Min(lowestOdd, Level(i));
         }
         for (var level = highest; level >= lowestOdd; level--)
             for (var k = 0; k < order.Length; k++)
             {
-                if (levels[order[k]] < level) continue;
-                var end = k;
-                while (end + 1 < order.Length && levels[order[end + 1]] >= level) end++;
-                Array.Reverse(order, k, end - k + 1);
-                k = end;
+                if (Level(order[k]) < level) continue;
+                var last = k;
+                while (last + 1 < order.Length && Level(order[last + 1]) >= level) last++;
+                Array.Reverse(order, k, last - k + 1);
+                k = last;
+            }
+        if (marksAfterBase)
+            for (var k = 0; k < order.Length; k++)
+            {
+                if (initial[order[k]] != BidiClass.NSM || Level(order[k]) % 2 == 0) continue;
+                var last = k;
+                while (last + 1 < order.Length && initial[order[last + 1]] == BidiClass.NSM) last++;
+                // Reversed, the letter stands right of its marks: put it back in front of them.
+                if (last + 1 < order.Length && Level(order[last + 1]) == Level(order[k])) last++;
+                Array.Reverse(order, k, last - k + 1);
+                k = last;
             }
         return order;
     }

@@ -52,6 +52,11 @@ public static class JsonDeserializer
         if (typeof(PropertyTree).IsAssignableFrom(type)) return tree;
         if (type.IsArray) return DeserializeArray(type, tree, args, depth);
         if (type.IsInterface || type.IsAbstract) return null;
+        if (!CanFillFromTree(type))
+        {
+            Log.ErrorFormat("Can't build type {0} from a JSON structure", type);
+            return null;
+        }
 
         var instance = ReflectionUtility.CreateInstance(type)!;
         if (instance is ICustomJsonSerialization custom)
@@ -72,8 +77,25 @@ public static class JsonDeserializer
         foreach (var (key, leaf) in tree.Properties)
             if (GetFieldForKey(key, type, args) is { } f) f.SetValue(instance, ParseValue(f.FieldType, leaf, f.Name));
         foreach (var (key, sub) in tree.PropertyTrees)
-            if (GetFieldForKey(key, type, args) is { } f) f.SetValue(instance, Deserialize(f.FieldType, sub, args, depth + 1));
+        {
+            if (GetFieldForKey(key, type, args) is not { } f) continue;
+            if (CanFillFromTree(f.FieldType)) f.SetValue(instance, Deserialize(f.FieldType, sub, args, depth + 1));
+            // Skipped like a value that cannot be parsed: the field keeps what the instance was created with.
+            else Log.ErrorFormat("Can't parse and match type for field: {0} with a JSON structure for type {1}", f.Name, f.FieldType);
+        }
         return instance;
+    }
+
+    /// <summary>
+    /// Whether a structure can become this type: anything but a text, a non-generic dictionary
+    /// (whose key and value types are unknown) or a class without a parameterless constructor.
+    /// </summary>
+    static bool CanFillFromTree(Type type)
+    {
+        if (type == typeof(object) || typeof(PropertyTree).IsAssignableFrom(type) || type.IsArray || type.IsInterface || type.IsAbstract) return true;
+        if (type == typeof(string)) return false;
+        if (typeof(IDictionary).IsAssignableFrom(type) && GenericDictionary(type) is null) return false;
+        return type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
     }
 
     public static FieldInfo? GetFieldForKey(string key, Type type, DeserializationArgs args)
@@ -128,7 +150,7 @@ public static class JsonDeserializer
 
     static object FillDictionary(IDictionary dictionary, Type type, PropertyTree tree, DeserializationArgs args, int depth)
     {
-        var generic = type.GetInterfaces().Append(type).First(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
+        var generic = GenericDictionary(type)!;
         var keyType = generic.GetGenericArguments()[0];
         var valueType = generic.GetGenericArguments()[1];
         foreach (var (key, leaf) in tree.Properties)
@@ -143,6 +165,9 @@ public static class JsonDeserializer
         }
         return dictionary;
     }
+
+    static Type? GenericDictionary(Type type) =>
+        type.GetInterfaces().Append(type).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
 
     static object? ParseValue(Type type, SmartProperty<string> leaf, string fieldName) =>
         ParseText(type, leaf.Value, (leaf as JsonProperty)?.ObjectType ?? JsonObjectType.String, fieldName);

@@ -16,10 +16,37 @@ public static class JsonParser
     public static PropertyTree ParseJsonToPropertyTree(string? json, int start, ref int end)
     {
         if (string.IsNullOrEmpty(json)) return new PropertyTree();
-        return Parse(json, start, ref end, 0);
+        return Parse(json, start, ref end, 0, new ShortTexts());
     }
 
-    static PropertyTree Parse(string json, int start, ref int end, int depth)
+    /// <summary>
+    /// One string for each short key or value that a text repeats, such as "value" or "null" in
+    /// every node of a large patch. Only the first few hundred distinct ones are kept, so a text
+    /// of unique names costs no more than it did.
+    /// </summary>
+    sealed class ShortTexts
+    {
+        const int MaxLength = 12, MaxCount = 512;
+        readonly Dictionary<string, string> known = new(StringComparer.Ordinal);
+
+        /// <summary>The text between two positions; a broken input may leave them unset or crossed, which reads as empty.</summary>
+        public string Get(string json, int from, int to)
+        {
+            if (from < 0 || to < from) return "";
+            var span = json.AsSpan(from, to - from);
+            if (span.Length > MaxLength) return span.ToString();
+            var lookup = known.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (lookup.TryGetValue(span, out var text)) return text;
+            text = span.ToString();
+            if (known.Count < MaxCount) known[text] = text;
+            return text;
+        }
+    }
+
+    // Optimised from its first call: a large patch is read at start-up, before the tiered compiler
+    // would get round to this loop, and unoptimised it reads a few megabytes a second.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static PropertyTree Parse(string json, int start, ref int end, int depth, ShortTexts texts)
     {
         if (depth > MaxDepth) throw new InvalidJsonFormatException($"JSON error at '{start}': nesting deeper than {MaxDepth} levels.");
         var tree = new PropertyTree();
@@ -58,7 +85,7 @@ public static class JsonParser
             }
             if (count >= 2 && readingValue && (valueStart >= 0 || quoted) && c is ',' or '}' or ']')
             {
-                var text = buffer?.ToString() ?? Slice(json, valueStart, valueEnd < 0 ? i : valueEnd);
+                var text = buffer?.ToString() ?? texts.Get(json, valueStart, valueEnd < 0 ? i : valueEnd);
                 AddValue(tree, key, text, quoted);
                 readingValue = false;
                 valueStart = valueEnd = -1;
@@ -93,7 +120,7 @@ public static class JsonParser
                     }
                     else
                     {
-                        key = buffer?.ToString() ?? json[valueStart..i];
+                        key = buffer?.ToString() ?? texts.Get(json, valueStart, i);
                         readingKey = inQuotes = false;
                         buffer = null;
                         valueStart = -1;
@@ -114,7 +141,7 @@ public static class JsonParser
                     break;
                 case '{' or '[':
                     var nestedEnd = i;
-                    var nested = Parse(json, i + 1, ref nestedEnd, depth + 1);
+                    var nested = Parse(json, i + 1, ref nestedEnd, depth + 1, texts);
                     if (key is null)
                     {
                         end = nestedEnd;
@@ -219,7 +246,4 @@ public static class JsonParser
         }
         sb.Append(array ? ']' : '}');
     }
-
-    /// <summary>The text between two positions; a broken input may leave them unset or crossed, which reads as empty.</summary>
-    static string Slice(string json, int from, int to) => from < 0 || to < from ? "" : json[from..to];
 }

@@ -1,0 +1,7 @@
+namespace Tarnwick.Zendrik;
+
+/// <summary>The store this build is sold through.</summary>
+public enum Storefront
+{
+    GooglePlayStore,
+}
