@@ -22,8 +22,9 @@ public static class ManagerSceneBuilder
         main.audioManager = new SceneObject("AudioManager", root).AddComponent(new AudioManager { scriptableAudio = GameSounds.Build() });
         main.settingsManager.SetSoundVolume = main.audioManager.SetSoundVolume;
         main.settingsManager.SetMusicVolume = main.audioManager.SetMusicVolume;
-        // The calm loop plays for the whole run; the low-pass muffles it outside play.
-        main.audioManager.PlayMusic(GameSounds.Music());
+        // The calm loop plays for the whole run; the low-pass muffles it outside play. It is
+        // synthesised beside the first frames rather than before them.
+        main.audioManager.PlayMusic(Task.Run(GameSounds.Music));
         main.tarnwickAdsManager = new SceneObject("TarnwickAdsManager", root).AddComponent<TarnwickAdsManager>();
         main.currencyDropManager = new SceneObject("CurrencyDropManager", root).AddComponent<CurrencyDropManager>();
         main.poolingManager = new SceneObject("PoolingManager", root).AddComponent(new PoolingManager

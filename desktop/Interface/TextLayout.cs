@@ -48,19 +48,24 @@ public sealed class TextLayout
     /// <summary>Extent of the laid-out text at the final scale.</summary>
     public Vector2 Size { get; private set; }
 
+    void AddChars(string text, float size)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = Codepoint(text, ref i);
+            if (cp != '\r') chars.Add((cp, size));
+        }
+    }
+
     public void Build(IGlyphMetrics font, string text, float fontSize, Vector2 box, TextAlign align, bool wrap, bool shrinkToFit,
         IParagraphOrder? lineOrder = null)
     {
         chars.Clear();
         paragraphs.Clear();
-        foreach (var run in RichText.Parse(text, fontSize))
-        {
-            for (var i = 0; i < run.Text.Length; i++)
-            {
-                var cp = Codepoint(run.Text, ref i);
-                if (cp != '\r') chars.Add((cp, run.Size));
-            }
-        }
+        // Text without tags (a counter ticking up) is read as it stands: parsing would make garbage every change.
+        if (!text.Contains('<')) AddChars(text, fontSize);
+        else
+            foreach (var run in RichText.Parse(text, fontSize)) AddChars(run.Text, run.Size);
         if (lineOrder is not null) Resolve(lineOrder);
         Scale = 1f;
         var maxWidth = wrap ? box.X : float.PositiveInfinity;

@@ -23,22 +23,14 @@ public sealed class DrawList
         public float Distance;
     }
 
-    sealed class OpaqueOrder : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Key.CompareTo(b.Key);
-    }
+    // Sorting through a comparer object makes a delegate per sort; these are made once.
+    static readonly Comparison<Item> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
-    sealed class BackToFront : IComparer<Item>
+    static readonly Comparison<Item> ByDistance = static (a, b) =>
     {
-        public int Compare(Item a, Item b)
-        {
-            var c = b.Distance.CompareTo(a.Distance);
-            return c != 0 ? c : a.Key.CompareTo(b.Key);
-        }
-    }
-
-    static readonly OpaqueOrder ByKey = new();
-    static readonly BackToFront ByDistance = new();
+        var c = b.Distance.CompareTo(a.Distance);
+        return c != 0 ? c : a.Key.CompareTo(b.Key);
+    };
 
     readonly List<Item> opaque = new();
     readonly List<Item> transparent = new();

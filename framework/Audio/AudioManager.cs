@@ -1,3 +1,4 @@
+using Brickmoor.Platform.Diagnostics;
 using Brickmoor.Platform.Audio;
 using Brickmoor.Platform.Scenes;
 using Brickmoor.Platform.Tweens;
@@ -69,6 +70,19 @@ public sealed class AudioManager : Behaviour
         source.Clip = clip;
         source.Play();
         return source;
+    }
+
+    /// <summary>A music loop still being made off the main thread: it starts when it is ready, if this manager is still there.</summary>
+    public async void PlayMusic(Task<AudioClip> making)
+    {
+        AudioClip clip;
+        try { clip = await making; }
+        catch (Exception e)
+        {
+            GameLog.Exception(e, "music");
+            return;
+        }
+        if (this.Alive()) PlayMusic(clip);
     }
 
     /// <summary>Plays the sound of <paramref name="audioEnum"/>; an identifier without an entry is the caller's error.</summary>

@@ -76,7 +76,8 @@ public static class LevelLoader
                               ?? throw new InvalidOperationException("\"LoadingScene\" has no LoadingScreen.");
             var screen = s.LoadingScreen;
 
-            await Animate(screen, show: true);
+            if (sequence.ShowsScreenAtOnce) screen.ShowAtOnce();
+            else await Animate(screen, show: true);
             sequence.OnUpdate(() => screen.SetProgress(sequence.Progress));
             sequence.OnStartNewOperation(screen.RandomText);
             onLoadingStart?.Invoke();

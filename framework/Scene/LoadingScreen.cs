@@ -80,6 +80,15 @@ public sealed class LoadingScreen : Behaviour
         _loadingScreenSeq = seq;
     }
 
+    /// <summary>Shown whole this frame, without the animation.</summary>
+    public void ShowAtOnce()
+    {
+        _loadingScreenSeq?.Kill();
+        _loadingScreenSeq = null;
+        splashScreen.LocalScale = Vector3.One;
+        group.Alpha = 1;
+    }
+
     public void ShowLoading(Action? onComplete) =>
         LoadingScreenAnimation(1, 1, showDuration, Ease.OutSine, scaleInEase, onComplete);
 

@@ -11,6 +11,7 @@ public sealed class LoadingSequence
     Action? onStartNewOperation;
     float sequenceProgress;
     float delay;
+    bool showAtOnce;
 
     public float Progress => sequenceProgress;
 
@@ -33,6 +34,11 @@ public sealed class LoadingSequence
     }
 
     public void SetDelay(float delay) => this.delay = delay;
+
+    /// <summary>The loading screen stands at once instead of fading in: at start nothing is under it to fade from.</summary>
+    public void ShowScreenAtOnce() => showAtOnce = true;
+
+    public bool ShowsScreenAtOnce => showAtOnce;
     public void OnUpdate(Action action) => onUpdate = action;
     public void OnStartNewOperation(Action action) => onStartNewOperation = action;
     public int OperationsCount() => _operations.Count;
@@ -42,6 +48,7 @@ public sealed class LoadingSequence
         _operations.Clear();
         sequenceProgress = 0;
         delay = 0;
+        showAtOnce = false;
         onUpdate = null;
         onStartNewOperation = null;
     }
@@ -49,7 +56,7 @@ public sealed class LoadingSequence
     /// <summary>A copy to run, so that filling the shared sequence again cannot disturb it.</summary>
     internal LoadingSequence Detach()
     {
-        var copy = new LoadingSequence { delay = delay, onUpdate = onUpdate, onStartNewOperation = onStartNewOperation };
+        var copy = new LoadingSequence { delay = delay, showAtOnce = showAtOnce, onUpdate = onUpdate, onStartNewOperation = onStartNewOperation };
         copy._operations.AddRange(_operations);
         return copy;
     }

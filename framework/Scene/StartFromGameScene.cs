@@ -20,8 +20,9 @@ public sealed class StartFromGameScene : Behaviour
             ? new[] { settings.managerScene.ScenePath, settings.gameControlScene.ScenePath, settings.firstLevel.ScenePath }
             : new[] { settings.managerScene.ScenePath, settings.menuScene.ScenePath };
 
+        // The window opens on the loading screen, and the player waits for nothing but the loads.
         var sequence = LevelLoader.Sequence();
-        sequence.SetDelay(0.1f);
+        sequence.ShowScreenAtOnce();
         foreach (var path in paths)
         {
             Action? end = path == settings.managerScene.ScenePath ? () => MainManager.Instance.Initialize() : null;

@@ -20,7 +20,7 @@ namespace Brickmoor.Playtest;
 /// <summary>
 /// The release benchmark. In one window, uncapped: start-up to the first playable frame; every
 /// level once, to find the heaviest by objects and draw calls; that level driven by the bot for a
-/// while (frame times, draw calls, logic time, allocations); the level loaded again and again to
+/// while (frame times, draw calls, logic time, allocations); the menu's allocations; the level loaded again and again to
 /// show what each load leaves behind; and last a cleared frame with one ground plane, for scale.
 ///   bench --window [--size WxH] [--seconds S] [--loads N] [--level PATH] [--shots DIR]
 /// </summary>
@@ -127,6 +127,10 @@ static class Bench
         public double LogicMsP99 { get; set; }
         public double AllocBytesPerFrame { get; set; }
         public double AllocBytesPerFrameMedian { get; set; }
+
+        /// <summary>The share of <see cref="AllocBytesPerFrame"/> made by the frame loop's own thread.</summary>
+        public double AllocBytesPerFrameMainThread { get; set; }
+        public double MenuAllocBytesPerFrame { get; set; }
         public int DrivenFrames { get; set; }
         public double StartupSeconds { get; set; }
         public long StartupFrames { get; set; }
@@ -209,6 +213,7 @@ static class Bench
                 var heaviest = level ?? result.LevelSurvey.MaxBy(l => (l.Value[0], l.Value[1])).Key;
                 result.Level = heaviest;
                 Drive(heaviest);
+                Menu();
                 Reloads(heaviest);
                 engine.Quit();
             }
@@ -254,6 +259,7 @@ static class Bench
             var frames = new List<double>();
             var logic = new List<double>();
             long allocated = 0;
+            long allocatedHere = 0;
             var drivenFrames = 0;
             var perFrame = new List<double>();
             // Warm up: the first frames compile what the level runs.
@@ -268,9 +274,11 @@ static class Bench
                 if (!bot.Step()) break;
                 var driving = bot.IsDriving;
                 var before = GC.GetTotalAllocatedBytes(true);
+                var beforeHere = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
                 Frame();
                 var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                var afterHere = GC.GetAllocatedBytesForCurrentThread();
                 var after = GC.GetTotalAllocatedBytes(true);
                 frames.Add(ms);
                 logic.Add(ms - host.Graphics.LastRenderTime.TotalMilliseconds);
@@ -279,6 +287,7 @@ static class Bench
                 if (driving && bot.IsDriving)
                 {
                     allocated += after - before;
+                    allocatedHere += afterHere - beforeHere;
                     drivenFrames++;
                     perFrame.Add(after - before);
                 }
@@ -290,6 +299,21 @@ static class Bench
             result.DrivenFrames = drivenFrames;
             result.AllocBytesPerFrameMedian = Percentile(perFrame, 0.5);
             result.AllocBytesPerFrame = drivenFrames == 0 ? 0 : Math.Round(allocated / (double)drivenFrames, 1);
+            result.AllocBytesPerFrameMainThread = drivenFrames == 0 ? 0 : Math.Round(allocatedHere / (double)drivenFrames, 1);
+        }
+
+        /// <summary>The city map standing in the menu: garbage per frame, all threads, once its first frames are past.</summary>
+        void Menu()
+        {
+            RunUntil(() => Idle);
+            Main.LevelManager.LoadMenuLevel();
+            Frame();
+            RunUntil(() => Idle && engine.Scenes.GetLoaded(ScenePaths.Menu) is not null);
+            Frames(120);
+            const int n = 300;
+            var before = GC.GetTotalAllocatedBytes(true);
+            Frames(n);
+            result.MenuAllocBytesPerFrame = Math.Round((GC.GetTotalAllocatedBytes(true) - before) / (double)n, 1);
         }
 
         /// <summary>Menu, then the level, again and again; after each load what is alive is counted.</summary>
