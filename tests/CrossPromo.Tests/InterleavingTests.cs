@@ -131,7 +131,10 @@ public class InterleavingTests
 
         KVSDK.ShowBanner();
         Assert.True(BannerMechanism.Instance!.IsCrossPromoOnScreen);
-        run.Frames(60);
-        Assert.True(BannerMechanism.Instance.IsCrossPromoOnScreen, "the banner was handed on at once");
+        for (var i = 0; i < 60; i++)
+        {
+            run.Frames(1);
+            Assert.True(BannerMechanism.Instance.IsCrossPromoOnScreen, "the banner was handed on after " + i + " frames");
+        }
     }
 }
