@@ -183,9 +183,12 @@ public sealed class RvElementPanel : PanelManager
                     break;
                 }
         placed = place;
-        var goal = Inside(at + place * size, size, canvas) - parent.GetRect().Center;
+        var origin = parent.GetRect().Center;
+        var goal = Inside(at + place * size, size, canvas) - origin;
         var k = following ? 1 - MathF.Exp(-Engine.Current.Time.UnscaledDeltaTime * 12) : 1;
-        rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, goal, k);
+        var step = Vector2.Lerp(rect.AnchoredPosition, goal, k);
+        // It glides only through free places: a glide that would cross a control jumps to the goal instead.
+        rect.AnchoredPosition = Free(step + origin, size) ? step : goal;
         following = true;
     }
 

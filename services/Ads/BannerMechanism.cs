@@ -67,7 +67,17 @@ public sealed class BannerMechanism : Behaviour
         bannerShouldBeShowed = true;
         var refresh = KVSDK.GetParameter("BannerRefreshTime");
         if (refresh.Length == 0) refreshTimer = DefaultRefresh;
-        else if (float.TryParse(refresh, NumberStyles.Float, CultureInfo.CurrentCulture, out var seconds)) refreshTimer = seconds == 0 ? DefaultRefresh : seconds;
+        else if (float.TryParse(refresh, NumberStyles.Float, CultureInfo.CurrentCulture, out var seconds))
+        {
+            // A period that is not a positive, finite number would refresh the banner every frame.
+            if (seconds == 0) refreshTimer = DefaultRefresh;
+            else if (float.IsFinite(seconds) && seconds > 0) refreshTimer = seconds;
+            else
+            {
+                Log.Warning("quob banner time refresh is no period: " + refresh);
+                refreshTimer = DefaultRefresh;
+            }
+        }
         else Log.Warning("quob banner time refresh parse error: " + refresh);
         timerRunning = true;
         timer = Now;

@@ -118,4 +118,23 @@ public class InterleavingTests
         Assert.False(view.IsVisible);
         Assert.False(BannerMechanism.Instance.IsWanted);
     }
+
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    public void A_refresh_period_that_is_no_period_keeps_the_banner_instead_of_refreshing_it_every_frame(string period)
+    {
+        using var run = new PromoRun();
+        Facade(run, "{\"QuobBannerInterval\":\"2\",\"BannerRefreshTime\":\"" + period + "\"}");
+        run.RunUntil(() => run.Service.IsAdAvailable(AdUnit.Banner));
+
+        KVSDK.ShowBanner();
+        Assert.True(BannerMechanism.Instance!.IsCrossPromoOnScreen);
+        for (var i = 0; i < 60; i++)
+        {
+            run.Frames(1);
+            Assert.True(BannerMechanism.Instance.IsCrossPromoOnScreen, "the banner was handed on after " + i + " frames");
+        }
+    }
 }

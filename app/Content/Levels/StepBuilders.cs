@@ -270,7 +270,11 @@ public sealed class StepBuilders
         var (areaWidth, areaDepth) = (2 * ix / columns, 2 * iz / count);
         var rows = Enumerable.Range(0, count).Select(i => house.Center.Z - iz + areaDepth * (i + 0.5f)).ToArray();
         var xs = Enumerable.Range(0, columns).Select(i => house.Center.X - ix + areaWidth * (i + 0.5f)).ToArray();
-        var path = Paths.Serpentine(xs[0] - 0.2f, xs[^1] + 0.2f, rows, 0.3f, turn: 0.5f);
+        var (from, to) = (xs[0] - 0.2f, xs[^1] + 0.2f);
+        // A small room is driven over more than once, a little apart each time, so the step lasts as long as the others.
+        var passes = Math.Clamp((int)MathF.Ceiling(ParquetDrive / (count * (to - from))), 1, 3);
+        var lanes = rows.SelectMany(z => Enumerable.Range(0, passes).Select(k => z + areaDepth * ((k + 0.5f) / passes - 0.5f) * 0.7f)).ToArray();
+        var path = Paths.Serpentine(from, to, lanes, 0.3f, turn: 0.5f);
         var step = Step<ParquetStep>(floor, "LayParquet", "STEP_PARQUET", ConstructionVehicles.ParquetPlacer, path);
         var areas = new SceneObject("Parquet", step.SceneObject);
         var (light, dark) = (ParquetLight, ParquetDark);
@@ -364,6 +368,9 @@ public sealed class StepBuilders
                 b.Polygon(face, Color.White, new Vector3(0, top / 3, inside));
             }
     }
+
+    /// <summary>The least driving across the rows of the parquet, in metres.</summary>
+    const float ParquetDrive = 24f;
 
     /// <summary>How far a wall reaches inside the house's outline (its inner face, see <see cref="WallPiece"/>).</summary>
     const float WallThickness = 0.23f;

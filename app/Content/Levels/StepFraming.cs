@@ -21,8 +21,6 @@ public static class StepFraming
         "BuildWalls" or "PaintWalls" or "LayParquet" => Framing(step, 65f, 22f, new Vector3(0, 0, 1.2f)),
         // The roof drops on: the house stands whole and the vehicle shows beyond it.
         "PlaceProps" => overStoreys > 1 ? Framing(step, 71f, 27f, new Vector3(0, 0, 1.0f)) : Framing(step, 65f, 24f, new Vector3(0, 0, 1.2f)),
-        // The wrecker drives at the old shed and through it: a little higher, it shows over the planks.
-        "Demolish" => Framing(step, 56f, 22f, new Vector3(0, 0, 1.8f)),
         _ => Framing(step, Pitch, Distance, Offset),
     };
 
