@@ -160,7 +160,7 @@ public sealed class RvElementPanel : PanelManager
     void FollowPoint()
     {
         if (panelPoint is not { } point || point.IsDestroyed) return;
-        var camera = Engine.Current.Scenes.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).FirstOrDefault();
+        var camera = Camera.Main();
         var parent = Transform.Parent?.SceneObject.GetComponent<UiRect>();
         var canvas = SceneObject.GetComponentInParent<UiCanvas>();
         if (camera is null || parent is null || canvas is null) return;

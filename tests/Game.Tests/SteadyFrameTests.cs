@@ -37,6 +37,7 @@ public class SteadyFrameTests
         var character = game.Engine.Scenes.FindFirst<Brickmoor.Game.Character.VehicleCharacter>()!;
         game.Hold();
         game.Frames(120);
+        var warm = BytesPerFrame(game, () => character.follower.Speed > 0.01f);
         var driving = BytesPerFrame(game, () => character.follower.Speed > 0.01f);
         game.Release();
 
@@ -46,6 +47,6 @@ public class SteadyFrameTests
         var menu = BytesPerFrame(game);
 
         // What is left is event-driven (a coin drop, a saved snapshot), not the frame's own work.
-        Assert.True(driving < 256 && menu < 256, $"driving {driving:F1} B a frame, menu {menu:F1} B a frame");
+        Assert.True(driving < 256 && menu < 256, $"driving {driving:F1} B a frame (warm-up {warm:F1}), menu {menu:F1} B a frame");
     }
 }
