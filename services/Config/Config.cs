@@ -82,17 +82,27 @@ public sealed class Config : PropertyTree
     }
 
     /// <summary>Merges a patch into the tree and updates every live node it touches.</summary>
-    public void Update(PropertyTree patch, bool updateObjects)
+    public void Update(PropertyTree patch, bool updateObjects) => Apply(PlanUpdate(patch), updateObjects);
+
+    public override bool Apply(MergePlan plan) => Apply(plan, true);
+
+    /// <summary>
+    /// Applies a merge worked out ahead (see <see cref="PropertyTree.PlanUpdate"/>) and, when asked,
+    /// updates the live nodes of the subtrees it merged into. New subtrees have no live node yet, so
+    /// this costs what the configuration's own nodes cost, not what the patch holds.
+    /// </summary>
+    public bool Apply(MergePlan plan, bool updateObjects)
     {
-        base.Update(patch);
-        if (!updateObjects) return;
-        foreach (var (key, sub) in patch.PropertyTrees)
+        if (!ApplyTree(plan)) return false;
+        if (!updateObjects) return true;
+        foreach (var (key, sub) in plan.MergedAtRoot)
         {
             if (GetPropertyTree(key) is not { } mine) continue;
             if (!deserializedObjectsReferences.TryGetValue(mine, out var weak) || !weak.TryGetTarget(out var live)) continue;
             ConfigContentUpdater.UpdateContents(live, sub, mine);
             if (live is ConfigNode node) node.NotifyExternallyUpdated();
         }
+        return true;
     }
 
     public new void Update(PropertyTree patch) => Update(patch, true);

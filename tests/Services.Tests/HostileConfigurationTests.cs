@@ -140,7 +140,7 @@ public class HostileConfigurationTests
             game.RunUntil(() => Core.IsInitialized);
             var remote = Core.GetService<Veltrane.Firebase.IFirebaseRemoteConfigService>()!;
             game.RunUntil(() => remote.IsRemoteConfigLoaded);
-            game.Frames(2);
+            game.RunUntil(() => !ConfigTools.IsApplyingPatch);
         }
         Assert.True(File.Exists(Path.Combine(folder, ConfigTools.PatchFileName)));
         Game? again = null;
