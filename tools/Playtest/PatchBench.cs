@@ -6,9 +6,10 @@ using Veltrane.Serialization.Json;
 namespace Brickmoor.Playtest;
 
 /// <summary>
-/// What a large remote configuration patch costs, without a window: reading its text, merging it
-/// into the configuration, and making the counter-patch that is stored beside it. A merge should
-/// cost about what the reading does.
+/// What a large remote configuration patch costs, without a window: reading its text, working out
+/// its merge into the configuration, and making the counter-patch that is stored beside it, all of
+/// which a worker thread does, and the step that applies the merge on the main thread. A merge
+/// should cost about what the reading does, and its application next to nothing.
 ///   bench --patch [--leaves N] [--nodes N]
 /// </summary>
 static class PatchBench
@@ -42,8 +43,11 @@ static class PatchBench
         var counterText = Json.GetJsonFromPropertyTree(counter);
         var counterSeconds = clock.Elapsed.TotalSeconds;
         clock.Restart();
-        config.Update(patch, false);
+        var plan = config.PlanUpdate(patch);
         var merge = clock.Elapsed.TotalSeconds;
+        clock.Restart();
+        config.Apply(plan);
+        var apply = clock.Elapsed.TotalSeconds;
         return new Dictionary<string, double>
         {
             ["patchMb"] = Math.Round(Encoding.UTF8.GetByteCount(patchText) / 1e6, 2),
@@ -52,6 +56,8 @@ static class PatchBench
             ["counterPatchSeconds"] = Math.Round(counterSeconds, 3),
             ["counterPatchMb"] = Math.Round(counterText.Length / 1e6, 2),
             ["mergeSeconds"] = Math.Round(merge, 3),
+            // The one step a frame takes once the rest has been worked out on a worker thread.
+            ["applyMs"] = Math.Round(apply * 1000, 2),
         };
     }
 }
