@@ -95,10 +95,8 @@ public sealed class Config : PropertyTree
     {
         if (!ApplyTree(plan)) return false;
         if (!updateObjects) return true;
-        foreach (var (key, sub) in plan.MergedAtRoot)
+        foreach (var (mine, sub, live) in LiveNodesMergedInto(plan))
         {
-            if (GetPropertyTree(key) is not { } mine) continue;
-            if (!deserializedObjectsReferences.TryGetValue(mine, out var weak) || !weak.TryGetTarget(out var live)) continue;
             ConfigContentUpdater.UpdateContents(live, sub, mine);
             if (live is ConfigNode node) node.NotifyExternallyUpdated();
         }
@@ -106,6 +104,30 @@ public sealed class Config : PropertyTree
     }
 
     public new void Update(PropertyTree patch) => Update(patch, true);
+
+    /// <summary>
+    /// The live nodes of the subtrees a plan merged into, in the patch's order. A patch may name
+    /// thousands of subtrees and the cache holds a few dozen nodes: the smaller side is walked.
+    /// </summary>
+    List<(PropertyTree Mine, PropertyTree Patch, object Live)> LiveNodesMergedInto(MergePlan plan)
+    {
+        var found = new List<(PropertyTree, PropertyTree, object)>();
+        if (plan.MergedAtRoot.Count <= deserializedObjectsReferences.Count)
+        {
+            foreach (var (mine, sub) in plan.MergedAtRoot)
+                if (deserializedObjectsReferences.TryGetValue(mine, out var weak) && weak.TryGetTarget(out var live)) found.Add((mine, sub, live));
+            return found;
+        }
+        var cached = new Dictionary<PropertyTree, object>(Identity.Instance);
+        foreach (var (tree, weak) in deserializedObjectsReferences)
+            if (weak.TryGetTarget(out var live)) cached[tree] = live;
+        foreach (var (mine, sub) in plan.MergedAtRoot)
+        {
+            if (cached.Count == 0) break;
+            if (cached.Remove(mine, out var live)) found.Add((mine, sub, live));
+        }
+        return found;
+    }
 
     public void ClearWeakReferences()
     {

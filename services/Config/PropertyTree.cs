@@ -269,28 +269,34 @@ public class PropertyTree
         {
             if (seen.Entry(key) is PropertyTree mine)
             {
-                if (ReferenceEquals(this, plan.Root)) plan.MergedAtRoot.Add((key, sub));
+                if (ReferenceEquals(this, plan.Root)) plan.MergedAtRoot.Add((mine, sub));
                 mine.Plan(sub, plan);
             }
             else (next ??= seen.Copy()).Replace(key, sub);
         }
+        var leaves = plan.Leaves.Count;
         foreach (var (key, leaf) in patch.Properties)
         {
             switch (seen.Entry(key))
             {
                 case PropertyTree when leaf.Value == "null": (next ??= seen.Copy()).Replace(key, leaf); break;
                 case PropertyTree: plan.Refused++; break;
-                case SmartProperty<string> mine: plan.Leaves.Add((mine, leaf)); break;
+                // A leaf that already holds the value, in the same kind, is left alone: a patch sent again costs no frame.
+                case SmartProperty<string> mine when mine.Value != leaf.Value || (mine is JsonProperty jm && leaf is JsonProperty jl && jm.ObjectType != jl.ObjectType):
+                    plan.Leaves.Add((mine, leaf));
+                    break;
+                case SmartProperty<string>: break;
                 default: (next ??= seen.Copy()).Replace(key, leaf); break;
             }
         }
-        plan.Trees.Add((this, seen, edits, next));
+        // A tree the plan leaves as it is need not be checked again: a patch sent again costs no frame.
+        if (next is not null || plan.Leaves.Count > leaves) plan.Trees.Add((this, seen, edits, next));
     }
 
     /// <summary>
     /// Applies a plan made from this tree: new layouts go in by reference, then the leaves that
-    /// exist take their values and observers hear of the changes. A plan made from a tree that has
-    /// changed since is refused and nothing happens.
+    /// exist take their values and observers hear of the changes. A plan is refused, and nothing
+    /// happens, when a tree it would change has changed since it was made.
     /// </summary>
     public virtual bool Apply(MergePlan plan) => ApplyTree(plan);
 
@@ -321,12 +327,12 @@ public class PropertyTree
         public PropertyTree Root { get; }
         internal readonly List<(PropertyTree Tree, Layout Seen, int Edits, Layout? Next)> Trees = new();
         internal readonly List<(SmartProperty<string> Mine, SmartProperty<string> Theirs)> Leaves = new();
-        // The patch's subtrees that merge into subtrees the root already has, in the patch's order.
-        internal readonly List<(string Key, PropertyTree Patch)> MergedAtRoot = new();
+        // The root's subtrees that patch subtrees merge into, with those, in the patch's order.
+        internal readonly List<(PropertyTree Mine, PropertyTree Patch)> MergedAtRoot = new();
         // Patch leaves that would replace a subtree with a value other than "null".
         internal int Refused;
 
-        /// <summary>Whether every tree the plan read still has the layout it read, unchanged.</summary>
+        /// <summary>Whether every tree the plan changes still has the layout it read, unchanged.</summary>
         public bool IsCurrent => Trees.TrueForAll(t => ReferenceEquals(t.Tree.layout, t.Seen) && t.Seen.Edits == t.Edits);
     }
 

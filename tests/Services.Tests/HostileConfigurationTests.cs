@@ -203,6 +203,28 @@ public class HostileConfigurationTests
         Assert.Equal(["timeout", "k0", "k1"], assets.Keys.Take(3));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(500)]
+    public void A_patch_of_many_nodes_updates_the_live_node_it_names_each_time_it_is_sent(int nodes)
+    {
+        var config = new Config(Json.GetPropertyTreeFromJson("{\"consent\":{},\"CoreAssets\":{\"timeout\":\"60000\"}}"));
+        var live = config.GetConfigNode<Veltrane.Assets.AssetsConfigNode>();
+        var text = "{" + string.Concat(Enumerable.Range(0, nodes).Select(i => $"\"node{i}\":{{\"value\":\"v\"}},")) + "\"CoreAssets\":{\"timeout\":\"1234\"}}";
+        var updates = 0;
+        live.UpdatedExternally += () => updates++;
+        config.Update(Json.GetPropertyTreeFromJson(text));
+        Assert.Equal(1234, live.timeout);
+        Assert.Equal(1, updates);
+
+        // Sent again, the tree already holds every value; the live node it names is still set from it.
+        live.timeout = 5;
+        config.Update(Json.GetPropertyTreeFromJson(text));
+        Assert.Equal(1234, live.timeout);
+        Assert.Equal(2, updates);
+        Assert.Equal(nodes + 2, config.Count);
+    }
+
     [Fact]
     public void A_required_service_that_names_no_type_fails_the_start_as_missing()
     {

@@ -48,6 +48,11 @@ static class PatchBench
         clock.Restart();
         config.Apply(plan);
         var apply = clock.Elapsed.TotalSeconds;
+        // The same patch once more, as at every launch while it is fetched: now every key it names exists.
+        var again = config.PlanUpdate(Json.GetPropertyTreeFromJson(patchText));
+        clock.Restart();
+        config.Apply(again);
+        var applyAgain = clock.Elapsed.TotalSeconds;
         return new Dictionary<string, double>
         {
             ["patchMb"] = Math.Round(Encoding.UTF8.GetByteCount(patchText) / 1e6, 2),
@@ -58,6 +63,7 @@ static class PatchBench
             ["mergeSeconds"] = Math.Round(merge, 3),
             // The one step a frame takes once the rest has been worked out on a worker thread.
             ["applyMs"] = Math.Round(apply * 1000, 2),
+            ["applyAgainMs"] = Math.Round(applyAgain * 1000, 2),
         };
     }
 }
