@@ -96,6 +96,19 @@ public class RemoteConfigTests
         Assert.DoesNotContain(lines, l => l.StartsWith("Can't load last patch's counter-patch", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{\"CoreAssets\":{\"timeout\":1234}}", 1234)]
+    [InlineData("\"{ not json\"", 60000)]
+    public void A_start_that_waits_for_the_remote_configuration_goes_on_once_its_patch_is_applied_or_refused(string diff, int timeout)
+    {
+        var folder = Game.NewFolder();
+        WriteRemote(folder, diff);
+        using var game = new Game(folder, Game.ShippedConfig.Replace("\"waitForRemoteConfig\": false", "\"waitForRemoteConfig\": true"));
+        game.RunUntil(() => Core.IsInitialized);
+        Assert.False(ConfigTools.IsApplyingPatch); // the services started after the patch, not beside it
+        Assert.Equal(timeout, Core.Config!.GetConfigNode<AssetsConfigNode>().timeout);
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     static extern int mkfifo(string path, uint mode);
 
