@@ -111,22 +111,19 @@ public sealed class Config : PropertyTree
     /// </summary>
     List<(PropertyTree Mine, PropertyTree Patch, object Live)> LiveNodesMergedInto(MergePlan plan)
     {
-        var found = new List<(PropertyTree, PropertyTree, object)>();
+        var found = new List<(int At, PropertyTree Mine, PropertyTree Patch, object Live)>();
         if (plan.MergedAtRoot.Count <= deserializedObjectsReferences.Count)
         {
             foreach (var (mine, sub) in plan.MergedAtRoot)
-                if (deserializedObjectsReferences.TryGetValue(mine, out var weak) && weak.TryGetTarget(out var live)) found.Add((mine, sub, live));
-            return found;
+                if (deserializedObjectsReferences.TryGetValue(mine, out var weak) && weak.TryGetTarget(out var live)) found.Add((0, mine, sub, live));
         }
-        var cached = new Dictionary<PropertyTree, object>(Identity.Instance);
-        foreach (var (tree, weak) in deserializedObjectsReferences)
-            if (weak.TryGetTarget(out var live)) cached[tree] = live;
-        foreach (var (mine, sub) in plan.MergedAtRoot)
+        else
         {
-            if (cached.Count == 0) break;
-            if (cached.Remove(mine, out var live)) found.Add((mine, sub, live));
+            foreach (var (tree, weak) in deserializedObjectsReferences)
+                if (plan.MergedIndex.TryGetValue(tree, out var at) && weak.TryGetTarget(out var live)) found.Add((at, tree, plan.MergedAtRoot[at].Patch, live));
+            found.Sort((a, b) => a.At.CompareTo(b.At));
         }
-        return found;
+        return found.ConvertAll(f => (f.Mine, f.Patch, f.Live));
     }
 
     public void ClearWeakReferences()

@@ -269,7 +269,11 @@ public class PropertyTree
         {
             if (seen.Entry(key) is PropertyTree mine)
             {
-                if (ReferenceEquals(this, plan.Root)) plan.MergedAtRoot.Add((mine, sub));
+                if (ReferenceEquals(this, plan.Root))
+                {
+                    plan.MergedIndex[mine] = plan.MergedAtRoot.Count;
+                    plan.MergedAtRoot.Add((mine, sub));
+                }
                 mine.Plan(sub, plan);
             }
             else (next ??= seen.Copy()).Replace(key, sub);
@@ -329,6 +333,7 @@ public class PropertyTree
         internal readonly List<(SmartProperty<string> Mine, SmartProperty<string> Theirs)> Leaves = new();
         // The root's subtrees that patch subtrees merge into, with those, in the patch's order.
         internal readonly List<(PropertyTree Mine, PropertyTree Patch)> MergedAtRoot = new();
+        internal readonly Dictionary<PropertyTree, int> MergedIndex = new(ReferenceEqualityComparer.Instance);
         // Patch leaves that would replace a subtree with a value other than "null".
         internal int Refused;
 

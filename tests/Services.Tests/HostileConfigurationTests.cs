@@ -226,6 +226,20 @@ public class HostileConfigurationTests
     }
 
     [Fact]
+    public void Thousands_of_keys_a_live_node_lacks_are_named_a_few_times_and_the_key_it_has_is_still_set()
+    {
+        var config = new Config(Json.GetPropertyTreeFromJson("{\"CoreAssets\":{\"timeout\":\"60000\"}}"));
+        var live = config.GetConfigNode<Veltrane.Assets.AssetsConfigNode>();
+        var text = "{\"CoreAssets\":{" + string.Concat(Enumerable.Range(0, 5000).Select(i => $"\"k{i}\":\"{i}\",")) + "\"timeout\":\"1234\"}}";
+        var lines = Collect(() => config.Update(Json.GetPropertyTreeFromJson(text)));
+        Assert.Equal(1234, live.timeout);
+        var errors = lines.Where(l => l.StartsWith("Error", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(11, errors.Length);
+        Assert.StartsWith("Error: Could not find field `k0` for object of type <Veltrane.Assets.AssetsConfigNode>", errors[0]);
+        Assert.Contains("not named one by one", errors[^1]);
+    }
+
+    [Fact]
     public void A_required_service_that_names_no_type_fails_the_start_as_missing()
     {
         var config = Game.ShippedConfig.Replace("\"ignoredInitializationFailureTypes\": []",

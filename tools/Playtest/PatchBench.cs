@@ -33,6 +33,8 @@ static class PatchBench
     static Dictionary<string, double> Measure(string patchText)
     {
         var config = new Config(Json.GetPropertyTreeFromJson("{\"CoreAssets\":{\"timeout\":60000},\"consent\":{\"consentTypeViewConfigurations\":[]}}"));
+        // In use, as in the game: a patch under it updates it too, and its keys that match no field are counted.
+        var live = config.GetConfigNode<Veltrane.Assets.AssetsConfigNode>();
         var heapBefore = GC.GetTotalMemory(true);
         var clock = Stopwatch.StartNew();
         var patch = Json.GetPropertyTreeFromJson(patchText);
@@ -53,6 +55,7 @@ static class PatchBench
         clock.Restart();
         config.Apply(again);
         var applyAgain = clock.Elapsed.TotalSeconds;
+        GC.KeepAlive(live);
         return new Dictionary<string, double>
         {
             ["patchMb"] = Math.Round(Encoding.UTF8.GetByteCount(patchText) / 1e6, 2),
