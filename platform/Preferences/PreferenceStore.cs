@@ -114,7 +114,12 @@ public sealed class PreferenceStore : IDisposable
         lastWriteAt = at;
         dirty = false;
         var (bytes, length) = Serialize();
-        var gen = ++generation;
+        QueueWrite(bytes, length, ++generation);
+    }
+
+    // Apart from Commit, which runs every frame: the closure's captures would be allocated on entry to the method that declares them.
+    void QueueWrite(byte[] bytes, int length, int gen)
+    {
         lock (writeGate)
         {
             // Writes run one after another; a write that has been overtaken is skipped.
@@ -186,14 +191,15 @@ public sealed class PreferenceStore : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var f = new FileStream(tmpPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            try { WriteTemporary(bytes); }
+            catch (DirectoryNotFoundException)
             {
-                f.Write(bytes);
-                f.Flush(true);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                WriteTemporary(bytes);
             }
-            // The current file is a good copy (it was loaded or written whole): keep it as the backup.
-            if (File.Exists(path!)) File.Copy(path!, backupPath!, true);
+            // The current file is a good copy (it was loaded or written whole): it becomes the backup.
+            // Renamed, not copied: a write twice a second while coins tick up should open as little as it can.
+            if (File.Exists(path!)) File.Move(path!, backupPath!, true);
             File.Move(tmpPath!, path!, true);
             warnedWrite = false;
         }
@@ -202,6 +208,13 @@ public sealed class PreferenceStore : IDisposable
             if (!warnedWrite) GameLog.Warning($"Preferences could not be saved ({e.Message}); play goes on.");
             warnedWrite = true;
         }
+    }
+
+    void WriteTemporary(ReadOnlySpan<byte> bytes)
+    {
+        using var file = File.OpenHandle(tmpPath!, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, bytes, 0);
+        RandomAccess.FlushToDisk(file);
     }
 
     void Load()
