@@ -61,7 +61,9 @@ public class FloorStep : Behaviour
 
     public virtual void PrepareStep()
     {
-        var rig = MainManager.Instance.GameManager!.GameController!.CameraController;
+        var level = MainManager.Instance.GameManager!.GameController!;
+        level.Vehicle = character;
+        var rig = level.CameraController;
         rig.SetFollow(cameraLead is not null ? cameraLead.Follow(character!.Transform) : character!.Transform);
         if (framing is not null && rig.LiveCamera is { } live) framing.BlendTo(live);
         if (startAnimation is not null)
