@@ -35,7 +35,7 @@ public static class Icons
         return (pa - ba * h).Length() - r;
     }
 
-    internal static float Polygon(Vector2 p, params Vector2[] v)
+    internal static float Polygon(Vector2 p, params ReadOnlySpan<Vector2> v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;

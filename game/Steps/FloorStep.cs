@@ -17,6 +17,8 @@ public class FloorStep : Behaviour
     public event Action? OnStart;
     public event Action? OnComplete;
     public event Action? OnFinish;
+    /// <summary>Raised when a finished step is met again on resume, in place of the three above.</summary>
+    public event Action? OnLoad;
 
     public FloorStepData Step = new();
     public bool hideStepWhenComplete;
@@ -112,6 +114,7 @@ public class FloorStep : Behaviour
         // A finished step's own vehicle has driven off, as it does when the step is played to its end.
         character?.SceneObject.SetActive(false);
         loadOperation?.LoadStep();
+        OnLoad?.Invoke();
         if (!useEditorEvents) return;
         Invoke(onStart);
         Invoke(onComplete);

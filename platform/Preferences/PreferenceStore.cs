@@ -226,9 +226,9 @@ public sealed class PreferenceStore : IDisposable
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 WriteTemporary(bytes);
             }
-            // The current file is a good copy (it was loaded or written whole): it becomes the backup.
-            // Renamed, not copied: a write twice a second while coins tick up should open as little as it can.
-            if (File.Exists(path!)) File.Move(path!, backupPath!, true);
+            // The current file is a good copy (it was loaded or written whole): keep it as the backup.
+            // Copied, not renamed, so that a preferences file stands at every moment.
+            if (File.Exists(path!)) File.Copy(path!, backupPath!, true);
             File.Move(tmpPath!, path!, true);
             warnedWrite = false;
         }
