@@ -54,6 +54,9 @@ public static class CodeWarmer
         {
             try
             {
+                // A method that implements an interface is skipped by the runtime's preparation until
+                // its entry point exists; asking for the entry point makes it (without compiling).
+                method.MethodHandle.GetFunctionPointer();
                 if (instantiation is null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
                 else RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
                 prepared++;

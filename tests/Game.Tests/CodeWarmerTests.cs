@@ -17,7 +17,7 @@ public class CodeWarmerTests
         Assert.True(prepared > 0);
 
         var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        var sum = FirstMet.Twice(3) + FirstMet.Buffer.Total();
+        var sum = FirstMet.Twice(3) + FirstMet.Buffer.Total() + FirstMet.Shape.Corners() - 4;
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
 
         Assert.Equal(6, sum);
@@ -39,12 +39,25 @@ public class CodeWarmerTests
     static class FirstMet
     {
         public static readonly Slots<Pair> Buffer = new();
+        public static readonly IShape Shape = new Square();
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         public static int Twice(int x) => x * 2;
     }
 
     record struct Pair(int A);
+
+    interface IShape
+    {
+        int Corners();
+    }
+
+    // Interface methods are how behaviours, coroutines and services are mostly called.
+    sealed class Square : IShape
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Corners() => 4;
+    }
 
     // A generic over a value type gets code of its own per instantiation.
     sealed class Slots<T> where T : struct
