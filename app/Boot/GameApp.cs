@@ -20,5 +20,17 @@ public static class GameApp
 
         // The first scene holds only the start-up component.
         new SceneObject("StartFromGameScene").AddComponent(new StartFromGameScene { levelSettings = GameSettings.Levels() });
+        if (engine.Host is not HeadlessHost) WarmCodeAfterFirstFrame(engine);
+    }
+
+    /// <summary>Once the first frame is drawn, the rest of the game's code is compiled in the background, so play meets it ready.</summary>
+    static void WarmCodeAfterFirstFrame(Engine engine)
+    {
+        void Once()
+        {
+            engine.FrameEnded -= Once;
+            CodeWarmer.Start(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(GameApp).Assembly);
+        }
+        engine.FrameEnded += Once;
     }
 }

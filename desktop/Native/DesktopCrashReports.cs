@@ -5,7 +5,7 @@ namespace Brickmoor.Desktop.Native;
 /// <summary>Crash reports to "crashes.jsonl", only while collection is switched on (by consent).</summary>
 public sealed class DesktopCrashReports(string? folder) : ICrashReportsPlugin
 {
-    readonly JsonLinesFile file = new(folder, "crashes.jsonl");
+    readonly JsonLinesFile file = new(folder, "crashes.jsonl", writeBehind: false);
     volatile bool enabled;
 
     public void SetCrashlyticsCollectionEnabled(bool enabled) => this.enabled = enabled;

@@ -95,7 +95,7 @@ public sealed class BootedGame : IDisposable
     public bool IsVisible(string name) =>
         Engine.Scenes.FindAll<UiRect>().Any(r => r.SceneObject.Name == name && r.SceneObject.ActiveInHierarchy);
 
-    public string DataFile(string name) => File.Exists(Path.Combine(DataFolder, name)) ? File.ReadAllText(Path.Combine(DataFolder, name)) : "";
+    public string DataFile(string name) => Brickmoor.Desktop.Native.JsonLinesFile.WaitForWrites() && File.Exists(Path.Combine(DataFolder, name)) ? File.ReadAllText(Path.Combine(DataFolder, name)) : "";
 
     public bool Idle => !LevelLoader.HaveLoadOperation;
     public bool IsLoaded(string path) => Engine.Scenes.GetLoaded(path) is not null;

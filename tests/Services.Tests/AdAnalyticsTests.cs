@@ -127,6 +127,7 @@ public class AdAnalyticsTests
             run.Game.RunUntil(() => change.IsCompleted);
             run.Game.Frames(5);
         }
+        Brickmoor.Desktop.Native.JsonLinesFile.WaitForWrites();
         Assert.Equal(sent, Events(File.ReadAllText(Path.Combine(folder, DesktopAnalytics.FileName))).Count(e => e.Name == "no_tablet"));
     }
 

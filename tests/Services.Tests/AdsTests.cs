@@ -68,7 +68,7 @@ sealed class AdsRun : IDisposable
         return facade;
     }
 
-    public string Record(string file) => File.Exists(Path.Combine(Game.DataFolder, file)) ? File.ReadAllText(Path.Combine(Game.DataFolder, file)) : "";
+    public string Record(string file) => Brickmoor.Desktop.Native.JsonLinesFile.WaitForWrites() && File.Exists(Path.Combine(Game.DataFolder, file)) ? File.ReadAllText(Path.Combine(Game.DataFolder, file)) : "";
 
     public IEnumerable<string> Children(KVSDK facade) => facade.SceneObject.Transform.Children.Select(c => c.SceneObject.Name);
 
@@ -288,6 +288,7 @@ public class AdsFacadeTests
         run.Game.RunUntil(() => run.Record("ads.jsonl").Contains("\"do_not_sell\""));
         Core.GetService<IAttributionService>()!.SendEvent("declined");
         run.Game.Frames(10);
+        Brickmoor.Desktop.Native.JsonLinesFile.WaitForWrites();
         Assert.False(File.Exists(Path.Combine(run.Game.DataFolder, "attribution.jsonl")));
     }
 

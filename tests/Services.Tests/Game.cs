@@ -65,7 +65,7 @@ public sealed class Game : IDisposable
         for (var i = 0; i < n; i++) Engine.RunFrame();
     }
 
-    public string AnalyticsRecord => File.Exists(Plugins.AnalyticsRecord.File.Path) ? File.ReadAllText(Plugins.AnalyticsRecord.File.Path!) : "";
+    public string AnalyticsRecord => Brickmoor.Desktop.Native.JsonLinesFile.WaitForWrites() && File.Exists(Plugins.AnalyticsRecord.File.Path) ? File.ReadAllText(Plugins.AnalyticsRecord.File.Path!) : "";
 
     public void Dispose() => Engine.Dispose();
 }

@@ -10,6 +10,7 @@ public class SocialEventsTests
     static string Record(Game game)
     {
         var path = Path.Combine(game.DataFolder, DesktopSocialEvents.FileName);
+        Brickmoor.Desktop.Native.JsonLinesFile.WaitForWrites();
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 

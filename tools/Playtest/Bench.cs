@@ -124,6 +124,8 @@ static class Bench
         public double EmptyFrameMs { get; set; }
         public int DrawCallsMax { get; set; }
         public int RenderersMax { get; set; }
+        public double LogicMsMedian { get; set; }
+        public double LogicMsP95 { get; set; }
         public double LogicMsP99 { get; set; }
         public double AllocBytesPerFrame { get; set; }
         public double AllocBytesPerFrameMedian { get; set; }
@@ -303,6 +305,8 @@ static class Bench
             pointer.Press(Vector2.Zero, false);
             result.FrameMsMedian = Math.Round(Percentile(frames, 0.5), 3);
             result.FrameMsP99 = Math.Round(Percentile(frames, 0.99), 3);
+            result.LogicMsMedian = Math.Round(Percentile(logic, 0.5), 3);
+            result.LogicMsP95 = Math.Round(Percentile(logic, 0.95), 3);
             result.LogicMsP99 = Math.Round(Percentile(logic, 0.99), 3);
             result.DrivenFrames = drivenFrames;
             result.AllocBytesPerFrameMedian = Percentile(perFrame, 0.5);

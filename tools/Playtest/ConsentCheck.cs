@@ -41,8 +41,8 @@ sealed class ConsentCheck
     void Press(Vector2 at, bool down) => (host.PointerPosition, host.PointerDown) = (at, down);
 
     string PathOf(string file) => Path.Combine(data, file);
-    long SizeOf(string file) => File.Exists(PathOf(file)) ? new FileInfo(PathOf(file)).Length : 0;
-    string[] Lines(string file) => File.Exists(PathOf(file)) ? File.ReadAllLines(PathOf(file)) : Array.Empty<string>();
+    long SizeOf(string file) => Brickmoor.Desktop.Native.JsonLinesFile.WaitForWrites() && File.Exists(PathOf(file)) ? new FileInfo(PathOf(file)).Length : 0;
+    string[] Lines(string file) => Brickmoor.Desktop.Native.JsonLinesFile.WaitForWrites() && File.Exists(PathOf(file)) ? File.ReadAllLines(PathOf(file)) : Array.Empty<string>();
     int Impressions => Lines("ads.jsonl").Count(l => l.Contains("\"type\":\"impression\"", StringComparison.Ordinal));
 
     public static int Run(List<string> argv)

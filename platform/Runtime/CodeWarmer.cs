@@ -1,0 +1,133 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Brickmoor.Platform.Diagnostics;
+
+namespace Brickmoor.Platform.Runtime;
+
+/// <summary>
+/// Compiles the game's own code on a background thread, so that the first time a method runs in
+/// play (a new step, a vehicle, a panel, a contact the physics has not met yet) the frame does not
+/// stop to compile it. Without it the frames that meet new code took 2 to 30 ms of logic instead of
+/// half a millisecond, most of it the just-in-time compiler.
+/// The framework's own assemblies come precompiled and are left alone. Only the first-call code is
+/// made; the runtime still recompiles hot methods in the background as it always does.
+/// </summary>
+public static class CodeWarmer
+{
+    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    /// <summary>Starts compiling every assembly the given one needs, its own included, that is not part of the framework.</summary>
+    public static Task Start(Assembly root) =>
+        Task.Factory.StartNew(() =>
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var assemblies = GameAssemblies(root);
+            var prepared = Warm(assemblies);
+            GameLog.Info($"code warm-up: {prepared} methods of {assemblies.Count} assemblies in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>Compiles what <see cref="Start"/> would, on the calling thread, and returns how many methods were prepared.</summary>
+    public static int Warm(IEnumerable<Assembly> assemblies)
+    {
+        var prepared = 0;
+        var closed = new HashSet<Type>();
+        foreach (var assembly in assemblies)
+            foreach (var type in TypesOf(assembly))
+            {
+                prepared += Prepare(type);
+                foreach (var field in Fields(type))
+                    if (Closed(field.FieldType) is { } generic && closed.Add(generic)) prepared += Prepare(generic);
+            }
+        return prepared;
+    }
+
+    /// <summary>
+    /// Compiles the methods of one type. A generic type counts only closed: code over value types is
+    /// made per instantiation, which is why the generic collections and buffers the game keeps in its
+    /// fields are warmed as well.
+    /// </summary>
+    static int Prepare(Type type)
+    {
+        var prepared = 0;
+        var instantiation = type.IsConstructedGenericType ? type.GetGenericArguments().Select(a => a.TypeHandle).ToArray() : null;
+        foreach (var method in Preparable(type))
+        {
+            try
+            {
+                // A method that implements an interface is skipped by the runtime's preparation until
+                // its entry point exists; asking for the entry point makes it (without compiling).
+                method.MethodHandle.GetFunctionPointer();
+                if (instantiation is null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                else RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+                prepared++;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException or NotSupportedException or FileNotFoundException)
+            {
+                // What cannot be made ahead is compiled on first use, as before.
+            }
+        }
+        return prepared;
+    }
+
+    static FieldInfo[] Fields(Type type)
+    {
+        try { return type.ContainsGenericParameters ? Array.Empty<FieldInfo>() : type.GetFields(Declared); }
+        catch (Exception e) when (e is TypeLoadException or FileNotFoundException) { return Array.Empty<FieldInfo>(); }
+    }
+
+    /// <summary>The closed generic type a field holds, through arrays, or null.</summary>
+    static Type? Closed(Type type)
+    {
+        while (type.HasElementType) type = type.GetElementType()!;
+        return type.IsConstructedGenericType && !type.ContainsGenericParameters ? type : null;
+    }
+
+    /// <summary>The root and everything it references, transitively, outside the framework's own folder.</summary>
+    public static List<Assembly> GameAssemblies(Assembly root)
+    {
+        var framework = Path.GetDirectoryName(typeof(object).Assembly.Location);
+        var found = new List<Assembly>();
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var pending = new Stack<Assembly>();
+        pending.Push(root);
+        seen.Add(root.GetName().Name ?? "");
+        while (pending.TryPop(out var assembly))
+        {
+            if (assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location) || Path.GetDirectoryName(assembly.Location) == framework) continue;
+            found.Add(assembly);
+            foreach (var name in assembly.GetReferencedAssemblies())
+            {
+                if (!seen.Add(name.Name ?? "")) continue;
+                try { pending.Push(Assembly.Load(name)); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    GameLog.Warning($"code warm-up skips {name.Name}: {e.Message}");
+                }
+            }
+        }
+        return found;
+    }
+
+    static Type[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null).ToArray()!; }
+    }
+
+    /// <summary>Methods with a body of their own whose code does not depend on type arguments not yet known.</summary>
+    static IEnumerable<MethodBase> Preparable(Type type)
+    {
+        if (type.ContainsGenericParameters || type.IsInterface && !HasBodies(type)) yield break;
+        foreach (var m in type.GetMethods(Declared))
+            if (HasBody(m) && !m.ContainsGenericParameters) yield return m;
+        foreach (var c in type.GetConstructors(Declared))
+            if (HasBody(c)) yield return c;
+    }
+
+    static bool HasBodies(Type type) => type.GetMethods(Declared).Any(m => !m.IsAbstract);
+
+    static bool HasBody(MethodBase m) =>
+        !m.IsAbstract
+        && (m.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (m.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) == 0;
+}

@@ -1,0 +1,70 @@
+using System.Runtime.CompilerServices;
+using Brickmoor.App.Boot;
+using Brickmoor.Platform.Runtime;
+
+namespace Brickmoor.Game.Tests;
+
+/// <summary>
+/// Code met for the first time in play (a new step, a vehicle, an ad, a physics contact) is compiled
+/// ahead in the background, so the frame that meets it does not stop for the compiler.
+/// </summary>
+public class CodeWarmerTests
+{
+    [Fact]
+    public void Warmed_code_and_the_generic_buffers_its_fields_hold_compile_nothing_on_first_call()
+    {
+        var prepared = CodeWarmer.Warm(new[] { typeof(FirstMet).Assembly });
+        Assert.True(prepared > 0);
+
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var sum = FirstMet.Twice(3) + FirstMet.Buffer.Total() + FirstMet.Shape.Corners() - 4;
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(6, sum);
+        Assert.Equal(0, compiled);
+    }
+
+    [Fact]
+    public void The_game_and_its_libraries_are_warmed_but_not_the_framework()
+    {
+        var names = CodeWarmer.GameAssemblies(typeof(GameApp).Assembly).Select(a => a.GetName().Name).ToList();
+
+        Assert.Contains("Brickmoor", names);
+        Assert.Contains("Brickmoor.Game", names);
+        Assert.Contains("Brickmoor.Platform", names);
+        Assert.Contains("Jitter2", names);
+        Assert.DoesNotContain(names, n => n!.StartsWith("System", StringComparison.Ordinal) || n == "netstandard");
+    }
+
+    static class FirstMet
+    {
+        public static readonly Slots<Pair> Buffer = new();
+        public static readonly IShape Shape = new Square();
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Twice(int x) => x * 2;
+    }
+
+    record struct Pair(int A);
+
+    interface IShape
+    {
+        int Corners();
+    }
+
+    // Interface methods are how behaviours, coroutines and services are mostly called.
+    sealed class Square : IShape
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Corners() => 4;
+    }
+
+    // A generic over a value type gets code of its own per instantiation.
+    sealed class Slots<T> where T : struct
+    {
+        readonly T[] items = new T[2];
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Total() => items.Length - 2;
+    }
+}
