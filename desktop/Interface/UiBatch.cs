@@ -29,7 +29,8 @@ struct UiVertex
 /// <summary>Collects interface quads and draws them in as few calls as the textures allow.</summary>
 sealed unsafe class UiBatch : IDisposable
 {
-    const int MaxQuads = 8192;
+    /// <summary>A busy screen draws well under a hundred quads; a fuller batch is drawn and begun again.</summary>
+    const int MaxQuads = 1024;
 
     readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
     readonly uint vao;

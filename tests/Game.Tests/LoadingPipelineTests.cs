@@ -79,6 +79,22 @@ public class LoadingPipelineTests
     }
 
     [Fact]
+    public void Each_switch_gives_back_free_memory_once_behind_the_full_overlay_with_the_old_scene_gone()
+    {
+        using var game = AtLevel();
+        var releases = new List<(bool covered, bool menu, bool level)>();
+        game.Host.FreeMemoryReleased += () => releases.Add((LevelLoader.LoadingScreen is { } s && s.Alive() && s.group.Alpha >= 1,
+            game.IsLoaded(ScenePaths.Menu), game.IsLoaded(ScenePaths.FirstLevel)));
+
+        game.Main.LevelManager.LoadMenuLevel();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+        game.Main.LevelManager.LoadGameLevel(ScenePaths.FirstLevel);
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+
+        Assert.Equal(new[] { (true, true, false), (true, false, true) }, releases);
+    }
+
+    [Fact]
     public void A_refused_switch_changes_nothing_and_a_failed_step_frees_the_pipeline()
     {
         using var game = AtLevel();
