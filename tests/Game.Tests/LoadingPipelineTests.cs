@@ -79,7 +79,7 @@ public class LoadingPipelineTests
     }
 
     [Fact]
-    public void Each_switch_gives_back_free_memory_once_behind_the_full_overlay_with_the_old_scene_gone()
+    public void Each_switch_gives_back_free_memory_behind_the_full_overlay_after_the_old_scenes_go_and_after_the_new_ones_come()
     {
         using var game = AtLevel();
         var releases = new List<(bool covered, bool menu, bool level)>();
@@ -91,7 +91,8 @@ public class LoadingPipelineTests
         game.Main.LevelManager.LoadGameLevel(ScenePaths.FirstLevel);
         game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
 
-        Assert.Equal(new[] { (true, true, false), (true, false, true) }, releases);
+        // Once the old scenes are gone and before the new ones are built, and once at the end.
+        Assert.Equal(new[] { (true, false, false), (true, true, false), (true, false, false), (true, false, true) }, releases);
     }
 
     [Fact]
