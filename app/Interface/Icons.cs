@@ -35,7 +35,7 @@ public static class Icons
         return (pa - ba * h).Length() - r;
     }
 
-    internal static float Polygon(Vector2 p, params Vector2[] v)
+    internal static float Polygon(Vector2 p, params ReadOnlySpan<Vector2> v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;
@@ -212,21 +212,26 @@ public static class Icons
         var cache = Engine.Current.Slot<Cache>().Sprites;
         if (cache.TryGetValue(icon.Name, out var s)) return s;
         var texture = new Texture(icon.Name, Size, Size);
-        var outline = 0.09f;
+        const float outline = 0.09f, px = 2.2f / Size;
+        var layers = icon.Layers;
+        // Each layer's distance, worked out once a pixel for the outline and for the layer itself.
+        Span<float> distance = stackalloc float[layers.Length];
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
                 var p = new Vector2((x + 0.5f) / Size * 2.2f - 1.1f, 1.1f - (y + 0.5f) / Size * 2.2f);
-                var px = 2.2f / Size;
                 var result = Color.Clear;
                 var union = float.MaxValue;
-                foreach (var (shape, _) in icon.Layers) union = MathF.Min(union, shape(p));
+                for (var i = 0; i < layers.Length; i++) union = MathF.Min(union, distance[i] = layers[i].Shape(p));
+                // Half a pixel past the outline nothing covers the pixel: it stays clear, as a new texture is.
+                if (union >= outline + px * 0.5f) continue;
                 // Dark outline under everything, then each layer over it.
                 var edge = Math.Clamp(0.5f - (union - outline) / px, 0, 1);
                 result = Over(result, Ink.WithAlpha(0.9f * edge));
-                foreach (var (shape, color) in icon.Layers)
+                for (var i = 0; i < layers.Length; i++)
                 {
-                    var cover = Math.Clamp(0.5f - shape(p) / px, 0, 1);
+                    var color = layers[i].Color;
+                    var cover = Math.Clamp(0.5f - distance[i] / px, 0, 1);
                     var lit = Color.Lerp(color, Color.White, Math.Clamp(p.Y * 0.12f, 0, 0.12f));
                     result = Over(result, lit.WithAlpha(cover));
                 }

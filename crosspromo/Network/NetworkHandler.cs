@@ -40,14 +40,14 @@ public sealed class NetworkHandler
     static string Body(object payload) => Json.SerializeToString(payload, false);
 
     [SuppressMessage("Reliability", "CA2000", Justification = "The request owns its content.")]
-    static HttpRequestMessage Post(Uri uri, string body) =>
+    internal static HttpRequestMessage Post(Uri uri, string body) =>
         new(HttpMethod.Post, uri) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
 
     static Task Wait(float seconds) => Task.Delay(TimeSpan.FromSeconds(seconds), Clock);
 
     /// <summary>Reads at most <see cref="MaxResponseBytes"/>; none when the answer is longer.</summary>
     /// <remarks>Reads on pool threads, never waiting for a frame: the deadline holds whatever the main thread is doing.</remarks>
-    static async Task<string?> ReadCapped(HttpResponseMessage response, CancellationToken late)
+    internal static async Task<string?> ReadCapped(HttpResponseMessage response, CancellationToken late)
     {
         await using var stream = await response.Content.ReadAsStreamAsync(late).ConfigureAwait(false);
         var buffer = new MemoryStream();

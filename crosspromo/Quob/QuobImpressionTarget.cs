@@ -1,4 +1,3 @@
-using System.Text;
 using Veltrane.AdvertisingId;
 using Veltrane.CrossPromo.WaterfallSource;
 using Veltrane.Privacy;
@@ -77,11 +76,13 @@ public sealed class QuobImpressionTarget : IImpressionTarget
             clickTrackingUrl = adInfo.clickTrackingUrls?.FirstOrDefault() ?? "", assetUrl = adInfo.creationId ?? "",
         };
         var body = Json.SerializeToString(payload);
+        // The same deadline and cap as the queue query: an answer that drips or never ends is given up.
+        using var late = new CancellationTokenSource(NetworkHandler.AnswerDeadline);
         try
         {
-            using var response = await httpClient.PostAsync(QuobIdentifier.Route(node.serviceUrl, "api/event"), new StringContent(body, Encoding.UTF8, "application/json"));
+            using var response = await httpClient.SendAsync(NetworkHandler.Post(QuobIdentifier.Route(node.serviceUrl, "api/event"), body), HttpCompletionOption.ResponseHeadersRead, late.Token);
             if (!response.IsSuccessStatusCode)
-                Log.ErrorFormat("[quob] Impression event failed server-side.\nHttp code:{0}\nMessage:\n{1}\nPayload: {2}", response.StatusCode, await response.Content.ReadAsStringAsync(), body);
+                Log.ErrorFormat("[quob] Impression event failed server-side.\nHttp code:{0}\nMessage:\n{1}\nPayload: {2}", response.StatusCode, await NetworkHandler.ReadCapped(response, late.Token), body);
         }
         catch (HttpRequestException e)
         {

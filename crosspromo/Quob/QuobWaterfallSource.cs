@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text;
 using Veltrane.AdvertisingId;
 using Veltrane.CrossPromo.WaterfallSource;
 using Veltrane.Metadata;
@@ -98,6 +97,11 @@ public sealed class QuobWaterfallSource : IWaterfallsSource
         await QueryForAdUnitsQueue(node, payload);
     }
 
+    /// <summary>
+    /// Up to three attempts. Each has <see cref="NetworkHandler.AnswerDeadline"/> from sending to the
+    /// last byte of the answer and reads at most <see cref="NetworkHandler.MaxResponseBytes"/>: an
+    /// answer that drips, stalls or is cut short counts as a failed attempt, as a server error does.
+    /// </summary>
     async Task QueryForAdUnitsQueue(QuobConfigNode node, QueuePayload payload)
     {
         try
@@ -107,19 +111,33 @@ public sealed class QuobWaterfallSource : IWaterfallsSource
             for (var attempt = 1; attempt <= Attempts; attempt++)
             {
                 Log.InfoFormat("Querying {0} on attempt {1} of {2}", uri, attempt, Attempts);
-                using var response = await client.PostAsync(uri, new StringContent(body, Encoding.UTF8, "application/json"));
-                if (response.StatusCode == HttpStatusCode.BadRequest)
+                using var late = new CancellationTokenSource(NetworkHandler.AnswerDeadline);
+                try
                 {
-                    Log.Error("[quob] Bad Request. No retry attempts will be made.\nRequest sent:" + body + "\nResponse received:" + await response.Content.ReadAsStringAsync());
-                    return;
+                    using var response = await client.SendAsync(NetworkHandler.Post(uri, body), HttpCompletionOption.ResponseHeadersRead, late.Token);
+                    if (response.StatusCode == HttpStatusCode.BadRequest)
+                    {
+                        Log.Error("[quob] Bad Request. No retry attempts will be made.\nRequest sent:" + body + "\nResponse received:" + await NetworkHandler.ReadCapped(response, late.Token));
+                        return;
+                    }
+                    if (response.IsSuccessStatusCode)
+                    {
+                        if (response.StatusCode == HttpStatusCode.NoContent) Log.Info("[quob] queue request was successful, but no content is available for this app.");
+                        else if (await NetworkHandler.ReadCapped(response, late.Token) is { } text) ProcessQueueResponse(text);
+                        else Log.ErrorFormat("[quob] Response is larger than {0} bytes and is ignored.", NetworkHandler.MaxResponseBytes);
+                        return;
+                    }
+                    Log.WarningFormat("[quob] Could not fetch data from server on attempt {0} of {1}. Http return code: {2}. Waiting {3} seconds to retry.", attempt, Attempts, response.StatusCode, RetrySeconds);
                 }
-                if (response.IsSuccessStatusCode)
+                catch (OperationCanceledException) when (late.IsCancellationRequested)
                 {
-                    if (response.StatusCode == HttpStatusCode.NoContent) Log.Info("[quob] queue request was successful, but no content is available for this app.");
-                    else ProcessQueueResponse(await response.Content.ReadAsStringAsync());
-                    return;
+                    Log.WarningFormat("[quob] The queue answer did not arrive whole within {0} seconds on attempt {1} of {2}. Waiting {3} seconds to retry.",
+                        NetworkHandler.AnswerDeadline.TotalSeconds, attempt, Attempts, RetrySeconds);
                 }
-                Log.WarningFormat("[quob] Could not fetch data from server on attempt {0} of {1}. Http return code: {2}. Waiting {3} seconds to retry.", attempt, Attempts, response.StatusCode, RetrySeconds);
+                catch (IOException e)
+                {
+                    Log.WarningFormat("[quob] The queue answer was cut short on attempt {0} of {1} ({2}). Waiting {3} seconds to retry.", attempt, Attempts, e.Message, RetrySeconds);
+                }
                 if (attempt < Attempts) await RuntimeEngine.Current.WaitRealSeconds(RetrySeconds);
             }
             Log.ErrorFormat("[quob] Could not fetch queue data after {0} failed attempts.", Attempts);

@@ -39,6 +39,7 @@ public sealed class TextLayout
     readonly List<(int Codepoint, float Size)> chars = new();
     readonly List<(int Start, int End, float Width, float Size)> lines = new();
     readonly List<(int Start, ResolvedParagraph Paragraph)> paragraphs = new();
+    readonly List<(int Codepoint, float Size)> orderedLine = new();
 
     public List<PlacedGlyph> Glyphs { get; } = new();
 
@@ -48,7 +49,7 @@ public sealed class TextLayout
     /// <summary>Extent of the laid-out text at the final scale.</summary>
     public Vector2 Size { get; private set; }
 
-    void AddChars(string text, float size)
+    void AddChars(ReadOnlySpan<char> text, float size)
     {
         for (var i = 0; i < text.Length; i++)
         {
@@ -57,7 +58,7 @@ public sealed class TextLayout
         }
     }
 
-    public void Build(IGlyphMetrics font, string text, float fontSize, Vector2 box, TextAlign align, bool wrap, bool shrinkToFit,
+    public void Build(IGlyphMetrics font, ReadOnlySpan<char> text, float fontSize, Vector2 box, TextAlign align, bool wrap, bool shrinkToFit,
         IParagraphOrder? lineOrder = null)
     {
         chars.Clear();
@@ -65,7 +66,7 @@ public sealed class TextLayout
         // Text without tags (a counter ticking up) is read as it stands: parsing would make garbage every change.
         if (!text.Contains('<')) AddChars(text, fontSize);
         else
-            foreach (var run in RichText.Parse(text, fontSize)) AddChars(run.Text, run.Size);
+            foreach (var run in RichText.Parse(text.ToString(), fontSize)) AddChars(run.Text, run.Size);
         if (lineOrder is not null) Resolve(lineOrder);
         Scale = 1f;
         var maxWidth = wrap ? box.X : float.PositiveInfinity;
@@ -161,7 +162,10 @@ public sealed class TextLayout
         var unit = Scale / font.BaseSize;
         foreach (var (s, e, width, sz) in lines)
         {
-            var line = paragraphs.Count == 0 ? chars.GetRange(s, e - s) : Ordered(s, e);
+            // A view of the characters, or of the reused drawing-order line: a layout per change makes no garbage.
+            var line = paragraphs.Count == 0
+                ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(chars).Slice(s, e - s)
+                : System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Ordered(s, e));
             var w = width;
             var lineHeight = sz * unit * font.LineHeight;
             // The capitals sit in the middle of the line box.
@@ -213,13 +217,14 @@ public sealed class TextLayout
         var p = paragraphs.Count - 1;
         while (p > 0 && paragraphs[p].Start > start) p--;
         var (first, paragraph) = paragraphs[p];
-        var line = new List<(int Codepoint, float Size)>(end - start);
+        var line = orderedLine;
+        line.Clear();
         foreach (var i in paragraph.LineOrder(start - first, end - first)) line.Add(chars[first + i]);
         return line;
     }
 
     /// <summary>The character at <paramref name="i"/>, moving past a surrogate pair; a lone surrogate stands for itself.</summary>
-    static int Codepoint(string text, ref int i) =>
+    static int Codepoint(ReadOnlySpan<char> text, ref int i) =>
         i + 1 < text.Length && char.IsSurrogatePair(text[i], text[i + 1]) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
 
     /// <summary>Horizontal (0 left, 1 centre, 2 right) and vertical (0 top, 1 middle, 2 bottom) parts of an alignment.</summary>

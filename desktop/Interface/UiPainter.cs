@@ -18,8 +18,7 @@ public sealed unsafe class UiPainter : IDisposable
 {
     sealed class CachedText
     {
-        public string Text = "";
-        public string? ReadingOrder;
+        public int Revision;
         public float FontSize;
         public Vector2 Box;
         public TextAlign Align;
@@ -32,6 +31,8 @@ public sealed unsafe class UiPainter : IDisposable
     readonly Func<Texture, uint> textureId;
     readonly Dictionary<UiText, CachedText> texts = new(ReferenceEqualityComparer.Instance);
     readonly List<UiText> stale = new();
+    // Layouts of texts no longer drawn, kept for the next text that shows: a panel or a flying amount coming and going makes no garbage.
+    readonly Stack<CachedText> spare = new();
     int fontVersion;
     ShaderProgram? program;
     UiBatch? batch;
@@ -74,7 +75,7 @@ public sealed unsafe class UiPainter : IDisposable
         batch.Begin(white);
 
         // Glyphs added since the last frame change the measures every layout was made with.
-        if (fontVersion != Fonts.Version) texts.Clear();
+        if (fontVersion != Fonts.Version) ForgetAllTexts();
         fontVersion = Fonts.Version;
         foreach (var cached in texts.Values) cached.Seen = false;
         for (var i = 0; i < items.Count; i++)
@@ -196,19 +197,22 @@ public sealed unsafe class UiPainter : IDisposable
 
     TextLayout Layout(UiText text, Vector2 box)
     {
-        if (!texts.TryGetValue(text, out var c)) texts[text] = c = new CachedText { FontSize = -1 };
+        if (!texts.TryGetValue(text, out var c))
+        {
+            texts[text] = c = spare.Count > 0 ? spare.Pop() : new CachedText();
+            c.FontSize = -1;
+        }
         c.Seen = true;
-        if (c.Text != text.Text || c.ReadingOrder != text.ReadingOrder || c.FontSize != text.FontSize || c.Box != box || c.Align != text.Align || c.Wrap != text.WordWrap ||
+        if (c.Revision != text.Revision || c.FontSize != text.FontSize || c.Box != box || c.Align != text.Align || c.Wrap != text.WordWrap ||
             c.Shrink != text.ShrinkToFit)
         {
-            c.Text = text.Text;
-            c.ReadingOrder = text.ReadingOrder;
+            c.Revision = text.Revision;
             c.FontSize = text.FontSize;
             c.Box = box;
             c.Align = text.Align;
             c.Wrap = text.WordWrap;
             c.Shrink = text.ShrinkToFit;
-            c.Layout.Build(Fonts, text.ReadingOrder ?? text.Text, text.FontSize, box, text.Align, text.WordWrap, text.ShrinkToFit, text.LineOrder);
+            c.Layout.Build(Fonts, text.ReadingOrder is { } reading ? reading.AsSpan() : text.Chars, text.FontSize, box, text.Align, text.WordWrap, text.ShrinkToFit, text.LineOrder);
         }
         return c.Layout;
     }
@@ -218,7 +222,17 @@ public sealed unsafe class UiPainter : IDisposable
         stale.Clear();
         foreach (var (t, c) in texts)
             if (!c.Seen) stale.Add(t);
-        foreach (var t in stale) texts.Remove(t);
+        foreach (var t in stale)
+        {
+            spare.Push(texts[t]);
+            texts.Remove(t);
+        }
+    }
+
+    void ForgetAllTexts()
+    {
+        foreach (var c in texts.Values) spare.Push(c);
+        texts.Clear();
     }
 
     static bool IsDimmed(UiImage image)

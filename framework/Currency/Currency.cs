@@ -12,6 +12,8 @@ public sealed class Currency
     public float currencyAmount;
     public bool resetOnLevelChange;
     int currencyId;
+    // Made once: the balance is stored whenever a coin lands.
+    string prefKey = PrefKey(0);
 
     public int CurrencyId => currencyId;
 
@@ -20,10 +22,11 @@ public sealed class Currency
     public void Initialize(int cId)
     {
         currencyId = cId;
+        prefKey = PrefKey(cId);
         if (resetOnLevelChange)
             MainManager.Instance.EventManager.Register(EventTypes.LevelLoaded, Reset, false);
         else
-            currencyAmount = Engine.Current.Prefs.GetFloat(PrefKey(cId), 0f);
+            currencyAmount = Engine.Current.Prefs.GetFloat(prefKey, 0f);
     }
 
     public void Earn(float amount)
@@ -40,5 +43,5 @@ public sealed class Currency
 
     public void Reset(EventArgs args) => currencyAmount = 0;
 
-    void Store() => Engine.Current.Prefs.SetFloat(PrefKey(currencyId), currencyAmount);
+    void Store() => Engine.Current.Prefs.SetFloat(prefKey, currencyAmount);
 }

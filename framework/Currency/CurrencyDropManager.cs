@@ -60,11 +60,8 @@ public sealed class CurrencyDropManager : Behaviour
         if (counter.currencyImage?.Sprite is { } sprite) image.Set(sprite);
         var target = counter.flyCurrencyTargetTransform?.SceneObject.GetComponent<UiRect>();
         var end = target is null ? Vector2.Zero : target.GetRect().Center - counter.SceneObject.GetComponent<UiRect>()!.GetRect().Center;
-        Animate.Vector(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, 1f).SetLink(icon).OnComplete(() =>
-        {
-            icon.SetActive(false);
-            EventRunner.EarnCurrency(currencyElementId, increasingAmount, false);
-        });
+        var flight = icon.GetComponent<CurrencyFlight>() ?? icon.AddComponent<CurrencyFlight>();
+        flight.Fly(rect, end, increasingAmount, currencyElementId);
     }
 
     /// <summary>A "+amount" text pops up at the HUD counter; the amount is earned when it has popped.</summary>

@@ -40,6 +40,23 @@ public sealed class EventManager
         chain(eventArgs!);
     }
 
+    /// <summary>
+    /// Raises a currency change with reused arguments: a coin lands every few metres of driving.
+    /// Listeners read the arguments while they are called and keep none; a change raised from inside
+    /// a listener takes another instance.
+    /// </summary>
+    public void InvokeCurrencyEvent(EventTypes eventType, int currencyId, float amount, bool addIncrementally)
+    {
+        var args = spareCurrencyArgs.Count > 0 ? spareCurrencyArgs.Pop() : new CurrencyArgs(currencyId, amount, addIncrementally);
+        args.currencyId = currencyId;
+        args.changeAmount = amount;
+        args.addIncrementally = addIncrementally;
+        try { InvokeEvent(eventType, args); }
+        finally { spareCurrencyArgs.Push(args); }
+    }
+
+    readonly Stack<CurrencyArgs> spareCurrencyArgs = new();
+
     public void AutoUnregister(EventArgs args)
     {
         foreach (var record in autoUnregisterEvents) Unregister(record.eventType, record.callback);

@@ -16,13 +16,13 @@ public static class EventRunner
     public static void LevelFinish() => Bus.InvokeEvent(EventTypes.LevelFinish, null);
 
     public static void EarnCurrency(int currencyId, float amount, bool addIncrementally) =>
-        Bus.InvokeEvent(EventTypes.CurrencyEarned, new CurrencyArgs(currencyId, amount, addIncrementally));
+        Bus.InvokeCurrencyEvent(EventTypes.CurrencyEarned, currencyId, amount, addIncrementally);
 
     /// <summary>Refuses, raising nothing, when the balance is smaller than the amount.</summary>
     public static bool SpendCurrency(int currencyId, float amount, bool incremental)
     {
         if (MainManager.Instance.CurrencyManager.GetAmount(currencyId) < amount) return false;
-        Bus.InvokeEvent(EventTypes.CurrencySpent, new CurrencyArgs(currencyId, amount, incremental));
+        Bus.InvokeCurrencyEvent(EventTypes.CurrencySpent, currencyId, amount, incremental);
         return true;
     }
 

@@ -33,7 +33,6 @@ public sealed class CurrencyUI : Behaviour
     string _currencySign = "";
     float _currencyAmount;
     Routine? _moneyChangeRoutine;
-    Tween? _punchTween;
 
     public int CurrencyIndex => _currencyIndex;
     public float ShownAmount => _currencyAmount;
@@ -76,13 +75,48 @@ public sealed class CurrencyUI : Behaviour
         _moneyChangeRoutine = StartRoutine(MoneyChangeRoutine(nextAmount));
     }
 
+    /// <summary>
+    /// Punches the counter's scale. Driven here rather than by a new tween: every coin that lands punches,
+    /// and a punch under way ends at its resting scale before the next begins.
+    /// </summary>
     public void PunchAnimation()
     {
-        _punchTween?.Kill(true);
         var target = punchAnimationParent ?? Transform;
-        // Real time: rewards are often paid while an ad holds game time at 0.
-        _punchTween = target.PunchScale(new Vector3(punch), punchDuration, vibrato, 1f).SetUpdate(true);
+        EndPunch();
+        _punchTarget = target;
+        _punchRest = target.LocalScale;
+        _punchElapsed = 0f;
     }
+
+    protected override void Update()
+    {
+        if (_punchTarget is not { } target) return;
+        if (target.IsDestroyed)
+        {
+            _punchTarget = null;
+            return;
+        }
+        // Real time: rewards are often paid while an ad holds game time at 0.
+        _punchElapsed += Engine.Current.Time.UnscaledDeltaTime;
+        var p = punchDuration > 0 ? _punchElapsed / punchDuration : 1f;
+        if (p >= 1f) EndPunch();
+        else target.LocalScale = _punchRest + new Vector3(punch) * Animate.PunchCurve(p, vibrato, 1f);
+    }
+
+    protected override void OnDisable() => EndPunch();
+
+    void EndPunch()
+    {
+        if (_punchTarget is { IsDestroyed: false } target) target.LocalScale = _punchRest;
+        _punchTarget = null;
+    }
+
+    /// <summary>Whether a punch is under way.</summary>
+    public bool IsPunching => _punchTarget is not null;
+
+    Transform? _punchTarget;
+    Vector3 _punchRest;
+    float _punchElapsed;
 
     IEnumerator MoneyChangeRoutine(float target)
     {
@@ -110,9 +144,15 @@ public sealed class CurrencyUI : Behaviour
         if (whole == _shownAmount && ReferenceEquals(_shownSign, _currencySign)) return;
         _shownAmount = whole;
         _shownSign = _currencySign;
-        currencyAmountText.Text = whole.ToString(CultureInfo.InvariantCulture) + _currencySign;
+        // Formatted in place: the count-up changes the number every frame.
+        var needed = 20 + _currencySign.Length;
+        if (_amountChars.Length < needed) _amountChars = new char[needed];
+        whole.TryFormat(_amountChars, out var digits, default, CultureInfo.InvariantCulture);
+        _currencySign.CopyTo(0, _amountChars, digits, _currencySign.Length);
+        currencyAmountText.SetText(_amountChars.AsSpan(0, digits + _currencySign.Length));
     }
 
     long _shownAmount = long.MinValue;
     string? _shownSign;
+    char[] _amountChars = [];
 }

@@ -47,35 +47,62 @@ public sealed class UpgradeButton : Behaviour
     public void Initialize()
     {
         var bus = MainManager.Instance.EventManager;
-        bus.Register(EventTypes.LevelLoaded, UpdateButton, true);
+        bus.Register(EventTypes.LevelLoaded, Relabel, true);
         bus.Register(EventTypes.CurrencySpent, UpdateButton, true);
         bus.Register(EventTypes.CurrencyEarned, UpdateButton, true);
         foreach (var image in images) image.Initialize();
+        Relabel(null);
+        ZR.Localization.Localizer.FollowLanguage(this, ShowName);
+    }
+
+    void Relabel(EventArgs? args)
+    {
+        ShowName();
+        _adShownFor = null;
         UpdateButton();
-        ZR.Localization.Localizer.FollowLanguage(this, () =>
-        {
-            if (nameT is not null) ZR.Localization.Localizer.Show(nameT, item.LocalizedName);
-        });
+    }
+
+    void ShowName()
+    {
+        if (nameT is not null) ZR.Localization.Localizer.Show(nameT, item.LocalizedName);
     }
 
     public void UpdateButton(EventArgs? args) => UpdateButton();
 
+    /// <summary>
+    /// Shows the level, the price and the video offer. Every coin that lands calls it, so it formats in
+    /// place and starts the video button's tween only when buying turns possible or impossible.
+    /// </summary>
     public void UpdateButton()
     {
         var interactable = item.CanUpgrade(true);
         if (_canBuy is { } was && was != interactable) _changedAt = Engine.Current.Time.UnscaledTime;
         _canBuy = interactable;
         SetInteractable(interactable);
-        if (nameT is not null) ZR.Localization.Localizer.Show(nameT, item.LocalizedName);
-        if (levelT is not null) levelT.Text = "Lv." + item.currentLevel.ToString(CultureInfo.InvariantCulture);
-        if (priceT is not null) priceT.Text = item.IsMax() ? "Max" : item.CurrentPrice.ToString(CultureInfo.InvariantCulture);
-        if (adButton is null) return;
+        Span<char> chars = stackalloc char[16];
+        if (levelT is not null)
+        {
+            "Lv.".CopyTo(chars);
+            item.currentLevel.TryFormat(chars[3..], out var digits, default, CultureInfo.InvariantCulture);
+            levelT.SetText(chars[..(3 + digits)]);
+        }
+        if (priceT is not null)
+        {
+            if (item.IsMax()) priceT.Text = "Max";
+            else
+            {
+                item.CurrentPrice.TryFormat(chars, out var digits, default, CultureInfo.InvariantCulture);
+                priceT.SetText(chars[..digits]);
+            }
+        }
+        if (adButton is null || _adShownFor == interactable) return;
+        _adShownFor = interactable;
 
         // The video offer stands whenever the item cannot be bought, at the maximum level too.
         if (interactable)
         {
             adButton.Interactable = false;
-            SetAdButtonSize(0f, 0.3f, Ease.InBack, () => adButton.SceneObject.SetActive(false));
+            SetAdButtonSize(0f, 0.3f, Ease.InBack, hideAdButton ??= () => adButton.SceneObject.SetActive(false));
         }
         else
         {
@@ -84,6 +111,10 @@ public sealed class UpgradeButton : Behaviour
             SetAdButtonSize(1f, 0.4f, Ease.OutBack, null);
         }
     }
+
+    // Which way the video button was last sent (shown when the item cannot be bought), and its one hide callback.
+    bool? _adShownFor;
+    Action? hideAdButton;
 
     public void SetInteractable(bool interactable)
     {

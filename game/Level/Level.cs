@@ -15,5 +15,8 @@ public sealed class Level : Behaviour, IInitializable
     /// <summary>Set by the player data controller when it starts.</summary>
     public PlayerDataController PlayerData { get; set; } = null!;
 
+    /// <summary>The vehicle of the step under way, set as its step begins: what the HUD's floating panels keep clear of.</summary>
+    public SplineCharacter? Vehicle { get; set; }
+
     public void Initialize() => MainManager.Instance.GameManager!.GameController = this;
 }

@@ -155,7 +155,8 @@ public sealed class RvElementPanel : PanelManager
 
     /// <summary>
     /// Puts the panel where its world point shows on screen, or as near to it as it can stand clear of
-    /// the HUD's controls, so it never covers the stamina bar or a button the player needs.
+    /// the HUD's controls, the driven vehicle and the offer's own object, so it never covers the stamina bar,
+    /// a button the player needs, or the work under way.
     /// </summary>
     void FollowPoint()
     {
@@ -171,6 +172,10 @@ public sealed class RvElementPanel : PanelManager
         // A point off the screen is brought to its edge first, so the places around it are places on screen.
         var at = Inside(canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)), size, canvas);
         Taken(canvas, parent.Transform);
+        // The offer's own object is what its point hangs from: the panel stands over the safe or the thief, not on it.
+        var driven = MainManager.Instance.GameManager?.GameController?.Vehicle;
+        if (vehicleOnScreen.Find(driven?.Transform, driven?.vehicle, camera, canvas, out var vehicle)) taken.Add(vehicle);
+        if (ownerOnScreen.Find(point.Parent, null, camera, canvas, out var owner)) taken.Add(owner);
         // The point itself when that is free, else the last free place while it stays free, else the nearest free one.
         // The nearest free place, so the panel stays by its point; it glides there rather than jump between places.
         var place = placed;
@@ -194,8 +199,12 @@ public sealed class RvElementPanel : PanelManager
 
     bool FreeAt(Vector2 point, Vector2 offset, Vector2 size, UiCanvas canvas) => Free(Inside(point + offset * size, size, canvas), size);
 
-    /// <summary>Offsets from the point in panel sizes, nearest first: the places a crowded panel may move to.</summary>
-    static readonly Vector2[] Places = Enumerable.Range(-4, 9).SelectMany(x => Enumerable.Range(-4, 9).Select(y => new Vector2(x * 0.5f, y * 0.5f)))
+    /// <summary>
+    /// Offsets from the point in panel sizes, nearest first: the places a crowded panel may move to. They reach
+    /// six panel sizes each way, across the whole screen, since the vehicle may block the near ones; places past
+    /// the edge are brought back onto the screen.
+    /// </summary>
+    static readonly Vector2[] Places = Enumerable.Range(-12, 25).SelectMany(x => Enumerable.Range(-12, 25).Select(y => new Vector2(x * 0.5f, y * 0.5f)))
         .Where(o => o != Vector2.Zero).OrderBy(o => o.LengthSquared()).ThenBy(o => -o.Y).ToArray();
 
     /// <summary>Canvas units kept between the panel and a control or the screen's edge.</summary>
@@ -204,6 +213,8 @@ public sealed class RvElementPanel : PanelManager
     Vector2 placed;
     bool following;
     readonly List<Rect> taken = new();
+    readonly ScreenFootprint vehicleOnScreen = new();
+    readonly ScreenFootprint ownerOnScreen = new();
 
     /// <summary>A centre that keeps the whole panel on screen, so a point near the edge never cuts the claim button off.</summary>
     static Vector2 Inside(Vector2 centre, Vector2 size, UiCanvas canvas)

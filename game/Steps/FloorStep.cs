@@ -17,6 +17,8 @@ public class FloorStep : Behaviour
     public event Action? OnStart;
     public event Action? OnComplete;
     public event Action? OnFinish;
+    /// <summary>Raised when a finished step is met again on resume, in place of the three above.</summary>
+    public event Action? OnLoad;
 
     public FloorStepData Step = new();
     public bool hideStepWhenComplete;
@@ -61,7 +63,9 @@ public class FloorStep : Behaviour
 
     public virtual void PrepareStep()
     {
-        var rig = MainManager.Instance.GameManager!.GameController!.CameraController;
+        var level = MainManager.Instance.GameManager!.GameController!;
+        level.Vehicle = character;
+        var rig = level.CameraController;
         rig.SetFollow(cameraLead is not null ? cameraLead.Follow(character!.Transform) : character!.Transform);
         if (framing is not null && rig.LiveCamera is { } live) framing.BlendTo(live);
         if (startAnimation is not null)
@@ -110,6 +114,7 @@ public class FloorStep : Behaviour
         // A finished step's own vehicle has driven off, as it does when the step is played to its end.
         character?.SceneObject.SetActive(false);
         loadOperation?.LoadStep();
+        OnLoad?.Invoke();
         if (!useEditorEvents) return;
         Invoke(onStart);
         Invoke(onComplete);

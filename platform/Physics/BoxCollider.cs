@@ -16,7 +16,16 @@ public sealed class BoxCollider : Collider
 
     protected override RigidBodyShape CreateScaledShape(Vector3 scale)
     {
-        var s = Vector3.Max(size * scale, new Vector3(1e-3f));
+        var s = Scaled(scale);
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    protected override bool ResizeScaledShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = Scaled(scale);
+        return true;
+    }
+
+    Vector3 Scaled(Vector3 scale) => Vector3.Max(size * scale, new Vector3(1e-3f));
 }

@@ -24,8 +24,20 @@ public sealed class CapsuleCollider : Collider
 
     protected override RigidBodyShape CreateScaledShape(Vector3 scale)
     {
+        var (r, length) = Scaled(scale);
+        return new CapsuleShape(r, length);
+    }
+
+    protected override bool ResizeScaledShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        (capsule.Radius, capsule.Length) = Scaled(scale);
+        return true;
+    }
+
+    (float Radius, float Length) Scaled(Vector3 scale)
+    {
         var r = MathF.Max(1e-3f, radius * MathF.Max(scale.X, scale.Z));
-        var h = height * scale.Y;
-        return new CapsuleShape(r, MathF.Max(1e-3f, h - 2 * r));
+        return (r, MathF.Max(1e-3f, height * scale.Y - 2 * r));
     }
 }

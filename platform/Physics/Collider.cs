@@ -67,14 +67,37 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape CreateShape()
     {
         ShapeScale = Transform.LossyScale;
-        var s = new Vector3(MathF.Abs(ShapeScale.X), MathF.Abs(ShapeScale.Y), MathF.Abs(ShapeScale.Z));
+        var s = Vector3.Abs(ShapeScale);
         var shape = CreateScaledShape(s);
         var offset = center * s;
-        return offset.LengthSquared() < 1e-12f ? shape : new TransformedShape(shape, offset);
+        return IsOffset(offset) ? new TransformedShape(shape, offset) : shape;
     }
+
+    /// <summary>
+    /// Fits the shape to the transform's scale now, in place: scenery that grows into view is resized
+    /// every step, and a new shape and body each time would be garbage. False when it must be built again.
+    /// </summary>
+    internal bool Rescale()
+    {
+        if (Shape is null) return false;
+        var scale = Transform.LossyScale;
+        var s = Vector3.Abs(scale);
+        var offset = center * s;
+        if (IsOffset(offset) != Shape is TransformedShape) return false;
+        var inner = Shape is TransformedShape moved ? moved.OriginalShape : Shape;
+        if (!ResizeScaledShape(inner, s)) return false;
+        if (Shape is TransformedShape placed) placed.Translation = offset;
+        ShapeScale = scale;
+        return true;
+    }
+
+    static bool IsOffset(Vector3 offset) => offset.LengthSquared() >= 1e-12f;
 
     /// <summary>The shape at the given absolute world scale, centred on the origin.</summary>
     protected abstract RigidBodyShape CreateScaledShape(Vector3 scale);
+
+    /// <summary>Resizes a shape made by <see cref="CreateScaledShape"/> to another absolute scale; false if it cannot.</summary>
+    protected abstract bool ResizeScaledShape(RigidBodyShape shape, Vector3 scale);
 
     /// <summary>Call after a size changed, so the physics world builds the shape again.</summary>
     protected void Reshape()

@@ -166,7 +166,7 @@ public sealed class PhysicsWorld : IDisposable
             if (c.OwnBody is not { } own) continue;
             var m = c.Transform.LocalToWorld;
             if (m == c.SyncedPose) continue;
-            if (c.Transform.LossyScale != c.ShapeScale)
+            if (c.Transform.LossyScale != c.ShapeScale && !c.Rescale())
             {
                 Rebind(c);
                 continue;

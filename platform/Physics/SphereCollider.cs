@@ -14,6 +14,14 @@ public sealed class SphereCollider : Collider
     }
 
     // A sphere stays round: the largest axis of the scale wins.
-    protected override RigidBodyShape CreateScaledShape(Vector3 scale) =>
-        new SphereShape(MathF.Max(1e-3f, radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+    protected override RigidBodyShape CreateScaledShape(Vector3 scale) => new SphereShape(Scaled(scale));
+
+    protected override bool ResizeScaledShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = Scaled(scale);
+        return true;
+    }
+
+    float Scaled(Vector3 scale) => MathF.Max(1e-3f, radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

@@ -23,7 +23,9 @@ public sealed class TriggerVolume : Component
     void Deliver(Subject<Collider> subject, Collider other, string what)
     {
         if (IsDestroyed) return;
-        GameLog.Guard(() => subject.OnNext(other), $"{SceneObject} {what}");
+        // No closure and no context text unless it throws: a vehicle crosses triggers all the time.
+        try { subject.OnNext(other); }
+        catch (Exception e) { GameLog.Exception(e, $"{SceneObject} {what}"); }
     }
 
     protected internal override void OnDetached()

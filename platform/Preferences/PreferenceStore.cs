@@ -31,10 +31,13 @@ public sealed class PreferenceStore : IDisposable
     readonly ArrayBufferWriter<byte> buffer = new();
     Utf8JsonWriter? json;
     readonly object writeGate = new();
-    Task writer = Task.CompletedTask;
+    readonly IThreadPoolWorkItem writer;
+    readonly ManualResetEventSlim writerIdle = new(true);
+    byte[]? pendingBytes;
+    int pendingLength;
+    bool writing;
     bool dirty;
     bool warnedWrite;
-    int generation;
     long lastWriteAt = long.MinValue;
 
     /// <summary>Shortest real time between two replacements of the file.</summary>
@@ -43,6 +46,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>An in-memory store when <paramref name="folder"/> is null.</summary>
     public PreferenceStore(string? folder)
     {
+        writer = new Writer(this);
         if (folder is null) return;
         path = Path.Combine(folder, FileName);
         tmpPath = path + ".tmp";
@@ -114,19 +118,54 @@ public sealed class PreferenceStore : IDisposable
         lastWriteAt = at;
         dirty = false;
         var (bytes, length) = Serialize();
-        var gen = ++generation;
+        QueueWrite(bytes, length);
+    }
+
+    /// <summary>
+    /// Hands a snapshot to the writer: one work item, queued only when it is not running already, so a
+    /// commit allocates nothing. Writes run one after another; a snapshot overtaken before its turn is dropped.
+    /// </summary>
+    void QueueWrite(byte[] bytes, int length)
+    {
         lock (writeGate)
         {
-            // Writes run one after another; a write that has been overtaken is skipped.
-            writer = writer.ContinueWith(_ =>
-            {
-                try
-                {
-                    if (gen == Volatile.Read(ref generation)) Write(bytes.AsSpan(0, length));
-                }
-                finally { ArrayPool<byte>.Shared.Return(bytes); }
-            }, TaskScheduler.Default);
+            if (pendingBytes is { } overtaken) ArrayPool<byte>.Shared.Return(overtaken);
+            pendingBytes = bytes;
+            pendingLength = length;
+            if (writing) return;
+            writing = true;
+            writerIdle.Reset();
         }
+        ThreadPool.UnsafeQueueUserWorkItem(writer, preferLocal: false);
+    }
+
+    /// <summary>Writes the snapshots handed over until none is left; runs on the thread pool.</summary>
+    void DrainWrites()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            int length;
+            lock (writeGate)
+            {
+                if (pendingBytes is null)
+                {
+                    writing = false;
+                    writerIdle.Set();
+                    return;
+                }
+                (bytes, length) = (pendingBytes, pendingLength);
+                pendingBytes = null;
+            }
+            try { Write(bytes.AsSpan(0, length)); }
+            catch (Exception e) { GameLog.Exception(e, "preferences"); }
+            finally { ArrayPool<byte>.Shared.Return(bytes); }
+        }
+    }
+
+    sealed class Writer(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.DrainWrites();
     }
 
     /// <summary>Commits and waits until everything is on disk.</summary>
@@ -137,12 +176,7 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Waits for the writes already committed, without committing more.</summary>
-    public void WaitForWriter()
-    {
-        Task w;
-        lock (writeGate) w = writer;
-        w.Wait();
-    }
+    public void WaitForWriter() => writerIdle.Wait();
 
     public void Dispose() => Flush();
 
@@ -186,13 +220,14 @@ public sealed class PreferenceStore : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var f = new FileStream(tmpPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            try { WriteTemporary(bytes); }
+            catch (DirectoryNotFoundException)
             {
-                f.Write(bytes);
-                f.Flush(true);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                WriteTemporary(bytes);
             }
             // The current file is a good copy (it was loaded or written whole): keep it as the backup.
+            // Copied, not renamed, so that a preferences file stands at every moment.
             if (File.Exists(path!)) File.Copy(path!, backupPath!, true);
             File.Move(tmpPath!, path!, true);
             warnedWrite = false;
@@ -202,6 +237,13 @@ public sealed class PreferenceStore : IDisposable
             if (!warnedWrite) GameLog.Warning($"Preferences could not be saved ({e.Message}); play goes on.");
             warnedWrite = true;
         }
+    }
+
+    void WriteTemporary(ReadOnlySpan<byte> bytes)
+    {
+        using var file = File.OpenHandle(tmpPath!, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, bytes, 0);
+        RandomAccess.FlushToDisk(file);
     }
 
     void Load()

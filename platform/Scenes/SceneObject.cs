@@ -1,3 +1,4 @@
+using System.Buffers;
 using Brickmoor.Platform.Runtime;
 
 namespace Brickmoor.Platform.Scenes;
@@ -179,11 +180,8 @@ public sealed class SceneObject
             SetSceneRecursive(newParent.Scene);
         }
         foreach (var c in components)
-            if (c is Behaviour b && !b.IsDestroyed) GameLogGuard(b);
+            if (c is Behaviour b && !b.IsDestroyed) SceneSystem.Guard(b, static x => x.CallOnTransformParentChanged(), "parent changed");
     }
-
-    static void GameLogGuard(Behaviour b) =>
-        Diagnostics.GameLog.Guard(b.CallOnTransformParentChanged, $"{b} parent changed");
 
     /// <summary>Moves a root object (and its tree) into another loaded scene.</summary>
     internal void MoveToScene(Scene scene)
@@ -205,13 +203,30 @@ public sealed class SceneObject
         var now = activeSelf && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
         if (now == wasActiveInHierarchy && now == activeInHierarchy) return;
         activeInHierarchy = now;
-        foreach (var c in components.ToArray())
-            if (c is Behaviour b && !b.IsDestroyed) Manager?.RefreshBehaviour(b);
-        foreach (var child in Transform.Children.ToArray())
+        // Copies first, since an enable or disable callback may add or remove components and children;
+        // rented, so that pooled objects going in and out of use make no garbage.
+        var count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
         {
-            var co = child.SceneObject;
-            co.RefreshActive(co.activeInHierarchy);
+            for (var i = 0; i < count; i++)
+                if (copy[i] is Behaviour b && !b.IsDestroyed) Manager?.RefreshBehaviour(b);
         }
+        finally { ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
+        var children = Transform.Children;
+        count = children.Count;
+        var kids = ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) kids[i] = children[i];
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var co = kids[i].SceneObject;
+                co.RefreshActive(co.activeInHierarchy);
+            }
+        }
+        finally { ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
     }
 
     public override string ToString() => Name;

@@ -226,7 +226,7 @@ public sealed class SceneSystem
         if (obj.ActiveInHierarchy && !b.Awoken)
         {
             b.Awoken = true;
-            GameLog.Guard(b.CallAwake, $"{b} Awake");
+            Guard(b, static x => x.CallAwake(), "Awake");
             if (b.IsDestroyed) return;
         }
         var should = b.Enabled && obj.ActiveInHierarchy && !obj.IsDestroyed;
@@ -237,14 +237,21 @@ public sealed class SceneSystem
         {
             active.Add(b);
             if (!b.Started) pendingStart.Add(b);
-            GameLog.Guard(b.CallOnEnable, $"{b} OnEnable");
+            Guard(b, static x => x.CallOnEnable(), "OnEnable");
         }
         else
         {
             active.Remove(b);
             Runtime.Engine.Current.Routines.StopAll(b);
-            GameLog.Guard(b.CallOnDisable, $"{b} OnDisable");
+            Guard(b, static x => x.CallOnDisable(), "OnDisable");
         }
+    }
+
+    // The context is written only when a callback throws: pooled objects go in and out of use all the time.
+    internal static void Guard(Behaviour b, Action<Behaviour> callback, string what)
+    {
+        try { callback(b); }
+        catch (Exception e) { GameLog.Exception(e, $"{b} {what}"); }
     }
 
     internal void EndBehaviour(Behaviour b)
@@ -255,7 +262,7 @@ public sealed class SceneSystem
             b.IsEnabledNow = false;
             active.Remove(b);
             snapshotDirty = true;
-            GameLog.Guard(b.CallOnDisable, $"{b} OnDisable");
+            Guard(b, static x => x.CallOnDisable(), "OnDisable");
         }
         pendingStart.Remove(b);
         if (Runtime.Engine.IsRunning) Runtime.Engine.Current.Routines.StopAll(b);
@@ -292,7 +299,7 @@ public sealed class SceneSystem
             {
                 if (b.Started || !b.IsEnabledNow) continue;
                 b.Started = true;
-                GameLog.Guard(b.CallStart, $"{b} Start");
+                Guard(b, static x => x.CallStart(), "Start");
             }
         }
     }

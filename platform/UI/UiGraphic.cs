@@ -63,19 +63,44 @@ public sealed class UiText : UiGraphic
 {
     public UiText() => RaycastTarget = false;
 
-    string text = "";
+    // The text is a string, or the first `length` characters of `buffer` when set from characters
+    // (a counter formatted in place); the string is made only when someone asks for it.
+    string? text = "";
+    char[] buffer = [];
+    int length;
 
     /// <summary>May hold size tags: "Earn &lt;size=60&gt;x5&lt;/size&gt;".</summary>
     public string Text
     {
-        get => text;
+        get => text ??= new string(buffer, 0, length);
         set
         {
+            if (ReadingOrder is null && text is not null && string.Equals(text, value, StringComparison.Ordinal)) return;
             text = value;
             ReadingOrder = null;
             LineOrder = null;
+            Revision++;
         }
     }
+
+    /// <summary>The characters of <see cref="Text"/>, without making a string of them.</summary>
+    public ReadOnlySpan<char> Chars => text is not null ? text.AsSpan() : buffer.AsSpan(0, length);
+
+    /// <summary>Shows a copy of <paramref name="chars"/>, kept in a buffer of this text's own, so a number changing every frame makes no garbage.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (ReadingOrder is null && chars.SequenceEqual(Chars)) return;
+        if (buffer.Length < chars.Length) buffer = new char[Math.Max(chars.Length, 16)];
+        chars.CopyTo(buffer);
+        length = chars.Length;
+        text = null;
+        ReadingOrder = null;
+        LineOrder = null;
+        Revision++;
+    }
+
+    /// <summary>Moves whenever what is shown changes, so a host can keep its layout until then.</summary>
+    public int Revision { get; private set; }
 
     /// <summary>
     /// Set when <see cref="Text"/> is the drawing order of a right-to-left text: a host resolves each
@@ -88,9 +113,10 @@ public sealed class UiText : UiGraphic
     /// <summary>Shows <paramref name="drawn"/>, the drawing order of <paramref name="readingOrder"/> as one line.</summary>
     public void SetText(string readingOrder, string drawn, IParagraphOrder lineOrder)
     {
-        Text = drawn;
+        text = drawn;
         ReadingOrder = readingOrder;
         LineOrder = lineOrder;
+        Revision++;
     }
     public float FontSize { get; set; } = 32f;
     public TextAlign Align { get; set; } = TextAlign.Center;

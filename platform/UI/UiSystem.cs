@@ -14,7 +14,7 @@ public readonly record struct UiDrawItem(UiGraphic Graphic, Rect Rect, float Alp
 public sealed class UiSystem
 {
     readonly List<UiCanvas> canvases = new();
-    readonly List<UiDrawItem> drawList = new();
+    readonly UiDrawList drawList = new();
     readonly PointerEventData data = new();
     readonly List<UiGraphic> scratch = new();
     readonly List<UiCanvas> ordered = new();
@@ -33,9 +33,9 @@ public sealed class UiSystem
     internal void Remove(UiCanvas c) => canvases.Remove(c);
 
     /// <summary>Every visible graphic in draw order: canvases by sort order, then hierarchy order.</summary>
-    public IReadOnlyList<UiDrawItem> BuildDrawList()
+    public UiDrawList BuildDrawList()
     {
-        drawList.Clear();
+        drawList.Items.Clear();
         // By sort order, equal orders as added: an insertion sort, since there are only a few.
         ordered.Clear();
         foreach (var canvas in canvases)
@@ -63,7 +63,7 @@ public sealed class UiSystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is UiGraphic g && g.IsVisible && o.GetComponent<UiRect>() is { } rect)
-                drawList.Add(new UiDrawItem(g, rect.GetDrawRect(), alpha, canvas));
+                drawList.Items.Add(new UiDrawItem(g, rect.GetDrawRect(), alpha, canvas));
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, alpha);
@@ -115,11 +115,11 @@ public sealed class UiSystem
             var wasDragging = dragging;
             pressed = null;
             dragging = null;
-            if (target is IPointerUpHandler up) Guard(() => up.OnPointerUp(data));
+            if (target is IPointerUpHandler up) Up(up);
             var hit = Raycast(pointer.Position);
             if (target is IPointerClickHandler click && hit is not null && Find<IPointerClickHandler>(hit) == click &&
                 target is Component comp && comp.Alive() && UiGroup.IsInteractable(comp.SceneObject))
-                Guard(() => click.OnPointerClick(data));
+                Click(click);
             _ = wasDragging;
         }
         else if (dragging is IDragHandler drag)
@@ -133,7 +133,7 @@ public sealed class UiSystem
     /// <summary>Forgets the press under way (focus lost, an ad opened).</summary>
     public void CancelPress()
     {
-        if (pressed is IPointerUpHandler up) Guard(() => up.OnPointerUp(data));
+        if (pressed is IPointerUpHandler up) Up(up);
         pressed = null;
         dragging = null;
     }
@@ -146,5 +146,16 @@ public sealed class UiSystem
         return null;
     }
 
-    static void Guard(Action a) => Diagnostics.GameLog.Guard(a, "interface");
+    // No closures here: Route runs every frame, and a closure's captures are allocated on entry to the method that declares them.
+    void Up(IPointerUpHandler up)
+    {
+        try { up.OnPointerUp(data); }
+        catch (Exception e) { Diagnostics.GameLog.Exception(e, "interface"); }
+    }
+
+    void Click(IPointerClickHandler click)
+    {
+        try { click.OnPointerClick(data); }
+        catch (Exception e) { Diagnostics.GameLog.Exception(e, "interface"); }
+    }
 }

@@ -82,20 +82,49 @@ public sealed class Config : PropertyTree
     }
 
     /// <summary>Merges a patch into the tree and updates every live node it touches.</summary>
-    public void Update(PropertyTree patch, bool updateObjects)
+    public void Update(PropertyTree patch, bool updateObjects) => Apply(PlanUpdate(patch), updateObjects);
+
+    public override bool Apply(MergePlan plan) => Apply(plan, true);
+
+    /// <summary>
+    /// Applies a merge worked out ahead (see <see cref="PropertyTree.PlanUpdate"/>) and, when asked,
+    /// updates the live nodes of the subtrees it merged into. New subtrees have no live node yet, so
+    /// this costs what the configuration's own nodes cost, not what the patch holds.
+    /// </summary>
+    public bool Apply(MergePlan plan, bool updateObjects)
     {
-        base.Update(patch);
-        if (!updateObjects) return;
-        foreach (var (key, sub) in patch.PropertyTrees)
+        if (!ApplyTree(plan)) return false;
+        if (!updateObjects) return true;
+        foreach (var (mine, sub, live) in LiveNodesMergedInto(plan))
         {
-            if (GetPropertyTree(key) is not { } mine) continue;
-            if (!deserializedObjectsReferences.TryGetValue(mine, out var weak) || !weak.TryGetTarget(out var live)) continue;
             ConfigContentUpdater.UpdateContents(live, sub, mine);
             if (live is ConfigNode node) node.NotifyExternallyUpdated();
         }
+        return true;
     }
 
     public new void Update(PropertyTree patch) => Update(patch, true);
+
+    /// <summary>
+    /// The live nodes of the subtrees a plan merged into, in the patch's order. A patch may name
+    /// thousands of subtrees and the cache holds a few dozen nodes: the smaller side is walked.
+    /// </summary>
+    List<(PropertyTree Mine, PropertyTree Patch, object Live)> LiveNodesMergedInto(MergePlan plan)
+    {
+        var found = new List<(int At, PropertyTree Mine, PropertyTree Patch, object Live)>();
+        if (plan.MergedAtRoot.Count <= deserializedObjectsReferences.Count)
+        {
+            foreach (var (mine, sub) in plan.MergedAtRoot)
+                if (deserializedObjectsReferences.TryGetValue(mine, out var weak) && weak.TryGetTarget(out var live)) found.Add((0, mine, sub, live));
+        }
+        else
+        {
+            foreach (var (tree, weak) in deserializedObjectsReferences)
+                if (plan.MergedIndex.TryGetValue(tree, out var at) && weak.TryGetTarget(out var live)) found.Add((at, tree, plan.MergedAtRoot[at].Patch, live));
+            found.Sort((a, b) => a.At.CompareTo(b.At));
+        }
+        return found.ConvertAll(f => (f.Mine, f.Patch, f.Live));
+    }
 
     public void ClearWeakReferences()
     {

@@ -29,12 +29,13 @@ internal static class ConfigContentUpdater
         }
         if (patch.ContainsPropertyKey(JsonSerializer.InstanceTypeKey)) return;
         var args = new DeserializationArgs();
+        var missing = 0;
         foreach (var (key, leaf) in patch.Properties)
         {
             if (KeptSubtree(merged, key)) continue;
             if (JsonDeserializer.GetFieldForKey(key, type, args) is not { } field)
             {
-                Log.ErrorFormat("Could not find field `{0}` for object of type <{1}>", key, type);
+                Missing(key, type, ref missing);
                 continue;
             }
             field.SetValue(target, leaf.Value == "null" ? ReflectionUtility.GetDefaultValue(field.FieldType) : Parse(field.FieldType, leaf, field.Name));
@@ -43,13 +44,23 @@ internal static class ConfigContentUpdater
         {
             if (JsonDeserializer.GetFieldForKey(key, type, args) is not { } field)
             {
-                Log.ErrorFormat("Could not find field `{0}` for object of type <{1}>", key, type);
+                Missing(key, type, ref missing);
                 continue;
             }
             var current = field.GetValue(target);
             if (current is null || field.FieldType.IsValueType) field.SetValue(target, JsonDeserializer.DeserializeFromPropertyTree(field.FieldType, sub));
             else UpdateContents(current, sub, Subtree(merged, key), depth + 1);
         }
+    }
+
+    /// <summary>Keys that match no field and are named one by one; past them a patch's further ones are only counted.</summary>
+    const int NamedMissingFields = 10;
+
+    // A patch may hold many thousands of keys a node does not have: they cost a look-up each, not a log line each.
+    static void Missing(string key, Type type, ref int missing)
+    {
+        if (++missing <= NamedMissingFields) Log.ErrorFormat("Could not find field `{0}` for object of type <{1}>", key, type);
+        else if (missing == NamedMissingFields + 1) Log.ErrorFormat("More keys of this patch match no field of <{0}>; they are not named one by one.", type);
     }
 
     static PropertyTree? Subtree(PropertyTree? merged, string key)

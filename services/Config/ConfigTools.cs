@@ -25,6 +25,11 @@ public static class ConfigTools
     {
         public Config? LastLoadedConfig;
         public bool IsConfigFileUnchanged;
+        // Patches to apply in the background, the one being worked out, and a count of the patches
+        // applied at once, which makes a merge worked out before one of them out of date.
+        public Queue<PatchJob> Waiting = new();
+        public PatchJob? Running;
+        public int Edition;
     }
 
     static State S => ProcessState.Get<State>();
@@ -116,9 +121,10 @@ public static class ConfigTools
 
     // A patch of megabytes leaves texts and working trees of many times its size behind. Collected
     // at once, they do not stand under everything the start-up loads next.
-    static void CollectAfterLargePatch(string patchText)
+    // During play the collection runs in the background, beside the frames, instead of pausing them.
+    static void CollectAfterLargePatch(string patchText, bool blocking = true)
     {
-        if (patchText.Length > LargePatchChars) GC.Collect();
+        if (patchText.Length > LargePatchChars) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking);
     }
 
     static void ClearStoredPatch()
@@ -129,58 +135,187 @@ public static class ConfigTools
         DeletePatchFile(CounterPatchFileName);
     }
 
+    /// <summary>Applies a patch at once, on the main thread; see <see cref="ApplyPatchInBackground"/> for a fetched one.</summary>
     public static void ApplyPatch(string patchText, bool permanent)
     {
         var config = Core.Config ?? LoadConfig();
-        var patchId = GetChecksum(patchText);
-        var prefs = Prefs;
-        var lastId = prefs?.GetString(LastPatchIdKey) ?? "";
-        if (lastId.Length > 0 && lastId == patchId && PatchFileExists(PatchFileName))
-        {
-            Log.Info("New patch is identical to currently applied one");
-            return;
-        }
-        try
-        {
-            var patch = Json.GetPropertyTreeFromJson(patchText);
-            if (PatchFileExists(PatchFileName) && prefs?.GetString(PatchedConfigHashKey) == GetConfigHash())
-            {
-                var counterText = ReadPatchFile(CounterPatchFileName);
-                if (string.IsNullOrEmpty(counterText))
-                {
-                    Log.Error("Can't load last patch's counter-patch. To prevent data corruption, merge won't happen!");
-                    return;
-                }
-                var oldCounter = Json.GetPropertyTreeFromJson(counterText);
-                if (permanent) Store(patchText, patchId, ThreeWayMerge(patch, oldCounter, config));
-                oldCounter.Update(patch);
-                config.Update(oldCounter);
-            }
-            else
-            {
-                if (permanent) Store(patchText, patchId, ThreeWayMerge(patch, config, config));
-                config.Update(patch);
-            }
-        }
-        catch (InvalidJsonFormatException e)
-        {
-            Log.ErrorFormat("Unable to apply patch. Invalid json format. Details in exception:\n{0}", e);
-        }
+        S.Edition++;
+        Commit(Prepare(patchText, permanent, config, StoredNow()), config);
         CollectAfterLargePatch(patchText);
     }
 
-    static void Store(string patchText, string patchId, PropertyTree counterPatch)
+    /// <summary>
+    /// Applies a patch as <see cref="ApplyPatch"/> does, with the reading, the parsing, the
+    /// counter-patch and the merge worked out on a worker thread, so that a patch of megabytes never
+    /// holds up a frame. The main thread takes the finished result at a frame boundary in one step:
+    /// it moves the new stored files into place, swaps in the merged layouts and updates the live
+    /// nodes. Patches apply one at a time in the order given. <paramref name="applied"/> is called
+    /// on the main thread once the patch has been applied or refused; a result that arrives after
+    /// its run has ended changes nothing and calls nothing.
+    /// </summary>
+    public static void ApplyPatchInBackground(string patchText, bool permanent, Action? applied = null)
     {
+        var s = S;
+        s.Waiting.Enqueue(new PatchJob(patchText, permanent, applied));
+        if (s.Running is null) StartNext(s);
+    }
+
+    /// <summary>Whether a patch given to <see cref="ApplyPatchInBackground"/> has not been applied yet.</summary>
+    public static bool IsApplyingPatch => S.Running is not null;
+
+    sealed record PatchJob(string Text, bool Permanent, Action? Applied);
+
+    /// <summary>What the main thread knows of the stored patch, for a worker that may not ask.</summary>
+    readonly record struct Stored(string? Folder, string LastId, string PatchedHash, string ConfigHash);
+
+    static Stored StoredNow() => new(Application.PersistentDataPath, Prefs?.GetString(LastPatchIdKey) ?? "", Prefs?.GetString(PatchedConfigHashKey) ?? "", GetConfigHash());
+
+    static void StartNext(State s)
+    {
+        if (!s.Waiting.TryDequeue(out var job))
+        {
+            s.Running = null;
+            return;
+        }
+        s.Running = job;
+        var config = Core.Config ?? LoadConfig();
+        var stored = StoredNow();
+        var edition = s.Edition;
+        _ = Task.Run(() => Prepare(job.Text, job.Permanent, config, stored)).ContinueWith(work =>
+        {
+            // A run that has ended takes nothing: its successor has a state of its own.
+            if (!ReferenceEquals(S, s))
+            {
+                if (work.IsCompletedSuccessfully) Discard(work.Result);
+                return;
+            }
+            Utility.ThreadUtility.ExecuteOnMainThread(() => Finish(s, job, work, config, edition));
+        }, TaskScheduler.Default);
+    }
+
+    static void Finish(State s, PatchJob job, Task<Prepared> work, Config config, int edition)
+    {
+        if (!ReferenceEquals(S, s) || !ReferenceEquals(s.Running, job))
+        {
+            if (work.IsCompletedSuccessfully) Discard(work.Result);
+            return;
+        }
+        if (work.IsCompletedSuccessfully && (edition != s.Edition || !ReferenceEquals(Core.Config ?? config, config) || !Commit(work.Result, config)))
+        {
+            // The configuration changed while the patch was worked out: work it out again from what is there now.
+            Discard(work.Result);
+            s.Waiting = new Queue<PatchJob>(s.Waiting.Prepend(job));
+            StartNext(s);
+            return;
+        }
+        if (work.Exception is { } e) Log.ErrorFormat("Unable to apply patch. Details in exception:\n{0}", e.GetBaseException());
+        CollectAfterLargePatch(job.Text, blocking: false);
+        try { job.Applied?.Invoke(); }
+        finally { StartNext(s); }
+    }
+
+    /// <summary>A patch worked out, not yet applied: what to log, the merge, and the new stored files beside the old ones.</summary>
+    sealed record Prepared(string? Info, string? Error, PropertyTree.MergePlan? Plan, string PatchId, Staged? Files, bool StoreFailed);
+
+    /// <summary>The new patch and counter-patch, written under names of their own until they replace the stored pair.</summary>
+    sealed record Staged(string Patch, string PatchTemp, string Counter, string CounterTemp);
+
+    /// <summary>
+    /// Everything a patch needs that only reads: it may run on any thread, as long as the
+    /// configuration is only read meanwhile. Nothing stored or live changes until <see cref="Commit"/>.
+    /// </summary>
+    static Prepared Prepare(string patchText, bool permanent, Config config, Stored stored)
+    {
+        var patchId = GetChecksum(patchText);
+        var patchExists = stored.Folder is not null && File.Exists(Path.Combine(stored.Folder, PatchFileName));
+        if (stored.LastId.Length > 0 && stored.LastId == patchId && patchExists)
+            return new Prepared("New patch is identical to currently applied one", null, null, patchId, null, false);
         try
         {
-            WritePatchFile(CounterPatchFileName, Json.GetJsonFromPropertyTree(counterPatch));
-            WritePatchFile(PatchFileName, patchText);
-            Prefs?.SetString(LastPatchIdKey, patchId);
-            Prefs?.SetString(PatchedConfigHashKey, GetConfigHash());
+            var patch = Json.GetPropertyTreeFromJson(patchText);
+            PropertyTree effective;
+            PropertyTree? counter = null;
+            if (patchExists && stored.PatchedHash == stored.ConfigHash)
+            {
+                var counterText = ReadPatchFile(stored.Folder, CounterPatchFileName);
+                if (string.IsNullOrEmpty(counterText))
+                    return new Prepared(null, "Can't load last patch's counter-patch. To prevent data corruption, merge won't happen!", null, patchId, null, false);
+                var oldCounter = Json.GetPropertyTreeFromJson(counterText);
+                if (permanent) counter = ThreeWayMerge(patch, oldCounter, config);
+                oldCounter.Update(patch);
+                effective = oldCounter;
+            }
+            else
+            {
+                if (permanent) counter = ThreeWayMerge(patch, config, config);
+                effective = patch;
+            }
+            Staged? files = null;
+            var storeFailed = false;
+            if (counter is not null && stored.Folder is not null)
+            {
+                try { files = Stage(stored.Folder, patchText, Json.GetJsonFromPropertyTree(counter)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { storeFailed = true; }
+            }
+            return new Prepared(null, null, config.PlanUpdate(effective), patchId, files, storeFailed);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (InvalidJsonFormatException e)
         {
-            Log.Error("Could not save patch on the disk because of I/O Exception");
+            return new Prepared(null, $"Unable to apply patch. Invalid json format. Details in exception:\n{e}", null, patchId, null, false);
+        }
+    }
+
+    /// <summary>
+    /// Applies a prepared patch on the main thread: the stored pair and the preference keys first,
+    /// then the merge into the configuration and its live nodes. False, with nothing changed, when
+    /// the configuration is no longer the one the merge was worked out from.
+    /// </summary>
+    static bool Commit(Prepared prepared, Config config)
+    {
+        if (prepared.Plan is { IsCurrent: false }) return false;
+        if (prepared.Info is { } info) Log.Info(info);
+        if (prepared.Error is { } error) Log.Error(error);
+        if (prepared.Plan is not { } plan) return true;
+        if (prepared.StoreFailed) Log.Error("Could not save patch on the disk because of I/O Exception");
+        if (prepared.Files is { } files)
+        {
+            try
+            {
+                File.Move(files.CounterTemp, files.Counter, true);
+                File.Move(files.PatchTemp, files.Patch, true);
+                Prefs?.SetString(LastPatchIdKey, prepared.PatchId);
+                Prefs?.SetString(PatchedConfigHashKey, GetConfigHash());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Could not save patch on the disk because of I/O Exception");
+                Discard(prepared);
+            }
+        }
+        config.Apply(plan);
+        return true;
+    }
+
+    /// <summary>Written beside the stored pair and renamed over it: a reader sees the old text or the new one, never half of one.</summary>
+    static Staged Stage(string folder, string patchText, string counterText)
+    {
+        Directory.CreateDirectory(folder);
+        // Names of their own, so that a run that ends while another starts never moves the other's file.
+        var tag = "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var staged = new Staged(Path.Combine(folder, PatchFileName), Path.Combine(folder, PatchFileName + tag),
+            Path.Combine(folder, CounterPatchFileName), Path.Combine(folder, CounterPatchFileName + tag));
+        File.WriteAllText(staged.CounterTemp, counterText);
+        File.WriteAllText(staged.PatchTemp, patchText);
+        return staged;
+    }
+
+    static void Discard(Prepared prepared)
+    {
+        if (prepared.Files is not { } files) return;
+        foreach (var temp in new[] { files.PatchTemp, files.CounterTemp })
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -229,20 +364,12 @@ public static class ConfigTools
 
     static bool PatchFileExists(string file) => PatchPath(file) is { } p && File.Exists(p);
 
-    static string? ReadPatchFile(string file)
-    {
-        try { return PatchPath(file) is { } p && File.Exists(p) ? File.ReadAllText(p) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    static string? ReadPatchFile(string file) => ReadPatchFile(Application.PersistentDataPath, file);
 
-    /// <summary>Temporary file and rename: a reader sees the old text or the new one, never half of one.</summary>
-    static void WritePatchFile(string file, string text)
+    static string? ReadPatchFile(string? folder, string file)
     {
-        if (PatchPath(file) is not { } path) return;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, text);
-        File.Move(tmp, path, true);
+        try { return folder is not null && Path.Combine(folder, file) is var p && File.Exists(p) ? File.ReadAllText(p) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     static void DeletePatchFile(string file)

@@ -3,7 +3,7 @@ namespace Veltrane.Initialization;
 /// <summary>
 /// The default remote-configuration handler: once the framework has started and a plugins service
 /// is ready, it applies the configuration difference the plugins service holds under
-/// <c>coreDiffKey</c> as a permanent patch, and again after each new download. It never holds
+/// <c>coreDiffKey</c> as a permanent patch, worked out off the main thread, and again after each new download. It never holds
 /// back the start; without a plugins service it applies nothing.
 /// </summary>
 public sealed class PluginsRemoteConfigHandler : IRemoteConfigHandler
@@ -39,7 +39,7 @@ public sealed class PluginsRemoteConfigHandler : IRemoteConfigHandler
 
     void Apply()
     {
-        if (plugins?.GetRemoteConfigValue(coreDiffKey) is { Length: > 0 } diff) ConfigTools.ApplyPatch(diff, true);
+        if (plugins?.GetRemoteConfigValue(coreDiffKey) is { Length: > 0 } diff) ConfigTools.ApplyPatchInBackground(diff, true);
     }
 
     public void Deinitialize(Action? callback)

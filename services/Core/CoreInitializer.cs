@@ -65,10 +65,21 @@ public sealed class CoreInitializer
         {
             if (remoteConfigHandler.IsAwaitable && node.waitForRemoteConfig)
             {
+                // The main-thread dispatcher is drained by the engine host service, which starts with
+                // the other services: while they wait for the handler, each frame drains it, or the
+                // plugins' answers, and with them the handler's, would never arrive.
+                var engine = RuntimeEngine.IsRunning ? RuntimeEngine.Current : null;
+                Action drain = ThreadUtility.InvokeAwaitingCallbacks;
+                if (engine is not null) engine.Ticked += drain;
+                void Start()
+                {
+                    if (engine is not null) engine.Ticked -= drain;
+                    InitializeServices();
+                }
                 remoteConfigHandler.Initialize(() =>
                 {
-                    if (ThreadUtility.IsMainThread) InitializeServices();
-                    else ThreadUtility.ExecuteOnMainThread(InitializeServices);
+                    if (ThreadUtility.IsMainThread) Start();
+                    else ThreadUtility.ExecuteOnMainThread(Start);
                 });
                 return;
             }

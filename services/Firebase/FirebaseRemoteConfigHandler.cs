@@ -11,6 +11,7 @@ public sealed class FirebaseRemoteConfigHandler : IRemoteConfigHandler
     Action? coreConfigPatchingCompletedCallback;
     string coreDiffKey = "";
     bool subscribed;
+    int generation;
 
     public bool IsAwaitable => true;
 
@@ -61,12 +62,29 @@ public sealed class FirebaseRemoteConfigHandler : IRemoteConfigHandler
     {
         RemoteConfig.RemoteConfigLoadingSucceeded -= OnLoaded;
         RemoteConfig.RemoteConfigLoadingFailed -= OnFailed;
-        if (values.TryGetValue(coreDiffKey, out var diff))
+        if (!values.TryGetValue(coreDiffKey, out var diff))
         {
-            if (!string.IsNullOrEmpty(diff)) ConfigTools.ApplyPatch(diff, true);
-            Log.Info("Core Config patched with remote diff from Firebase Remote Config.");
+            Log.Warning("Cannot apply remote diff from Firebase Remote Config. No Core Config diff with key: " + coreDiffKey);
+            Complete();
+            return;
         }
-        else Log.Warning("Cannot apply remote diff from Firebase Remote Config. No Core Config diff with key: " + coreDiffKey);
+        if (string.IsNullOrEmpty(diff))
+        {
+            Patched();
+            return;
+        }
+        // Worked out off the main thread: a patch of megabytes never holds up a frame. A handler
+        // stopped meanwhile hears nothing of it.
+        var run = generation;
+        ConfigTools.ApplyPatchInBackground(diff, true, () =>
+        {
+            if (run == generation) Patched();
+        });
+    }
+
+    void Patched()
+    {
+        Log.Info("Core Config patched with remote diff from Firebase Remote Config.");
         Complete();
     }
 
@@ -95,6 +113,8 @@ public sealed class FirebaseRemoteConfigHandler : IRemoteConfigHandler
 
     public void Deinitialize(Action? callback)
     {
+        generation++;
+        coreConfigPatchingCompletedCallback = null;
         Unsubscribe();
         RemoteConfig.RemoteConfigLoadingSucceeded -= OnLoaded;
         RemoteConfig.RemoteConfigLoadingFailed -= OnFailed;

@@ -67,6 +67,7 @@ public class QuobTests
         { Fault.NoContent, 1, null },
         { Fault.ServerError, 3, "[quob] Could not fetch queue data after 3 failed attempts." },
         { Fault.Down, 0, "[quob] Exception during communication with server.\n" },
+        { Fault.Huge, 1, "[quob] Response is larger than 4194304 bytes and is ignored." },
     };
 
     [Theory]
@@ -83,5 +84,30 @@ public class QuobTests
         else Assert.Empty(retries);
         if (error is null) Assert.DoesNotContain(run.Log, l => l.Text.StartsWith("[quob]", StringComparison.Ordinal) && l.Level != LogLevel.Info);
         foreach (var unit in new[] { AdUnit.Banner, AdUnit.EmbeddedSquare, AdUnit.Interstitial, AdUnit.Rewarded }) Assert.False(run.Service.IsAdAvailable(unit));
+    }
+
+    [Theory]
+    [InlineData(Fault.Dripping, "[quob] The queue answer did not arrive whole within 1 seconds on attempt {0} of 3. Waiting 3 seconds to retry.")]
+    [InlineData(Fault.CutShort, "[quob] The queue answer was cut short on attempt {0} of 3 (")]
+    public void A_queue_answer_that_drips_or_is_cut_short_is_a_logged_failed_attempt_within_the_deadline(Fault fault, string line)
+    {
+        var deadline = Veltrane.CrossPromo.WaterfallSource.NetworkHandler.AnswerDeadline;
+        Veltrane.CrossPromo.WaterfallSource.NetworkHandler.AnswerDeadline = TimeSpan.FromSeconds(1);
+        try
+        {
+            using var run = OlderRun(fault);
+            // Three attempts of a second each and two waits of three: well inside the time given, however long the answer would take.
+            run.RunUntil(() => run.Logged("[quob] Could not fetch queue data after 3 failed attempts.", LogLevel.Error), 20);
+            var failed = run.Log.Where(l => l.Level == LogLevel.Warning && l.Text.StartsWith("[quob]", StringComparison.Ordinal)).Select(l => l.Text).ToArray();
+            Assert.Equal(3, failed.Length);
+            for (var i = 0; i < 3; i++) Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, line, i + 1), failed[i]);
+            Assert.Equal(3, run.Server!.Posts.Count(p => p.Route == "/api/queue"));
+            run.RunUntil(() => run.Server.OpenQueueAnswers.IsEmpty, 5); // the client has let go of every answer
+            foreach (var unit in new[] { AdUnit.Banner, AdUnit.EmbeddedSquare, AdUnit.Interstitial, AdUnit.Rewarded }) Assert.False(run.Service.IsAdAvailable(unit));
+        }
+        finally
+        {
+            Veltrane.CrossPromo.WaterfallSource.NetworkHandler.AnswerDeadline = deadline;
+        }
     }
 }

@@ -111,4 +111,32 @@ public class TextLayoutTests
         layout.Build(new Mono(), "a\uD800b \uDC00", 40, new Vector2(1000, 300), TextAlign.TopLeft, true, false, Backwards);
         Assert.Equal(new[] { "\uDC00b\uD800a" }, LineTexts(layout));
     }
+
+    [Fact]
+    public void A_counter_laid_out_again_at_every_change_makes_no_garbage()
+    {
+        // The coin counter: a new amount every frame while coins land, formatted into the text's own buffer.
+        var layout = new TextLayout();
+        var font = new Mono();
+        var counter = new UiText();
+        var digits = new char[16];
+        void Show(int amount)
+        {
+            amount.TryFormat(digits, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+            counter.SetText(digits.AsSpan(0, n));
+            layout.Build(font, counter.Chars, 40, new Vector2(300, 60), TextAlign.Right, wrap: false, shrinkToFit: true);
+        }
+        // The first amounts of each width grow the layout's lists to what such a counter needs.
+        for (var amount = 0; amount < 1200; amount += 50) Show(amount * 97);
+        var revision = counter.Revision;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var amount = 1000; amount < 1200; amount++) Show(amount * 97);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(revision + 200, counter.Revision);
+        Assert.Equal((1199 * 97).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Text);
+        Assert.Equal(counter.Text, new string(layout.Glyphs.Select(g => (char)g.Codepoint).ToArray()));
+        Show(1199 * 97);
+        Assert.Equal(revision + 200, counter.Revision);
+    }
 }

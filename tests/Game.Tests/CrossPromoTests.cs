@@ -27,7 +27,10 @@ public class CrossPromoTests
     static void RemoteValues(BootedGame game, string json)
     {
         Directory.CreateDirectory(game.DataFolder);
-        File.WriteAllText(Path.Combine(game.DataFolder, DesktopRemoteConfig.FileName), json);
+        // Written whole at once: the game's first fetch reads the file on a pool thread and may come while it is written.
+        var path = Path.Combine(game.DataFolder, DesktopRemoteConfig.FileName);
+        File.WriteAllText(path + ".new", json);
+        File.Move(path + ".new", path, true);
     }
 
     [Fact]

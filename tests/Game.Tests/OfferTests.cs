@@ -94,8 +94,9 @@ public class OfferTests
         Assert.True(game.Visible("NoVideo"));
         Assert.True(game.Interactable("Claim"));
 
-        // Driving on lets the thief get up and takes the panel away.
-        game.Hold(game.Host.ScreenSize * new Vector2(0.5f, 0.7f));
+        // Driving on lets the thief get up and takes the panel away. The hold is low on the field: the panel keeps
+        // off the vehicle and may stand where the first hold was.
+        game.Hold(game.Host.ScreenSize * new Vector2(0.5f, 0.3f));
         game.Frames(30);
         game.Release();
         Assert.False(thief.isFalled);
@@ -202,20 +203,166 @@ public class OfferTests
         return game;
     }
 
+    /// <summary>Where an object's visible meshes are drawn on the HUD's canvas, measured apart from the panel's own search; none when nothing shows.</summary>
+    static Brickmoor.Platform.UI.Rect? OnCanvas(BootedGame game, Brickmoor.Platform.Scenes.SceneObject of, Brickmoor.Platform.UI.UiCanvas canvas)
+    {
+        var camera = game.Engine.Scenes.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).First();
+        var eye = camera.Transform.Position;
+        var points = of.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsVisible && r.Transform.LossyScale.X > 0.01f)
+            .SelectMany(r => Enumerable.Range(0, 8).Select(i => r.Transform.TransformPoint(new Vector3(
+                (i & 1) == 0 ? r.Mesh!.BoundsMin.X : r.Mesh!.BoundsMax.X, (i & 2) == 0 ? r.Mesh.BoundsMin.Y : r.Mesh.BoundsMax.Y,
+                (i & 4) == 0 ? r.Mesh.BoundsMin.Z : r.Mesh.BoundsMax.Z))))
+            .Select(p => camera.WorldToScreen(game.Engine.RenderGlobals.Bent(p, eye), game.Host.ScreenSize))
+            .Where(p => p.Z > camera.Near).Select(p => canvas.ScreenToCanvas(new Vector2(p.X, p.Y))).ToList();
+        if (points.Count == 0) return null;
+        var min = points.Aggregate(Vector2.Min);
+        var max = points.Aggregate(Vector2.Max);
+        return new Brickmoor.Platform.UI.Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    static bool Overlap(Brickmoor.Platform.UI.Rect a, Brickmoor.Platform.UI.Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    static Brickmoor.Platform.UI.Rect VehicleOnCanvas(BootedGame game, Brickmoor.Platform.UI.UiCanvas canvas) =>
+        OnCanvas(game, game.Engine.Scenes.FindAll<Brickmoor.Game.Character.VehicleCharacter>().Single(v => v.SceneObject.ActiveInHierarchy).SceneObject, canvas)
+        ?? throw new InvalidOperationException("The vehicle is not on screen.");
+
+    /// <summary>The HUD's controls (the upgrade cards, but no panel's own card) that a rectangle of the HUD's canvas touches.</summary>
+    static IEnumerable<string> ControlsUnder(BootedGame game, Brickmoor.Platform.UI.Rect rect) =>
+        game.Engine.Ui.BuildDrawList()
+            .Where(i => i.Graphic.SceneObject.Name is var name && (HudControls.Contains(name) || name.EndsWith("Card", StringComparison.Ordinal) && name != "Card") && i.Alpha > 0.05f)
+            .Where(i => Overlap(rect, i.Rect)).Select(i => i.Graphic.SceneObject.Name).Distinct();
+
+    static Brickmoor.Platform.UI.UiCanvas HudCanvas(BootedGame game) =>
+        game.Engine.Scenes.FindAll<Brickmoor.Platform.UI.UiRect>().First(r => r.SceneObject.Name == "Stamina" && r.SceneObject.ActiveInHierarchy)
+            .SceneObject.GetComponentInParent<Brickmoor.Platform.UI.UiCanvas>()!;
+
+    public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 720, 1280 }, { 1280, 720 } };
+
+    /// <summary>
+    /// On the first screen the waiting thief stands clear of the HUD's controls and the driving hint's words (the safe
+    /// has not arrived yet), and from the painting, whose start brings and wakes the safe, to the sale the safe does too
+    /// while its offer stands: an offer is never half hidden behind a control.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_thief_and_the_safe_stand_clear_of_the_huds_controls(int width, int height)
+    {
+        var faults = new Dictionary<string, int>();
+        void Check(BootedGame game, string what, Brickmoor.Platform.Scenes.SceneObject of)
+        {
+            if (!of.ActiveInHierarchy || of.Transform.LossyScale.X < 0.5f || OnCanvas(game, of, HudCanvas(game)) is not { } rect) return;
+            foreach (var control in ControlsUnder(game, rect)) faults[$"{what} under {control}"] = faults.GetValueOrDefault($"{what} under {control}") + 1;
+        }
+        using (var first = new BootedGame())
+        {
+            first.Host.ScreenSize = new Vector2(width, height);
+            first.RunUntil(() => first.Idle && first.IsLoaded(ScenePaths.FirstLevel));
+            first.Frames(60);
+            Check(first, "the waiting thief", first.Engine.Scenes.FindFirst<RvThief>()!.SceneObject);
+            Check(first, "the first screen's safe", first.Engine.Scenes.FindFirst<RvSafe>()!.SceneObject);
+        }
+        using var game = AtFirstHouse(2);
+        game.Host.ScreenSize = new Vector2(width, height);
+        game.Host.FrameSeconds = 1.0 / 30;
+        var safe = game.Engine.Scenes.FindFirst<RvSafe>()!;
+        for (var step = 0; step < 2; step++)
+        {
+            game.DriveUntil(() =>
+            {
+                if (safe.rvPanel is not null) Check(game, "the offered safe", safe.SceneObject);
+                return game.Visible("NoThanks");
+            });
+            game.RunUntil(() => game.Interactable("NoThanks"), 600);
+            game.Tap("NoThanks");
+            game.Frames(30);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Select(f => $"{f.Key}: {f.Value} frames")));
+    }
+
+    /// <summary>
+    /// Rows: the house floor's step under way (the parquet, the props) and the window's size. The offer's point
+    /// hangs just over the driven vehicle, so the panel left at its point would hide the vehicle and its load.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 540, 960)]
+    [InlineData(3, 540, 960)]
+    [InlineData(3, 1280, 720)]
+    public void A_claim_panel_stands_clear_of_the_driven_vehicle(int step, int width, int height)
+    {
+        using var game = AtFirstHouse(step);
+        game.Host.ScreenSize = new Vector2(width, height);
+        game.Frames(30);
+        var vehicle = game.Engine.Scenes.FindAll<Brickmoor.Game.Character.VehicleCharacter>().Single(v => v.SceneObject.ActiveInHierarchy);
+        // A point of its own, moved with the vehicle: what the panel keeps clear of is the vehicle, not its point's owner.
+        var point = new Brickmoor.Platform.Scenes.SceneObject("OfferPoint");
+        point.Transform.Position = vehicle.Transform.Position + Vector3.UnitY;
+        var panel = RvElementPanel.Offer(PoolID.RvPanel, () => { }, "Money_Safe_RV", point.Transform, 500);
+        game.RunUntil(() => game.Interactable("Claim"), 120);
+        var canvas = panel.SceneObject.GetComponentInParent<Brickmoor.Platform.UI.UiCanvas>()!;
+        var rect = panel.SceneObject.GetComponent<Brickmoor.Platform.UI.UiRect>()!;
+        // Standing, then driving: the panel keeps off the vehicle as it moves, and off the HUD's controls too.
+        var start = vehicle.Transform.Position;
+        // A finger on the field, not on the panel, wherever the panel went.
+        var field = new[] { 0.3f, 0.6f, 0.45f, 0.75f }.Select(y => game.Host.ScreenSize * new Vector2(0.5f, y))
+            .First(at => game.Engine.Ui.Raycast(at) is not { } hit || hit.SceneObject.Name == "TouchArea");
+        game.Hold(field);
+        for (var i = 0; i < 90; i++)
+        {
+            point.Transform.Position = vehicle.Transform.Position + Vector3.UnitY;
+            game.Frames(1);
+            var mine = rect.GetDrawRect();
+            var v = VehicleOnCanvas(game, canvas);
+            Assert.False(Overlap(mine, v), $"frame {i}: the panel {mine} covers the vehicle {v}");
+            Assert.Empty(Covered(game, panel));
+        }
+        game.Release();
+        Assert.True(Vector3.Distance(start, vehicle.Transform.Position) > 0.5f, "The vehicle never drove.");
+    }
+
     [Fact]
     public void A_safe_never_claimed_leaves_with_its_panel_when_the_house_is_built()
     {
-        using var game = AtFirstHouse(3);
+        // Resumed at the painting, whose start brings the safe and wakes it.
+        using var game = AtFirstHouse(2);
         var safe = game.Engine.Scenes.FindFirst<RvSafe>()!;
-        safe.Activate();
         game.RunUntil(() => game.Interactable("Claim"), (int)(safe.activateDelay * 60) + 120);
+        Assert.True(safe.isActivated);
 
-        FinishSteps(game, 1);
+        FinishSteps(game, 2);
         game.RunUntil(() => game.Visible("Accept"), 900);
         game.RunUntil(() => !game.Visible("Claim"), 60);
         game.Frames(60);
         Assert.False(game.Visible("Claim"));
         Assert.False(safe.SceneObject.ActiveInHierarchy && safe.Transform.LocalScale.X > 0.05f, "The safe still stands at the sale.");
+    }
+
+    [Fact]
+    public void A_thief_lying_down_leaves_with_its_panel_when_the_house_is_built()
+    {
+        // Resumed at the last step of the house: the first hold starts the heist, a tap brings the thief down.
+        using var game = AtFirstHouse(3);
+        var thief = game.Engine.Scenes.FindFirst<RvThief>()!;
+        game.Hold(game.Host.ScreenSize * new Vector2(0.5f, 0.3f));
+        game.Release();
+        game.Frames(20);
+        TapWorld(game, thief.Transform.Position + new Vector3(0, 0.8f, 0));
+        Assert.True(thief.isFalled);
+        game.RunUntil(() => game.Interactable("Claim"), 120);
+
+        // The house is finished while the thief lies there and its offer stands.
+        game.Engine.Scenes.FindFirst<ConstructionManager>()!.CompleteCurrentStep();
+        game.RunUntil(() => game.Interactable("NoThanks"), 600);
+        game.Tap("NoThanks");
+        game.RunUntil(() => game.Visible("Accept"), 900);
+        game.Frames(60);
+        Assert.False(game.Visible("Claim"));
+        Assert.True(thief.heistEnded);
+        Assert.False(thief.SceneObject.ActiveInHierarchy && thief.Transform.LocalScale.X > 0.05f, "The thief still stands at the sale.");
+        // Gone for good: a hold at the sale does not raise it again.
+        game.Hold(game.Host.ScreenSize * new Vector2(0.5f, 0.3f));
+        game.Frames(10);
+        game.Release();
+        Assert.False(thief.SceneObject.ActiveInHierarchy && thief.Transform.LocalScale.X > 0.05f);
     }
 
     [Fact]

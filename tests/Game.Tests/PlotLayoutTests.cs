@@ -96,7 +96,9 @@ public class PlotLayoutTests(ITestOutputHelper output)
         }
 
         // Offers and props: no path of a step runs through them while they stand.
-        var safe = game.Engine.Scenes.FindAll<RvSafe>(true).Select(s => (s.SceneObject.Name, Area: Footprint(s.SceneObject)));
+        // A safe stands from the step that it arrives with, if any, to the sale.
+        var safe = game.Engine.Scenes.FindAll<RvSafe>(true).Select(s => (s.SceneObject.Name, Area: Footprint(s.SceneObject),
+            From: s.SceneObject.GetComponentInChildren<ArrivesWithStep>(true) is { } arrives ? steps.IndexOf(arrives.step) : 0));
         var propsAt = steps.FindIndex(s => s.SceneObject.Name == "PlaceProps");
         var props = propsAt < 0
             ? []
@@ -105,8 +107,8 @@ public class PlotLayoutTests(ITestOutputHelper output)
         // The thief waits where the first vehicle stands on the first screen, and runs at its first hold.
         foreach (var thief in game.Engine.Scenes.FindAll<RvThief>(true))
             Check("the first vehicle stands on the thief", Reach - Footprint(thief.SceneObject).Distance(new Vector2(steps[0].path.EvaluatePosition(0).X, steps[0].path.EvaluatePosition(0).Z)));
-        foreach (var (name, area) in safe)
-            foreach (var step in steps)
+        foreach (var (name, area, from) in safe)
+            foreach (var step in steps.Skip(from))
                 Check($"{step.SceneObject.Name} drives into the {name}", Reach - Samples(step.path).Min(p => area.Distance(new Vector2(p.X, p.Z))));
         foreach (var (name, area) in props)
             foreach (var step in steps.Skip(propsAt + 1))

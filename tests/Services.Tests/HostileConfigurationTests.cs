@@ -140,7 +140,7 @@ public class HostileConfigurationTests
             game.RunUntil(() => Core.IsInitialized);
             var remote = Core.GetService<Veltrane.Firebase.IFirebaseRemoteConfigService>()!;
             game.RunUntil(() => remote.IsRemoteConfigLoaded);
-            game.Frames(2);
+            game.RunUntil(() => !ConfigTools.IsApplyingPatch);
         }
         Assert.True(File.Exists(Path.Combine(folder, ConfigTools.PatchFileName)));
         Game? again = null;
@@ -201,6 +201,42 @@ public class HostileConfigurationTests
         var assets = config.GetPropertyTree("CoreAssets")!;
         Assert.Equal(Leaves + 1, assets.Count);
         Assert.Equal(["timeout", "k0", "k1"], assets.Keys.Take(3));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(500)]
+    public void A_patch_of_many_nodes_updates_the_live_node_it_names_each_time_it_is_sent(int nodes)
+    {
+        var config = new Config(Json.GetPropertyTreeFromJson("{\"consent\":{},\"CoreAssets\":{\"timeout\":\"60000\"}}"));
+        var live = config.GetConfigNode<Veltrane.Assets.AssetsConfigNode>();
+        var text = "{" + string.Concat(Enumerable.Range(0, nodes).Select(i => $"\"node{i}\":{{\"value\":\"v\"}},")) + "\"CoreAssets\":{\"timeout\":\"1234\"}}";
+        var updates = 0;
+        live.UpdatedExternally += () => updates++;
+        config.Update(Json.GetPropertyTreeFromJson(text));
+        Assert.Equal(1234, live.timeout);
+        Assert.Equal(1, updates);
+
+        // Sent again, the tree already holds every value; the live node it names is still set from it.
+        live.timeout = 5;
+        config.Update(Json.GetPropertyTreeFromJson(text));
+        Assert.Equal(1234, live.timeout);
+        Assert.Equal(2, updates);
+        Assert.Equal(nodes + 2, config.Count);
+    }
+
+    [Fact]
+    public void Thousands_of_keys_a_live_node_lacks_are_named_a_few_times_and_the_key_it_has_is_still_set()
+    {
+        var config = new Config(Json.GetPropertyTreeFromJson("{\"CoreAssets\":{\"timeout\":\"60000\"}}"));
+        var live = config.GetConfigNode<Veltrane.Assets.AssetsConfigNode>();
+        var text = "{\"CoreAssets\":{" + string.Concat(Enumerable.Range(0, 5000).Select(i => $"\"k{i}\":\"{i}\",")) + "\"timeout\":\"1234\"}}";
+        var lines = Collect(() => config.Update(Json.GetPropertyTreeFromJson(text)));
+        Assert.Equal(1234, live.timeout);
+        var errors = lines.Where(l => l.StartsWith("Error", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(11, errors.Length);
+        Assert.StartsWith("Error: Could not find field `k0` for object of type <Veltrane.Assets.AssetsConfigNode>", errors[0]);
+        Assert.Contains("not named one by one", errors[^1]);
     }
 
     [Fact]

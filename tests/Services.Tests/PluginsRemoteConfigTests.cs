@@ -31,7 +31,7 @@ public sealed class RecordingPluginsService : CoreService, IPluginsService
 
 public class PluginsRemoteConfigTests
 {
-    static string Config => Game.ShippedConfig
+    internal static string Config => Game.ShippedConfig
         .Replace("\"Veltrane.Firebase.FirebaseRemoteConfigHandler\"", "\"Veltrane.Initialization.PluginsRemoteConfigHandler\"")
         .Replace("\"ignoredInitializationFailureTypes\": []",
             "\"ignoredInitializationFailureTypes\": [], \"servicesConfig\": {\"pluginsServiceType\": \"Brickmoor.Services.Tests.RecordingPluginsService\"}");
@@ -45,11 +45,13 @@ public class PluginsRemoteConfigTests
         using var game = new Game(Game.NewFolder(), Config, buildHash: "another build");
         game.RunUntil(() => Core.IsInitialized);
         game.Frames(2);
+        game.RunUntil(() => !ConfigTools.IsApplyingPatch);
         Assert.Equal("Keep holding", Word());
         var plugins = (RecordingPluginsService)Core.GetService<IPluginsService>()!;
         Assert.Equal(new[] { "core_config_hash_mismatch" }, plugins.Tracked);
 
         plugins.Download("{\"localization\": {\"languageTranslationsCollection\": {\"english\": {\"HOLD_TO_DRIVE\": \"Hold on\"}}}}");
+        game.RunUntil(() => !ConfigTools.IsApplyingPatch);
         Assert.Equal("Hold on", Word());
     }
 }

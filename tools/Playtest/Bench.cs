@@ -185,6 +185,8 @@ static class Bench
             for (var i = 0; i < maxFrames && !done(); i++) Frame();
         }
 
+        bool AdOpen() => engine.Ui.BuildDrawList().Any(i => i.Graphic.SceneObject.Name == Brickmoor.Desktop.Native.HouseAdView.CloseName && i.Alpha > 0.5f);
+
         void Frames(int n)
         {
             for (var i = 0; i < n; i++) Frame();
@@ -291,6 +293,12 @@ static class Bench
                     drivenFrames++;
                     perFrame.Add(after - before);
                 }
+            }
+            // A drive that ends with an ad open lets the bot close it: nothing else would, and the menu waits for it.
+            for (var i = 0; i < 3000 && AdOpen(); i++)
+            {
+                bot.Step();
+                Frame();
             }
             pointer.Press(Vector2.Zero, false);
             result.FrameMsMedian = Math.Round(Percentile(frames, 0.5), 3);

@@ -76,6 +76,8 @@ sealed class Monkey
     readonly HashSet<long> openQueriesReported = new();
     double? showFailedAt;
     double longestFrameMs;
+    // When the longest frame came: the game clock, the frame of its run and the last thing that happened.
+    string? longestFrameAt;
 
     // Charges on the bus since the last frame's check, and the upgrade levels and owned goods they bought.
     int charges, purchases;
@@ -183,6 +185,7 @@ sealed class Monkey
             promoRequests = server?.Received.Count,
             gameMinutes = Math.Round(monkey.clock / 60, 1),
             longestFrameMs = Math.Round(monkey.longestFrameMs),
+            monkey.longestFrameAt,
             peakRssMb = Math.Max(monkey.peakRssMb, System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 >> 20),
             firstError = monkey.failures.FirstOrDefault(),
         }));
@@ -283,7 +286,11 @@ sealed class Monkey
         }
         var frame = System.Diagnostics.Stopwatch.StartNew();
         engine.RunFrame();
-        longestFrameMs = Math.Max(longestFrameMs, frame.Elapsed.TotalMilliseconds);
+        if (frame.Elapsed.TotalMilliseconds > longestFrameMs)
+        {
+            longestFrameMs = frame.Elapsed.TotalMilliseconds;
+            lock (trace) longestFrameAt = $"{clock:0.0}s, frame {engine.Time.FrameCount} of its run, after: {trace.LastOrDefault()}";
+        }
         clock += host.FrameSeconds;
         // The stand-ins answer on pool threads: give them real time while the game waits for one.
         if (adAskedAt is not null) Thread.Sleep(1);

@@ -6,9 +6,10 @@ using Veltrane.Serialization.Json;
 namespace Brickmoor.Playtest;
 
 /// <summary>
-/// What a large remote configuration patch costs, without a window: reading its text, merging it
-/// into the configuration, and making the counter-patch that is stored beside it. A merge should
-/// cost about what the reading does.
+/// What a large remote configuration patch costs, without a window: reading its text, working out
+/// its merge into the configuration, and making the counter-patch that is stored beside it, all of
+/// which a worker thread does, and the step that applies the merge on the main thread. A merge
+/// should cost about what the reading does, and its application next to nothing.
 ///   bench --patch [--leaves N] [--nodes N]
 /// </summary>
 static class PatchBench
@@ -32,6 +33,8 @@ static class PatchBench
     static Dictionary<string, double> Measure(string patchText)
     {
         var config = new Config(Json.GetPropertyTreeFromJson("{\"CoreAssets\":{\"timeout\":60000},\"consent\":{\"consentTypeViewConfigurations\":[]}}"));
+        // In use, as in the game: a patch under it updates it too, and its keys that match no field are counted.
+        var live = config.GetConfigNode<Veltrane.Assets.AssetsConfigNode>();
         var heapBefore = GC.GetTotalMemory(true);
         var clock = Stopwatch.StartNew();
         var patch = Json.GetPropertyTreeFromJson(patchText);
@@ -42,8 +45,17 @@ static class PatchBench
         var counterText = Json.GetJsonFromPropertyTree(counter);
         var counterSeconds = clock.Elapsed.TotalSeconds;
         clock.Restart();
-        config.Update(patch, false);
+        var plan = config.PlanUpdate(patch);
         var merge = clock.Elapsed.TotalSeconds;
+        clock.Restart();
+        config.Apply(plan);
+        var apply = clock.Elapsed.TotalSeconds;
+        // The same patch once more, as at every launch while it is fetched: now every key it names exists.
+        var again = config.PlanUpdate(Json.GetPropertyTreeFromJson(patchText));
+        clock.Restart();
+        config.Apply(again);
+        var applyAgain = clock.Elapsed.TotalSeconds;
+        GC.KeepAlive(live);
         return new Dictionary<string, double>
         {
             ["patchMb"] = Math.Round(Encoding.UTF8.GetByteCount(patchText) / 1e6, 2),
@@ -52,6 +64,9 @@ static class PatchBench
             ["counterPatchSeconds"] = Math.Round(counterSeconds, 3),
             ["counterPatchMb"] = Math.Round(counterText.Length / 1e6, 2),
             ["mergeSeconds"] = Math.Round(merge, 3),
+            // The one step a frame takes once the rest has been worked out on a worker thread.
+            ["applyMs"] = Math.Round(apply * 1000, 2),
+            ["applyAgainMs"] = Math.Round(applyAgain * 1000, 2),
         };
     }
 }

@@ -127,7 +127,7 @@ public sealed class SampleQueueServer : IDisposable
                 await Send(response, 200, "application/json", HugeJson());
                 return;
             }
-            if (path is "/api/runtime/queue" or "/api/runtime/MoreGamesQueue")
+            if (path is "/api/runtime/queue" or "/api/runtime/MoreGamesQueue" or "/api/queue")
             {
                 var id = Interlocked.Increment(ref queueAnswers);
                 OpenQueueAnswers[id] = DateTime.UtcNow;
@@ -137,9 +137,6 @@ public sealed class SampleQueueServer : IDisposable
             }
             switch (path)
             {
-                case "/api/queue":
-                    await SendJson(response, OlderQueue(body));
-                    return;
                 case "/api/event":
                     Print("event " + body);
                     await Send(response, 200, "application/json", "{}"u8.ToArray());
@@ -195,7 +192,12 @@ public sealed class SampleQueueServer : IDisposable
                 case 3: cut = true; break;
                 case 5: crowded = true; break;
             }
-        var answer = JsonSerializer.SerializeToUtf8Bytes(path == "/api/runtime/queue" ? Queue(Product(body), crowded ? 1000 : null) : MoreGames());
+        var answer = path switch
+        {
+            "/api/runtime/queue" => JsonSerializer.SerializeToUtf8Bytes(Queue(Product(body), crowded ? 1000 : null)),
+            "/api/queue" => JsonSerializer.SerializeToUtf8Bytes(OlderQueue(body)),
+            _ => JsonSerializer.SerializeToUtf8Bytes(MoreGames()),
+        };
         if (!dripping && !cut)
         {
             await Send(response, 200, "application/json", answer);
@@ -272,9 +274,6 @@ public sealed class SampleQueueServer : IDisposable
         await response.OutputStream.WriteAsync(body);
         response.Close();
     }
-
-    static Task SendJson(HttpListenerResponse response, object value) =>
-        Send(response, 200, "application/json", JsonSerializer.SerializeToUtf8Bytes(value));
 
     static string Product(string body)
     {

@@ -31,10 +31,11 @@ public static class Neighbourhoods
             PowerUpPlacement.SpeedUp(ground, "Bulldoze", 0.17f);
             PowerUpPlacement.Stamina(ground, "PourCement", 0.17f);
             PowerUpPlacement.SpeedUp(house, "BuildWalls", 0.19f);
-            // The thief waits in the plot's front right corner and runs off along the street; the safe stands
-            // in the front left one, clear of every path and of the wrecker waiting at its start.
-            OfferPlacement.Thief(new List<Vector3> { new(5.4f, 0, -6.4f), new(7f, 0, -7.6f), new(10f, 0, -7.8f), new(16f, 0, -7.8f) });
-            OfferPlacement.Safe(house, "PaintWalls", new Vector3(-5.4f, 0, -6.6f));
+            // The thief waits on the pavement by the first vehicle, below the driving hint's words, and runs off along
+            // the street. The safe arrives with the painting in the front garden, between the path stones and the
+            // mailbox and clear of the later paths, where the camera shows it away from the side controls.
+            OfferPlacement.Thief(new List<Vector3> { new(6.6f, 0, -7.4f), new(8f, 0, -7.8f), new(10f, 0, -7.8f), new(16f, 0, -7.8f) });
+            OfferPlacement.Safe(house, "PaintWalls", new Vector3(1.8f, 0, -6.6f));
         });
 
     // Two storeys under a hip roof.

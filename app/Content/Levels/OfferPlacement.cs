@@ -51,7 +51,7 @@ public static class OfferPlacement
         return thief;
     }
 
-    /// <summary>A safe standing at <paramref name="at"/>, woken by the start of the named step of the floor.</summary>
+    /// <summary>A safe that arrives at <paramref name="at"/> and wakes as the named step of the floor starts.</summary>
     public static RvSafe Safe(Transform floor, string step, Vector3 at, float yaw = 0)
     {
         var root = new SceneObject("MoneySafe");
@@ -84,6 +84,8 @@ public static class OfferPlacement
         animator.Controller = SafeMoves(body.Transform, hinge.Transform, safe);
         var target = floor.Find(step)?.SceneObject.GetComponent<FloorStep>()
                      ?? throw new ArgumentException($"The floor {floor.SceneObject.Name} has no step {step}.", nameof(step));
+        // The body pops up, not the whole safe: the coins' and the panel's points stand where they will be.
+        body.AddComponent(new ArrivesWithStep { step = target });
         target.OnStart += safe.Activate;
         return safe;
     }

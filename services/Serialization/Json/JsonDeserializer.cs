@@ -8,7 +8,8 @@ namespace Veltrane.Serialization.Json;
 /// <summary>Per-call cache of each type's serializable fields.</summary>
 public sealed class DeserializationArgs
 {
-    public readonly Dictionary<Type, List<FieldInfo>> fieldCache = new();
+    /// <summary>Per type, its serializable fields by name and then by alias: a key is found in one look-up.</summary>
+    public readonly Dictionary<Type, Dictionary<string, FieldInfo>> fieldCache = new();
 }
 
 /// <summary>
@@ -100,10 +101,17 @@ public static class JsonDeserializer
 
     public static FieldInfo? GetFieldForKey(string key, Type type, DeserializationArgs args)
     {
-        if (!args.fieldCache.TryGetValue(type, out var fields))
-            args.fieldCache[type] = fields = JsonUtility.GetSerializableFields(type, null);
-        return fields.FirstOrDefault(f => f.Name == key)
-            ?? fields.FirstOrDefault(f => f.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias == key);
+        if (!args.fieldCache.TryGetValue(type, out var byKey))
+        {
+            // A field's own name wins over another field's alias; among equals the first declared.
+            var fields = JsonUtility.GetSerializableFields(type, null);
+            byKey = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+            foreach (var f in fields) byKey.TryAdd(f.Name, f);
+            foreach (var f in fields)
+                if (f.GetCustomAttribute<SerializeToJsonAsAttribute>()?.Alias is { } alias) byKey.TryAdd(alias, f);
+            args.fieldCache[type] = byKey;
+        }
+        return byKey.GetValueOrDefault(key);
     }
 
     static object? DeserializeArray(Type arrayType, PropertyTree tree, DeserializationArgs args, int depth)
