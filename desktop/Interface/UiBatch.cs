@@ -32,7 +32,8 @@ struct UiVertex
 /// </summary>
 sealed unsafe class UiBatch : IDisposable
 {
-    const int MaxQuads = 8192;
+    /// <summary>A busy screen draws well under a hundred quads; a fuller batch is drawn and begun again.</summary>
+    const int MaxQuads = 1024;
 
     readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
     readonly uint vao;
