@@ -11,7 +11,8 @@ namespace Brickmoor.Desktop.Rendering;
 
 /// <summary>
 /// Draws the loaded scenes through the main camera: the sun's shadow map, the sky, opaque
-/// batches, transparent ones back to front, the vignette, then the interface. Owns the
+/// batches, transparent ones back to front (into a multisampled buffer of its own where the window
+/// library lets us make one, resolved at the end of the world), the vignette, then the interface. Owns the
 /// frame (begin to swap). It reads the scene and never changes it; device copies hang off
 /// the resources' handles and are refreshed by revision.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly ShaderProgram sky;
     readonly ShaderProgram vignette;
     readonly ShadowMap shadowMap;
+    readonly MultisampleTarget? multisample;
     readonly uint screenVao;
     readonly uint screenVbo;
     readonly uint whiteTexture;
@@ -41,8 +43,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     bool disposed;
 
     /// <param name="cacheFolder">Where the font atlas is kept between runs; none makes it every time.</param>
-    public RaylibRenderer(string? cacheFolder = null)
+    /// <param name="samples">Samples per pixel of the world's own buffer; 0 draws straight into the window.</param>
+    public RaylibRenderer(string? cacheFolder = null, int samples = 0)
     {
+        if (samples > 1) multisample = MultisampleTarget.Create(samples);
         lit = new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment);
         shadow = new KindPrograms(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
         sky = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.SkyFragment);
@@ -91,13 +95,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
         snapshot.Gather(engine);
-        if (snapshot.Camera is { } camera) DrawWorld(engine, camera, w, h);
+        if (snapshot.Camera is { } camera)
+        {
+            DrawWorld(engine, camera, w, h);
+            multisample?.ResolveToWindow();
+        }
         else
         {
             Rlgl.Viewport(0, 0, w, h);
             Rlgl.ClearColor(24, 28, 36, 255);
             Rlgl.ClearScreenBuffers();
         }
+        // The vignette and the interface shade smooth or self-smoothed pixels: drawn after the
+        // resolve, each pixel is blended once rather than once per sample.
         DrawVignette(engine.RenderGlobals, w, h);
         drawCalls += Interface.Draw(engine, w, h);
         TakePendingScreenshot();
@@ -185,6 +195,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DisableFramebuffer();
         }
 
+        multisample?.Bind(w, h);
         Rlgl.Viewport(0, 0, w, h);
         var fog = camera.FogColor;
         Rlgl.ClearColor(Byte(fog.R), Byte(fog.G), Byte(fog.B), 255);
@@ -462,6 +473,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         sky.Dispose();
         vignette.Dispose();
         shadowMap.Dispose();
+        multisample?.Dispose();
         Rlgl.UnloadVertexBuffer(screenVbo);
         Rlgl.UnloadVertexArray(screenVao);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);

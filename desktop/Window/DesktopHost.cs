@@ -33,7 +33,7 @@ public sealed class DesktopHost : IHost, IDisposable
         this.options = options;
         Seed = options.Seed ?? Environment.TickCount;
         DataFolder = options.DataFolder ?? Platform.Preferences.DataFolder.Default();
-        renderer = new RaylibRenderer(options.CacheFolder ?? Platform.Preferences.DataFolder.Cache());
+        renderer = new RaylibRenderer(options.CacheFolder ?? Platform.Preferences.DataFolder.Cache(), options.Antialiasing ? 4 : 0);
         audio = options.Audio ? RaylibAudioOutput.TryOpen() : null;
         x11Pointer = X11PointerEvents.TryAttach(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         clock.Start();
@@ -102,7 +102,7 @@ public sealed class DesktopHost : IHost, IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags((options.Antialiasing ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow |
+        Raylib.SetConfigFlags((options.Antialiasing && !MultisampleTarget.Supported ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow |
                               ConfigFlags.HiddenWindow);
         var initial = options.Size ?? new Vector2(540, 960);
         Raylib.InitWindow((int)initial.X, (int)initial.Y, options.Title);

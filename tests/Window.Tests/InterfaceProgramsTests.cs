@@ -82,7 +82,7 @@ public class InterfaceProgramsTests
         }
     }
 
-    static Raylib_cs.Color[] Pixels(string path)
+    internal static Raylib_cs.Color[] Pixels(string path)
     {
         var image = Raylib.LoadImage(path);
         try
