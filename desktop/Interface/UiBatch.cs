@@ -26,22 +26,29 @@ struct UiVertex
     public const int Stride = 72;
 }
 
-/// <summary>Collects interface quads and draws them in as few calls as the textures allow.</summary>
+/// <summary>
+/// Collects interface quads and draws them in as few calls as the textures allow, each call with
+/// the program variant for the features its quads use.
+/// </summary>
 sealed unsafe class UiBatch : IDisposable
 {
-    const int MaxQuads = 8192;
+    /// <summary>A busy screen draws well under a hundred quads; a fuller batch is drawn and begun again.</summary>
+    const int MaxQuads = 1024;
 
     readonly UiVertex[] vertices = new UiVertex[MaxQuads * 4];
     readonly uint vao;
     readonly uint vbo;
     readonly uint ebo;
+    readonly UiPrograms programs;
     int quads;
+    int features;
     uint texture;
 
     public int DrawCalls { get; private set; }
 
-    public UiBatch()
+    public UiBatch(UiPrograms programs)
     {
+        this.programs = programs;
         var indices = new ushort[MaxQuads * 6];
         for (var q = 0; q < MaxQuads; q++)
         {
@@ -102,6 +109,7 @@ sealed unsafe class UiBatch : IDisposable
         Corner(i + 2, x1, y1, uv.Z, uv.Y, top);
         Corner(i + 3, x0, y1, uv.X, uv.Y, top);
         quads++;
+        features |= UiShaders.FeaturesOf(parameters, fill);
 
         void Corner(int at, float x, float y, float u, float v, uint color)
         {
@@ -120,6 +128,7 @@ sealed unsafe class UiBatch : IDisposable
     {
         if (quads == 0) return;
         fixed (UiVertex* p = vertices) Rlgl.UpdateVertexBuffer(vbo, p, quads * 4 * UiVertex.Stride, 0);
+        programs.Use(features);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(vao);
@@ -127,6 +136,7 @@ sealed unsafe class UiBatch : IDisposable
         Rlgl.DisableVertexArray();
         DrawCalls++;
         quads = 0;
+        features = 0;
     }
 
     public void Dispose()

@@ -34,7 +34,7 @@ public sealed unsafe class UiPainter : IDisposable
     // Layouts of texts no longer drawn, kept for the next text that shows: a panel or a flying amount coming and going makes no garbage.
     readonly Stack<CachedText> spare = new();
     int fontVersion;
-    ShaderProgram? program;
+    readonly UiPrograms programs = new();
     UiBatch? batch;
     uint white;
 
@@ -46,6 +46,16 @@ public sealed unsafe class UiPainter : IDisposable
 
     public FontAtlas Fonts { get; }
 
+    /// <summary>
+    /// Draws every quad with the one program that holds every feature instead of the variant made
+    /// for the quads of each call; the picture must not change.
+    /// </summary>
+    public bool OneProgram
+    {
+        get => programs.OneProgram;
+        set => programs.OneProgram = value;
+    }
+
     /// <summary>When set, every glyph drawn is added with the face it came from (none for a '?' drawn in its place).</summary>
     public List<(int Codepoint, string? Face)>? DrawnGlyphs { get; set; }
 
@@ -54,8 +64,7 @@ public sealed unsafe class UiPainter : IDisposable
     {
         var items = engine.Ui.BuildDrawList();
         if (items.Count == 0) return 0;
-        program ??= new ShaderProgram(UiShaders.Vertex, UiShaders.Fragment);
-        batch ??= new UiBatch();
+        batch ??= new UiBatch(programs);
         if (white == 0)
         {
             var px = stackalloc uint[] { 0xFFFFFFFF };
@@ -68,9 +77,7 @@ public sealed unsafe class UiPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        program.Use();
-        program.Set("uScreen", new Vector2(width, height));
-        program.SetTexture("uTexture", 0, white);
+        programs.Begin(new Vector2(width, height));
         var atlas = Fonts.Texture;
         batch.Begin(white);
 
@@ -262,7 +269,7 @@ public sealed unsafe class UiPainter : IDisposable
     public void Dispose()
     {
         batch?.Dispose();
-        program?.Dispose();
+        programs.Dispose();
         Fonts.Dispose();
         if (white != 0) Rlgl.UnloadTexture(white);
     }

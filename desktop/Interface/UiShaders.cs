@@ -1,12 +1,37 @@
+using System.Numerics;
+
 namespace Brickmoor.Desktop.Interface;
 
 /// <summary>
-/// One program draws the whole interface: rounded shapes as distance functions (fill, outline,
-/// shading, soft shadow), sprites, and distance-field text with its outline. Coordinates are
-/// pixels, origin bottom left. Modes: 0 shape, 1 sprite, 2 text, 3 shadow.
+/// The interface shader: rounded shapes as distance functions (fill, outline, shading, soft
+/// shadow), sprites, and distance-field text with its outline. Coordinates are pixels, origin
+/// bottom left. Modes: 0 shape, 1 sprite, 2 text, 3 shadow. Each draw uses a variant compiled
+/// for the features its quads use (<see cref="ForFeatures"/>): a software rasteriser runs every
+/// side of a branch, so a text run must not pay for shapes, shadows and radial fills.
 /// </summary>
 static class UiShaders
 {
+    /// <summary>Feature bits: one per mode (1 &lt;&lt; mode), then filled quads, then shaded shapes.</summary>
+    public const int Fill = 1 << 4;
+    public const int Shaded = 1 << 5;
+    public const int AllFeatures = (1 << 6) - 1;
+
+    const string FeaturesUniform = "uniform int uFeatures;";
+
+    /// <summary>What the shader needs to draw a quad of these parameters (mode in W) and fill.</summary>
+    public static int FeaturesOf(Vector4 parameters, Vector4 fill)
+    {
+        var mode = Math.Clamp((int)(parameters.W + 0.5f), 0, 3);
+        var features = 1 << mode;
+        if (fill.X != 0) features |= Fill;
+        if (mode == 0 && fill.W > 0.5f) features |= Shaded;
+        return features;
+    }
+
+    /// <summary>The fragment source with the feature set fixed, so the compiler drops the rest.</summary>
+    public static string ForFeatures(int features) =>
+        Fragment.Replace(FeaturesUniform, $"const int uFeatures = {features & AllFeatures};", StringComparison.Ordinal);
+
     public const string Vertex = """
         #version 330
         layout(location = 0) in vec2 aPosition;
@@ -35,7 +60,7 @@ static class UiShaders
         }
         """;
 
-    public const string Fragment = """
+    const string Fragment = """
         #version 330
         in vec2 vUv;
         in vec4 vColor;
@@ -44,7 +69,15 @@ static class UiShaders
         in vec4 vParams;
         in vec4 vFill;
         uniform sampler2D uTexture;
+        uniform int uFeatures;
         out vec4 fragColor;
+
+        // Whether a quad of this mode can be here; constant when the draw has one mode only.
+        bool drawn(int mode, int m)
+        {
+            int modes = uFeatures & 15;
+            return (modes & (1 << m)) != 0 && (modes == (1 << m) || mode == m);
+        }
 
         float roundBox(vec2 p, vec2 b, float r)
         {
@@ -60,7 +93,7 @@ static class UiShaders
 
             // Filled bars and timers: 1 horizontal (from the left), 2 vertical (from the bottom), 3 radial (clockwise from the top).
             int method = int(vFill.x + 0.5);
-            if (method != 0)
+            if ((uFeatures & 16) != 0 && method != 0)
             {
                 float t = method == 1 ? (local.x + extent.x) / (2.0 * extent.x)
                         : method == 2 ? (local.y + extent.y) / (2.0 * extent.y)
@@ -69,12 +102,12 @@ static class UiShaders
                 if (t > vFill.y) discard;
             }
 
-            if (mode == 1)
+            if (drawn(mode, 1))
             {
                 fragColor = texture(uTexture, vUv) * vColor;
                 return;
             }
-            if (mode == 2)
+            if (drawn(mode, 2))
             {
                 float d = texture(uTexture, vUv).r;
                 float w = max(fwidth(d) * 0.7, 1e-4);
@@ -88,7 +121,7 @@ static class UiShaders
                 return;
             }
             float radius = min(vParams.x, min(extent.x, extent.y));
-            if (mode == 3)
+            if (drawn(mode, 3))
             {
                 float blur = max(vParams.z, 1.0);
                 float d = roundBox(local, extent - blur, max(radius - blur * 0.5, 0.0) + blur * 0.5);
@@ -99,7 +132,7 @@ static class UiShaders
             float d = roundBox(local, extent, radius);
             float coverage = clamp(0.5 - d, 0.0, 1.0);
             vec4 c = vColor;
-            if (vFill.w > 0.5)
+            if ((uFeatures & 32) != 0 && vFill.w > 0.5)
             {
                 // A toy-like face: lighter at the top, a darker lip at the bottom, a soft gloss line inside the top edge.
                 float ty = clamp(local.y / max(extent.y, 1.0), -1.0, 1.0);

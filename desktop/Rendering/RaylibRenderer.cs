@@ -176,8 +176,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.DisableColorBlend();
-            // Both sides go into the map; the bias and normal offset take care of acne.
-            Rlgl.DisableBackfaceCulling();
+            // Only the faces towards the sun go into the map: the far side of a closed piece lies
+            // behind its near side and would change no texel, yet costs as much to fill. Double-sided
+            // materials keep both. The bias and normal offset take care of acne.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(ClipSpace.CullFaceForWorld);
             DrawBatches(drawList.Shadow, shadow, false);
             Rlgl.DisableFramebuffer();
         }
@@ -290,16 +293,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             if (k == ShaderKind.Reveal) program.Set("uRevealBounds", gpu.RevealBounds);
             else if (k == ShaderKind.Bulge) program.Set("uRevealBounds", gpu.HeightBounds);
+            var ds = batch.Material.DoubleSided ? 1 : 0;
+            if (ds != sided)
+            {
+                sided = ds;
+                if (colour) program.Set("uDoubleSided", ds);
+                if (ds == 1) Rlgl.DisableBackfaceCulling();
+                else Rlgl.EnableBackfaceCulling();
+            }
             if (colour)
             {
-                var ds = batch.Material.DoubleSided ? 1 : 0;
-                if (ds != sided)
-                {
-                    sided = ds;
-                    program.Set("uDoubleSided", ds);
-                    if (ds == 1) Rlgl.DisableBackfaceCulling();
-                    else Rlgl.EnableBackfaceCulling();
-                }
                 var tex = batch.Material.BaseMap is { } map ? TextureOnDevice(map) : whiteTexture;
                 if (tex != texture)
                 {

@@ -47,6 +47,8 @@ public sealed class DesktopHost : IHost, IDisposable
     public DesktopDevice DesktopDevice { get; } = new();
     public IDeviceServices Device => DesktopDevice;
 
+    public void ReleaseFreeMemory() => FreeMemory.Release();
+
     public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>The monitor the window is on; none when it does not report its physical size.</summary>

@@ -85,7 +85,10 @@ public static class LevelLoader
             engine.Scenes.SetActiveScene(activeScene);
             MainManager.Instance.EventManager.InvokeEvent(EventTypes.LevelLoaded, null);
             onLoadingEnd?.Invoke();
-            await engine.WaitRealSeconds(0.1);
+            // The overlay stays a moment longer anyway: give back what the load left free meanwhile.
+            var shown = engine.WaitRealSeconds(0.1);
+            engine.Host.ReleaseFreeMemory();
+            await shown;
             await Animate(screen, show: false);
         }
         catch (Exception e)

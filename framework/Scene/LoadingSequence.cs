@@ -66,9 +66,12 @@ public sealed class LoadingSequence
         var count = _operations.Count;
         for (var i = 0; i < count; i++)
         {
-            if (delay > 0) await Engine.Current.WaitRealSeconds(delay);
             var index = i;
             var op = _operations[i];
+            var waited = delay > 0 ? Engine.Current.WaitRealSeconds(delay) : Task.CompletedTask;
+            // What the scenes just unloaded leave behind goes before the next scene is built on top of it.
+            if (i > 0 && _operations[i - 1] is UnloadOperation && op is not UnloadOperation) Engine.Current.Host.ReleaseFreeMemory();
+            await waited;
             op.OnUpdate += p =>
             {
                 sequenceProgress = (index + p) / count;

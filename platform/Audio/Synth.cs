@@ -28,7 +28,9 @@ public static class Synth
 
     /// <summary>A tone that glides from one frequency to another (rises for pick-ups, falls for drops).</summary>
     public static AudioClip Chirp(string name, float from, float to, float seconds, Envelope envelope, Waveform wave = Waveform.Sine,
-        float volume = 0.5f)
+        float volume = 0.5f) => new(name, ChirpSamples(from, to, seconds, envelope, wave, volume));
+
+    static float[] ChirpSamples(float from, float to, float seconds, Envelope envelope, Waveform wave, float volume)
     {
         var data = Buffer(seconds);
         double phase = 0;
@@ -39,12 +41,14 @@ public static class Synth
             phase += f / Rate;
             data[i] = Wave(wave, phase) * envelope.At(t, seconds) * volume;
         }
-        return new AudioClip(name, data);
+        return data;
     }
 
     /// <summary>Notes sounding together, each a little detuned for warmth.</summary>
     public static AudioClip Chord(string name, float[] frequencies, float seconds, Envelope envelope, Waveform wave = Waveform.Sine,
-        float volume = 0.5f)
+        float volume = 0.5f) => new(name, ChordSamples(frequencies, seconds, envelope, wave, volume));
+
+    static float[] ChordSamples(float[] frequencies, float seconds, Envelope envelope, Waveform wave, float volume)
     {
         var data = Buffer(seconds);
         var share = volume / Math.Max(1, frequencies.Length);
@@ -54,7 +58,7 @@ public static class Synth
                 var t = i / (float)Rate;
                 data[i] += (Wave(wave, f * t) + 0.5f * Wave(wave, f * 1.003 * t)) / 1.5f * envelope.At(t, seconds) * share;
             }
-        return new AudioClip(name, data);
+        return data;
     }
 
     /// <summary>
@@ -157,9 +161,10 @@ public static class Synth
         for (var bar = 0; bar < bars; bar++)
         {
             var chord = progression[bar % progression.Length];
-            var pad = Chord("pad", chord.Select(s => Note(s - 12)).ToArray(), beat * 4, Envelope.Pad, Waveform.Triangle, 0.5f);
+            var pad = ChordSamples(chord.Select(s => Note(s - 12)).ToArray(), beat * 4, Envelope.Pad, Waveform.Triangle, 0.5f);
             Add(pad, bar * beat * 4, 0.6f, 0.6f);
-            var bass = Tone("bass", Note(chord[0] - 24), beat * 2, new Envelope(0.01f, 0.4f, 0.5f, 0.2f), Waveform.Sine, 0.6f);
+            var bassNote = Note(chord[0] - 24);
+            var bass = ChirpSamples(bassNote, bassNote, beat * 2, new Envelope(0.01f, 0.4f, 0.5f, 0.2f), Waveform.Sine, 0.6f);
             Add(bass, bar * beat * 4, 0.5f, 0.5f);
             Add(bass, bar * beat * 4 + beat * 2, 0.5f, 0.5f);
             var step = random.Next(pentatonic.Length);
@@ -167,28 +172,31 @@ public static class Synth
             {
                 if (random.NextDouble() < 0.3) continue;
                 step = Math.Clamp(step + random.Next(-2, 3), 0, pentatonic.Length - 1);
-                var note = Tone("melody", Note(pentatonic[step]), beat * 0.9f, Envelope.Pluck, Waveform.Sine, 0.35f);
+                var pitch = Note(pentatonic[step]);
+                var note = ChirpSamples(pitch, pitch, beat * 0.9f, Envelope.Pluck, Waveform.Sine, 0.35f);
                 var pan = 0.35f + 0.3f * (float)random.NextDouble();
                 Add(note, bar * beat * 4 + n * beat / 2, 1 - pan, pan);
             }
         }
-        var stereo = new float[frames * 2];
+        var max = 0f;
+        for (var i = 0; i < frames; i++) max = MathF.Max(max, MathF.Max(MathF.Abs(left[i]), MathF.Abs(right[i])));
+        var scale = max <= 1e-9f ? 0 : volume / max;
+        var stereo = new short[frames * 2];
         for (var i = 0; i < frames; i++)
         {
-            stereo[i * 2] = left[i];
-            stereo[i * 2 + 1] = right[i];
+            stereo[i * 2] = AudioClip.ToShort(left[i] * scale);
+            stereo[i * 2 + 1] = AudioClip.ToShort(right[i] * scale);
         }
-        Normalize(stereo, volume);
         return new AudioClip(name, stereo, 2);
 
-        void Add(AudioClip clip, float at, float gainLeft, float gainRight)
+        void Add(float[] clip, float at, float gainLeft, float gainRight)
         {
             var start = (int)(at * Rate);
-            for (var i = 0; i < clip.Frames; i++)
+            for (var i = 0; i < clip.Length; i++)
             {
                 // Wrap around: a note that rings past the end sounds again at the start of the loop.
                 var k = (start + i) % frames;
-                var s = clip.Samples[i];
+                var s = clip[i];
                 left[k] += s * gainLeft;
                 right[k] += s * gainRight;
             }

@@ -39,6 +39,11 @@ public class HeadlessHost : IHost
 
     public virtual double NextFrameSeconds() => FrameSeconds;
 
+    /// <summary>Raised where a desktop host gives back what a load left free; a headless run keeps its memory.</summary>
+    public event Action? FreeMemoryReleased;
+
+    public void ReleaseFreeMemory() => FreeMemoryReleased?.Invoke();
+
     /// <summary>Presses and releases quicker than a frame, for tests and tools that tap that fast.</summary>
     public PointerEventQueue PointerEvents { get; } = new();
 

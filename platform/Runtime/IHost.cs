@@ -37,4 +37,12 @@ public interface IHost
 
     /// <summary>Platform calls with no output on this host (haptics, URL opening), recorded or performed.</summary>
     IDeviceServices Device { get; }
+
+    /// <summary>
+    /// Gives back to the system the memory a load has left free, while the loading overlay still
+    /// covers the screen. A host whose process lives only as long as a test keeps it all.
+    /// </summary>
+    void ReleaseFreeMemory()
+    {
+    }
 }

@@ -79,6 +79,23 @@ public class LoadingPipelineTests
     }
 
     [Fact]
+    public void Each_switch_gives_back_free_memory_behind_the_full_overlay_after_the_old_scenes_go_and_after_the_new_ones_come()
+    {
+        using var game = AtLevel();
+        var releases = new List<(bool covered, bool menu, bool level)>();
+        game.Host.FreeMemoryReleased += () => releases.Add((LevelLoader.LoadingScreen is { } s && s.Alive() && s.group.Alpha >= 1,
+            game.IsLoaded(ScenePaths.Menu), game.IsLoaded(ScenePaths.FirstLevel)));
+
+        game.Main.LevelManager.LoadMenuLevel();
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.Menu));
+        game.Main.LevelManager.LoadGameLevel(ScenePaths.FirstLevel);
+        game.RunUntil(() => game.Idle && game.IsLoaded(ScenePaths.FirstLevel));
+
+        // Once the old scenes are gone and before the new ones are built, and once at the end.
+        Assert.Equal(new[] { (true, false, false), (true, true, false), (true, false, false), (true, false, true) }, releases);
+    }
+
+    [Fact]
     public void A_refused_switch_changes_nothing_and_a_failed_step_frees_the_pipeline()
     {
         using var game = AtLevel();

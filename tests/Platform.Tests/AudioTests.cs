@@ -134,12 +134,27 @@ public class AudioTests
         };
         foreach (var c in clips)
         {
-            Assert.True(c.Samples.Max(MathF.Abs) <= 1f, c.Name);
-            Assert.True(c.Samples.Max(MathF.Abs) > 0.05f, c.Name);
+            var peak = Enumerable.Range(0, c.Samples.Length).Max(i => MathF.Abs(c.Sample(i)));
+            Assert.True(peak <= 1f, c.Name);
+            Assert.True(peak > 0.05f, c.Name);
         }
-        var hum = clips[4].Samples;
-        Assert.True(MathF.Abs(hum[^1] - hum[0]) < 0.05f, "the hum's ends meet");
+        var hum = clips[4];
+        Assert.True(MathF.Abs(hum.Sample(hum.Samples.Length - 1) - hum.Sample(0)) < 0.05f, "the hum's ends meet");
         Assert.Equal(2, clips[5].Channels);
+    }
+
+    [Fact]
+    public void Clips_hold_16_bit_samples_that_read_back_true_and_clip_instead_of_wrapping()
+    {
+        var clip = new AudioClip("levels", new[] { 0f, 0.25f, -0.5f, 1f, -1f, 1.5f, -3f, 1e-6f });
+        var expected = new[] { 0f, 0.25f, -0.5f, 1f, -1f, 1f, -1f, 0f };
+        for (var i = 0; i < expected.Length; i++) Assert.Equal(expected[i], clip.Sample(i), 1f / 32767);
+
+        var music = Synth.MusicLoop("music", bars: 1, volume: 0.3f);
+        Assert.Equal(2, music.Channels);
+        var peak = Enumerable.Range(0, music.Samples.Length).Max(i => MathF.Abs(music.Sample(i)));
+        Assert.Equal(0.3f, peak, 1f / 32767);
+        Assert.Equal(60f / 84 * 4 * music.SampleRate, music.Frames, 1f);
     }
 
     [Fact]
