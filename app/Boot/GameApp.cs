@@ -23,11 +23,15 @@ public static class GameApp
         if (engine.Host is not HeadlessHost) WarmCodeAfterFirstFrame(engine);
     }
 
-    /// <summary>Once the first frame is drawn, the rest of the game's code is compiled in the background, so play meets it ready.</summary>
+    /// <summary>
+    /// Once the first scene has loaded, the rest of the game's code is compiled in the background, so
+    /// play meets it ready; the start does not share the processor with it.
+    /// </summary>
     static void WarmCodeAfterFirstFrame(Engine engine)
     {
         void Once()
         {
+            if (engine.Time.FrameCount < 2 || LevelLoader.HaveLoadOperation || engine.Scenes.GetLoaded(ScenePaths.Loading) is not null) return;
             engine.FrameEnded -= Once;
             CodeWarmer.Start(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(GameApp).Assembly);
         }

@@ -36,7 +36,7 @@ public static class CodeWarmer
             {
                 prepared += Prepare(type);
                 foreach (var field in Fields(type))
-                    if (Closed(field.FieldType) is { } generic && closed.Add(generic)) prepared += Prepare(generic);
+                    if (Closed(field.FieldType) is { } generic && OverOwnValueType(generic) && closed.Add(generic)) prepared += Prepare(generic);
             }
         return prepared;
     }
@@ -73,6 +73,17 @@ public static class CodeWarmer
     {
         try { return type.ContainsGenericParameters ? Array.Empty<FieldInfo>() : type.GetFields(Declared); }
         catch (Exception e) when (e is TypeLoadException or FileNotFoundException) { return Array.Empty<FieldInfo>(); }
+    }
+
+    /// <summary>
+    /// Whether a type argument is a value type of the game's own: code over reference types is shared
+    /// and code over the framework's value types mostly comes precompiled, so only these are worth
+    /// the memory.
+    /// </summary>
+    static bool OverOwnValueType(Type generic)
+    {
+        var framework = typeof(object).Assembly.Location;
+        return generic.GetGenericArguments().Any(a => a.IsValueType && Path.GetDirectoryName(a.Assembly.Location) != Path.GetDirectoryName(framework) || a.IsConstructedGenericType && OverOwnValueType(a));
     }
 
     /// <summary>The closed generic type a field holds, through arrays, or null.</summary>
