@@ -32,6 +32,10 @@ sealed unsafe class MultisampleTarget : IDisposable
         "glad_glBlitFramebuffer", "glad_glCheckFramebufferStatus",
     ];
 
+    // Indices into EntryPoints.
+    const int GenRenderbuffers = 0, DeleteRenderbuffers = 1, BindRenderbuffer = 2, RenderbufferStorageMultisample = 3,
+        FramebufferRenderbuffer = 4, BindFramebuffer = 5, BlitFramebuffer = 6, CheckFramebufferStatus = 7;
+
     static IntPtr[]? slots;
 
     readonly int samples;
@@ -83,17 +87,17 @@ sealed unsafe class MultisampleTarget : IDisposable
     public void Bind(int width, int height)
     {
         if (width != Width || height != Height || framebuffer == 0) Allocate(width, height);
-        ((delegate* unmanaged<uint, uint, void>)Fn(5))(GlFramebuffer, framebuffer);
+        ((delegate* unmanaged<uint, uint, void>)Fn(BindFramebuffer))(GlFramebuffer, framebuffer);
     }
 
     /// <summary>Resolves the samples into the window's buffer and leaves that bound.</summary>
     public void ResolveToWindow()
     {
         Rlgl.DrawRenderBatchActive();
-        var bind = (delegate* unmanaged<uint, uint, void>)Fn(5);
+        var bind = (delegate* unmanaged<uint, uint, void>)Fn(BindFramebuffer);
         bind(GlReadFramebuffer, framebuffer);
         bind(GlDrawFramebuffer, 0);
-        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Fn(6))(
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Fn(BlitFramebuffer))(
             0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit, GlNearest);
         bind(GlFramebuffer, 0);
     }
@@ -104,23 +108,23 @@ sealed unsafe class MultisampleTarget : IDisposable
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         var ids = stackalloc uint[2];
-        ((delegate* unmanaged<int, uint*, void>)Fn(0))(2, ids);
+        ((delegate* unmanaged<int, uint*, void>)Fn(GenRenderbuffers))(2, ids);
         colour = ids[0];
         depth = ids[1];
-        var bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Fn(2);
-        var storage = (delegate* unmanaged<uint, int, uint, int, int, void>)Fn(3);
+        var bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Fn(BindRenderbuffer);
+        var storage = (delegate* unmanaged<uint, int, uint, int, int, void>)Fn(RenderbufferStorageMultisample);
         bindRenderbuffer(GlRenderbuffer, colour);
         storage(GlRenderbuffer, samples, GlRgba8, Width, Height);
         bindRenderbuffer(GlRenderbuffer, depth);
         storage(GlRenderbuffer, samples, GlDepthComponent24, Width, Height);
         bindRenderbuffer(GlRenderbuffer, 0);
         framebuffer = Rlgl.LoadFramebuffer();
-        var bind = (delegate* unmanaged<uint, uint, void>)Fn(5);
-        var attach = (delegate* unmanaged<uint, uint, uint, uint, void>)Fn(4);
+        var bind = (delegate* unmanaged<uint, uint, void>)Fn(BindFramebuffer);
+        var attach = (delegate* unmanaged<uint, uint, uint, uint, void>)Fn(FramebufferRenderbuffer);
         bind(GlFramebuffer, framebuffer);
         attach(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, colour);
         attach(GlFramebuffer, GlDepthAttachment, GlRenderbuffer, depth);
-        var status = ((delegate* unmanaged<uint, uint>)Fn(7))(GlFramebuffer);
+        var status = ((delegate* unmanaged<uint, uint>)Fn(CheckFramebufferStatus))(GlFramebuffer);
         bind(GlFramebuffer, 0);
         if (status != GlFramebufferComplete)
             throw new InvalidOperationException($"The multisampled framebuffer is incomplete (0x{status:X}).");
@@ -132,7 +136,7 @@ sealed unsafe class MultisampleTarget : IDisposable
         if (colour != 0)
         {
             var ids = stackalloc uint[] { colour, depth };
-            ((delegate* unmanaged<int, uint*, void>)Fn(1))(2, ids);
+            ((delegate* unmanaged<int, uint*, void>)Fn(DeleteRenderbuffers))(2, ids);
         }
         framebuffer = colour = depth = 0;
     }
