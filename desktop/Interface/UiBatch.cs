@@ -46,6 +46,12 @@ sealed unsafe class UiBatch : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Pixels the quads of this frame cover, overlaps counted each time: the shading work asked for.</summary>
+    public double PixelsCovered { get; private set; }
+
+    /// <summary>Keeps quads that paint nothing, to compare the picture with.</summary>
+    public bool KeepInvisible { get; set; }
+
     public UiBatch(UiPrograms programs)
     {
         this.programs = programs;
@@ -84,6 +90,7 @@ sealed unsafe class UiBatch : IDisposable
     {
         quads = 0;
         DrawCalls = 0;
+        PixelsCovered = 0;
         texture = initialTexture;
     }
 
@@ -98,10 +105,13 @@ sealed unsafe class UiBatch : IDisposable
     /// <summary>
     /// A quad from (x0, y0) to (x1, y1) in pixels with texture corners (u0, v0) top left and
     /// (u1, v1) bottom right; the top edge takes <paramref name="top"/>, the bottom <paramref name="bottom"/>.
+    /// A quad whose colours are all fully transparent paints nothing and is left out: a
+    /// see-through touch area over the whole screen would otherwise be shaded pixel by pixel.
     /// </summary>
     public void Quad(float x0, float y0, float x1, float y1, Vector4 uv, uint top, uint bottom, uint outline,
         Vector2 center, Vector2 halfSize, Vector4 parameters, Vector4 fill)
     {
+        if (!KeepInvisible && Invisible(top, bottom, outline)) return;
         if (quads == MaxQuads) Flush();
         var i = quads * 4;
         Corner(i, x0, y0, uv.X, uv.W, bottom);
@@ -110,6 +120,7 @@ sealed unsafe class UiBatch : IDisposable
         Corner(i + 3, x0, y1, uv.X, uv.Y, top);
         quads++;
         features |= UiShaders.FeaturesOf(parameters, fill);
+        PixelsCovered += MathF.Abs((x1 - x0) * (y1 - y0));
 
         void Corner(int at, float x, float y, float u, float v, uint color)
         {
@@ -123,6 +134,12 @@ sealed unsafe class UiBatch : IDisposable
             c.Fill = fill;
         }
     }
+
+    /// <summary>
+    /// Every mode blends its colours (the outline's too) scaled by their own alpha, so with all of
+    /// them at zero each pixel keeps what it had, colour and alpha alike.
+    /// </summary>
+    public static bool Invisible(uint top, uint bottom, uint outline) => ((top | bottom | outline) >> 24) == 0;
 
     public void Flush()
     {

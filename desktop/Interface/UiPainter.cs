@@ -56,6 +56,15 @@ public sealed unsafe class UiPainter : IDisposable
         set => programs.OneProgram = value;
     }
 
+    /// <summary>
+    /// Draws soft shadows over their old, wider quads and keeps quads that paint nothing, to
+    /// compare the picture with; it must not change.
+    /// </summary>
+    public bool Untrimmed { get; set; }
+
+    /// <summary>Pixels the last frame's interface quads covered, overlaps counted each time.</summary>
+    public double LastPixelsCovered => batch?.PixelsCovered ?? 0;
+
     /// <summary>When set, every glyph drawn is added with the face it came from (none for a '?' drawn in its place).</summary>
     public List<(int Codepoint, string? Face)>? DrawnGlyphs { get; set; }
 
@@ -80,6 +89,7 @@ public sealed unsafe class UiPainter : IDisposable
         programs.Begin(new Vector2(width, height));
         var atlas = Fonts.Texture;
         batch.Begin(white);
+        batch.KeepInvisible = Untrimmed;
 
         // Glyphs added since the last frame change the measures every layout was made with.
         if (fontVersion != Fonts.Version) ForgetAllTexts();
@@ -138,8 +148,11 @@ public sealed unsafe class UiPainter : IDisposable
             var drop = 5f * scale;
             var shadowColor = Pack(new PColor(0.12f, 0.08f, 0.06f, 0.30f * alpha * top.A));
             var sc = center - new Vector2(0, drop);
-            b.Quad(px.X - blur * 2, px.Y - drop - blur * 2, px.XMax + blur * 2, px.YMax - drop + blur * 2, default,
-                shadowColor, shadowColor, 0, sc, half + new Vector2(blur * 0.5f), new Vector4(radius, 0, blur, 3), fill with { W = 0 });
+            var reach = half + new Vector2(blur * 0.5f);
+            // The shadow fades to nothing half a blur beyond the shape; a pixel more keeps the quad's edge clear of it.
+            var edge = Untrimmed ? half + new Vector2(blur * 2) : reach + Vector2.One;
+            b.Quad(sc.X - edge.X, sc.Y - edge.Y, sc.X + edge.X, sc.Y + edge.Y, default,
+                shadowColor, shadowColor, 0, sc, reach, new Vector4(radius, 0, blur, 3), fill with { W = 0 });
         }
 
         if (image.Shape == ImageShape.Sprite && image.Sprite is { } sprite)

@@ -52,7 +52,7 @@ public class InterfaceProgramsTests
     }
 
     /// <summary>Shaded and flat shapes with outlines and shadows, bars and a radial timer, icons, and outlined text.</summary>
-    static void Pieces()
+    internal static void Pieces()
     {
         var canvas = Ui.Canvas("Canvas", 0);
         var panel = Ui.Panel(Ui.Centered(canvas, "Panel", new Vector2(0, 220), new Vector2(440, 300)), Ui.Cream);
