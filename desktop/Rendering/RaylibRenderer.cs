@@ -24,7 +24,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly DrawList drawList = new();
     readonly List<GpuMesh> liveMeshes = new();
     readonly List<GpuTexture> liveTextures = new();
-    readonly KindPrograms lit;
+    KindPrograms lit;
+    KindPrograms? otherLit;
     readonly KindPrograms shadow;
     readonly ShaderProgram sky;
     readonly ShaderProgram vignette;
@@ -47,11 +48,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(string? cacheFolder = null, int samples = 0)
     {
         if (samples > 1) multisample = MultisampleTarget.Create(samples);
-        lit = new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment);
+        shadowMap = new ShadowMap(ShadowMapSize);
+        lit = new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment(shadowMap.Compared));
         shadow = new KindPrograms(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
         sky = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.SkyFragment);
         vignette = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.VignetteFragment);
-        shadowMap = new ShadowMap(ShadowMapSize);
         var white = stackalloc uint[] { 0xFFFFFFFF };
         whiteTexture = Rlgl.LoadTexture(white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
 
@@ -79,6 +80,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Objects drawn and batches issued by the last frame, for benchmarks.</summary>
     public (int Renderers, int Opaque, int Transparent, int Shadow) LastCounts { get; private set; }
+
+    /// <summary>
+    /// Whether the lit programs read the sun's map through comparing, filtering lookups (where the
+    /// context allows) rather than fetching each texel; both must draw the same picture.
+    /// </summary>
+    public bool ComparedShadows
+    {
+        get => shadowMap.Compared;
+        set
+        {
+            if (value == shadowMap.Compared || shadowMap.Compare(value) != value) return;
+            (lit, otherLit) = (otherLit ?? new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment(value)), lit);
+        }
+    }
 
     /// <summary>Saves the next finished frame to a PNG file.</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
@@ -469,6 +484,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         liveTextures.Clear();
         Interface.Dispose();
         lit.Dispose();
+        otherLit?.Dispose();
         shadow.Dispose();
         sky.Dispose();
         vignette.Dispose();
