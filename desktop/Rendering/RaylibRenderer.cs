@@ -10,8 +10,8 @@ using PColor = Brickmoor.Platform.Rendering.Color;
 namespace Brickmoor.Desktop.Rendering;
 
 /// <summary>
-/// Draws the loaded scenes through the main camera: the sun's shadow map, the sky, opaque
-/// batches, transparent ones back to front (into a multisampled buffer of its own where the window
+/// Draws the loaded scenes through the main camera: the sun's shadow map, opaque batches, the
+/// sky where none of them stands, transparent ones back to front (into a multisampled buffer of its own where the window
 /// library lets us make one, resolved at the end of the world), the vignette, then the interface. Owns the
 /// frame (begin to swap). It reads the scene and never changes it; device copies hang off
 /// the resources' handles and are refreshed by revision.
@@ -51,7 +51,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         shadowMap = new ShadowMap(ShadowMapSize);
         lit = new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment(shadowMap.Compared));
         shadow = new KindPrograms(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
-        sky = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.SkyFragment);
+        sky = new ShaderProgram(WorldShaders.FarScreenVertex, WorldShaders.SkyFragment);
         vignette = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.VignetteFragment);
         var white = stackalloc uint[] { 0xFFFFFFFF };
         whiteTexture = Rlgl.LoadTexture(white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -216,8 +216,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.ClearColor(Byte(fog.R), Byte(fog.G), Byte(fog.B), 255);
         Rlgl.ClearScreenBuffers();
 
-        // Sky behind everything.
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(ClipSpace.CullFaceForWorld);
+        DrawBatches(drawList.Opaque, lit, true);
+
+        // The sky behind the opaque pieces: on the far plane, with the depth test on and its
+        // writes off, it is shaded only where no piece stands, and the transparent ones blend over it.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         sky.Use();
@@ -231,13 +238,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         sky.Set("uHorizon", horizon);
         sky.Set("uSkySpan", SkySpan(camera, horizon));
         DrawScreenTriangle();
-
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(ClipSpace.CullFaceForWorld);
-        DrawBatches(drawList.Opaque, lit, true);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);

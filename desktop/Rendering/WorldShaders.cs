@@ -330,7 +330,16 @@ static class WorldShaders
         }
         """;
 
-    public const string ScreenVertex = """
+    /// <summary>One triangle over the screen, for the layers drawn without the depth test.</summary>
+    public const string ScreenVertex = ScreenVertexSource;
+
+    /// <summary>
+    /// The screen triangle on the far plane, where the depth test keeps only the pixels no piece
+    /// covers: the sky is drawn after the opaque pieces and shades nothing they hide.
+    /// </summary>
+    public static readonly string FarScreenVertex = ScreenVertexSource.Replace("0.999, 1.0", "1.0, 1.0", StringComparison.Ordinal);
+
+    const string ScreenVertexSource = """
         #version 330
         layout(location = 0) in vec3 aPosition;
         out vec2 vNdc;
