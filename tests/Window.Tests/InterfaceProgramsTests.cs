@@ -19,36 +19,22 @@ public class InterfaceProgramsTests
     [Fact]
     public void The_programs_made_for_each_call_draw_what_the_full_program_draws()
     {
-        var shots = Directory.CreateTempSubdirectory("brickmoor-ui-programs-").FullName;
-        var host = DesktopHost.Open(new DesktopOptions { DataFolder = shots, Size = new Vector2(540, 960) }, out var problem);
-        Assert.True(host is not null, "no window: " + problem);
-        using (host)
-        using (var engine = new Engine(host))
+        using var window = new WindowScene("ui-programs", _ => Pieces(), frames: 5);
+        var painter = window.Renderer.Interface;
+        Raylib_cs.Color[] Shot(bool oneProgram, string name)
         {
-            host.Attach(engine);
-            engine.Scenes.Register("Test/Interface", _ => Pieces());
-            engine.Scenes.LoadAsync("Test/Interface");
-            for (var i = 0; i < 5; i++) engine.RunFrame();
-
-            var painter = host.Graphics.Interface;
-            string Shot(bool oneProgram, string name)
-            {
-                painter.OneProgram = oneProgram;
-                var path = Path.Combine(shots, name);
-                host.SaveScreenshot(path);
-                engine.RunFrame();
-                return path;
-            }
-            var full = Pixels(Shot(true, "full.png"));
-            var made = Pixels(Shot(false, "made.png"));
-            Assert.Equal(full.Length, made.Length);
-            var differ = 0;
-            for (var i = 0; i < full.Length; i++)
-                if (Math.Abs(full[i].R - made[i].R) > 1 || Math.Abs(full[i].G - made[i].G) > 1 || Math.Abs(full[i].B - made[i].B) > 1) differ++;
-            Assert.Equal(0, differ);
-            // The screen is not blank: the pieces were drawn at all.
-            Assert.True(full.Distinct().Count() > 50, "the pieces were not drawn");
+            painter.OneProgram = oneProgram;
+            return window.Shot(name);
         }
+        var full = Shot(true, "full");
+        var made = Shot(false, "made");
+        Assert.Equal(full.Length, made.Length);
+        var differ = 0;
+        for (var i = 0; i < full.Length; i++)
+            if (Math.Abs(full[i].R - made[i].R) > 1 || Math.Abs(full[i].G - made[i].G) > 1 || Math.Abs(full[i].B - made[i].B) > 1) differ++;
+        Assert.Equal(0, differ);
+        // The screen is not blank: the pieces were drawn at all.
+        Assert.True(full.Distinct().Count() > 50, "the pieces were not drawn");
     }
 
     /// <summary>Shaded and flat shapes with outlines and shadows, bars and a radial timer, icons, and outlined text.</summary>
