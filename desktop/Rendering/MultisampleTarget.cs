@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Brickmoor.Desktop.Rendering;
@@ -47,16 +49,36 @@ sealed unsafe class MultisampleTarget : IDisposable
     public static bool Supported => Slots() is not null;
 
     /// <summary>The target, once the window's GL context stands; none if an entry point is missing.</summary>
-    public static MultisampleTarget? Create(int samples) =>
-        Slots() is { } s && GlExports.Loaded(s) ? new MultisampleTarget(samples) : null;
+    public static MultisampleTarget? Create(int samples)
+    {
+        if (Slots() is not { } s) return null;
+        for (var i = 0; i < s.Length; i++)
+            if (Marshal.ReadIntPtr(s[i]) == IntPtr.Zero) return null;
+        return new MultisampleTarget(samples);
+    }
 
     static IntPtr[]? Slots()
     {
-        slots ??= GlExports.Find(EntryPoints) ?? [];
-        return slots.Length == 0 ? null : slots;
+        if (slots is not null) return slots.Length == 0 ? null : slots;
+        var found = new IntPtr[EntryPoints.Length];
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
+        {
+            slots = [];
+            return null;
+        }
+        for (var i = 0; i < EntryPoints.Length; i++)
+        {
+            if (!NativeLibrary.TryGetExport(library, EntryPoints[i], out found[i]))
+            {
+                slots = [];
+                return null;
+            }
+        }
+        slots = found;
+        return slots;
     }
 
-    static IntPtr Fn(int i) => GlExports.Function(slots![i]);
+    static IntPtr Fn(int i) => Marshal.ReadIntPtr(slots![i]);
 
     public int Width { get; private set; }
     public int Height { get; private set; }

@@ -24,8 +24,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly DrawList drawList = new();
     readonly List<GpuMesh> liveMeshes = new();
     readonly List<GpuTexture> liveTextures = new();
-    KindPrograms lit;
-    KindPrograms? otherLit;
+    readonly KindPrograms lit;
     readonly KindPrograms shadow;
     readonly ShaderProgram sky;
     readonly ShaderProgram vignette;
@@ -47,11 +46,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(string? cacheFolder = null, int samples = 0)
     {
         if (samples > 1) multisample = MultisampleTarget.Create(samples);
-        shadowMap = new ShadowMap(ShadowMapSize);
-        lit = new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment(shadowMap.Compared));
+        lit = new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment);
         shadow = new KindPrograms(WorldShaders.ShadowVertex, WorldShaders.ShadowFragment);
         sky = new ShaderProgram(WorldShaders.FarScreenVertex, WorldShaders.SkyFragment);
         vignette = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.VignetteFragment);
+        shadowMap = new ShadowMap(ShadowMapSize);
 
         // One triangle that covers the screen.
         var tri = stackalloc float[] { -1, -1, 0, 3, -1, 0, -1, 3, 0 };
@@ -77,20 +76,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Objects drawn and batches issued by the last frame, for benchmarks.</summary>
     public (int Renderers, int Opaque, int Transparent, int Shadow) LastCounts { get; private set; }
-
-    /// <summary>
-    /// Whether the lit programs read the sun's map through comparing, filtering lookups (where the
-    /// context allows) rather than fetching each texel; both must draw the same picture.
-    /// </summary>
-    public bool ComparedShadows
-    {
-        get => shadowMap.Compared;
-        set
-        {
-            if (value == shadowMap.Compared || shadowMap.Compare(value) != value) return;
-            (lit, otherLit) = (otherLit ?? new KindPrograms(WorldShaders.LitVertex, WorldShaders.LitFragment(value)), lit);
-        }
-    }
 
     /// <summary>Saves the next finished frame to a PNG file.</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
@@ -481,7 +466,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         liveTextures.Clear();
         Interface.Dispose();
         lit.Dispose();
-        otherLit?.Dispose();
         shadow.Dispose();
         sky.Dispose();
         vignette.Dispose();

@@ -182,38 +182,7 @@ static class WorldShaders
         }
         """;
 
-    const string ShadowLookupMark = "SHADOW_LOOKUP";
-
-    /// <summary>
-    /// The lit fragment program; its shadow lookups compare through a filtering shadow sampler,
-    /// or fetch and compare the four texels one by one where the map cannot compare.
-    /// </summary>
-    public static string LitFragment(bool comparedShadows) =>
-        LitFragmentSource.Replace(ShadowLookupMark, comparedShadows ? ComparedLookup : FetchedLookup, StringComparison.Ordinal);
-
-    // Bilinear-weighted comparison over four texels: smooth edges from a hard map.
-    const string ComparedLookup = """
-        uniform sampler2DShadow uShadowMap;
-        float litSmooth(vec2 uv, float depth) { return texture(uShadowMap, vec3(uv, depth)); }
-        """;
-
-    const string FetchedLookup = """
-        uniform sampler2D uShadowMap;
-        float lit(vec2 uv, float depth) { return depth <= texture(uShadowMap, uv).r ? 1.0 : 0.0; }
-        float litSmooth(vec2 uv, float depth)
-        {
-            vec2 st = uv / uShadowTexel - 0.5;
-            vec2 f = fract(st);
-            vec2 base = (floor(st) + 0.5) * uShadowTexel;
-            float a = lit(base, depth);
-            float b = lit(base + vec2(uShadowTexel.x, 0.0), depth);
-            float c = lit(base + vec2(0.0, uShadowTexel.y), depth);
-            float d = lit(base + uShadowTexel, depth);
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-        }
-        """;
-
-    const string LitFragmentSource = "#version 330\n" + Noise + """
+    public const string LitFragment = "#version 330\n" + Noise + """
 
         in vec3 vWorld;
         in vec3 vNormal;
@@ -225,8 +194,8 @@ static class WorldShaders
 
         uniform sampler2D uBaseMap;
         uniform int uHasMap;
+        uniform sampler2D uShadowMap;
         uniform vec2 uShadowTexel;
-        SHADOW_LOOKUP
         uniform float uShadowBias;
         uniform int uHasShadow;
         uniform vec3 uSunDir;
@@ -246,6 +215,21 @@ static class WorldShaders
 
         vec3 toLinear(vec3 c) { return c * c; }
         vec3 toSrgb(vec3 c) { return sqrt(max(c, vec3(0.0))); }
+
+        float lit(vec2 uv, float depth) { return depth <= texture(uShadowMap, uv).r ? 1.0 : 0.0; }
+
+        // Bilinear-weighted comparison over four texels: smooth edges from a hard map.
+        float litSmooth(vec2 uv, float depth)
+        {
+            vec2 st = uv / uShadowTexel - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) * uShadowTexel;
+            float a = lit(base, depth);
+            float b = lit(base + vec2(uShadowTexel.x, 0.0), depth);
+            float c = lit(base + vec2(0.0, uShadowTexel.y), depth);
+            float d = lit(base + uShadowTexel, depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
 
         float sunVisibility()
         {
