@@ -32,6 +32,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly MultisampleTarget? multisample;
     readonly uint screenVao;
     readonly uint screenVbo;
+    readonly uint whiteTexture;
     uint instanceBuffer;
     int instanceCapacity;
     int drawCalls;
@@ -51,6 +52,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         sky = new ShaderProgram(WorldShaders.FarScreenVertex, WorldShaders.SkyFragment);
         vignette = new ShaderProgram(WorldShaders.ScreenVertex, WorldShaders.VignetteFragment);
         shadowMap = new ShadowMap(ShadowMapSize);
+        var white = stackalloc uint[] { 0xFFFFFFFF };
+        whiteTexture = Rlgl.LoadTexture(white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
 
         // One triangle that covers the screen.
         var tri = stackalloc float[] { -1, -1, 0, 3, -1, 0, -1, 3, 0 };
@@ -280,7 +283,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void DrawBatches(List<DrawBatch> batches, KindPrograms programs, bool colour)
     {
         var kind = (ShaderKind)(-1);
-        var mapped = false;
         ShaderProgram program = null!;
         var sided = -1;
         uint texture = uint.MaxValue;
@@ -288,12 +290,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var gpu = MeshOnDevice(batch.Mesh);
             var k = batch.Material.Shader;
-            var hasMap = colour && batch.Material.BaseMap is not null && programs.ByMap;
-            if (k != kind || hasMap != mapped)
+            if (k != kind)
             {
                 kind = k;
-                mapped = hasMap;
-                program = programs.Use(k, hasMap, out var fresh);
+                program = programs.Use(k, out var fresh);
                 if (fresh)
                 {
                     if (colour) PrepareLit(program);
@@ -313,10 +313,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 if (ds == 1) Rlgl.DisableBackfaceCulling();
                 else Rlgl.EnableBackfaceCulling();
             }
-            if (hasMap)
+            if (colour)
             {
-                var tex = TextureOnDevice(batch.Material.BaseMap!);
-                if (tex != texture) program.SetTexture("uBaseMap", 0, texture = tex);
+                var tex = batch.Material.BaseMap is { } map ? TextureOnDevice(map) : whiteTexture;
+                if (tex != texture)
+                {
+                    program.SetTexture("uBaseMap", 0, texture = tex);
+                    program.Set("uHasMap", tex == whiteTexture ? 0 : 1);
+                }
             }
             drawCalls += gpu.Draw(instanceBuffer, batch.FirstInstance * InstanceData.Stride, batch.InstanceCount);
         }
@@ -474,6 +478,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.UnloadVertexBuffer(screenVbo);
         Rlgl.UnloadVertexArray(screenVao);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        Rlgl.UnloadTexture(whiteTexture);
     }
 
     /// <summary>

@@ -18,18 +18,6 @@ static class WorldShaders
         return source.Replace(KindUniform, $"const int uKind = {(int)kind};", StringComparison.Ordinal);
     }
 
-    const string MapUniform = "uniform int uHasMap;";
-
-    /// <summary>Whether a fragment source reads a base map, so that it comes with and without one.</summary>
-    public static bool ReadsMap(string source) => source.Contains(MapUniform, StringComparison.Ordinal);
-
-    /// <summary>The source with the base map's presence fixed: without one, the lookup compiles away.</summary>
-    public static string WithMap(string source, bool hasMap)
-    {
-        if (!ReadsMap(source)) throw new ArgumentException("The source reads no base map.", nameof(source));
-        return source.Replace(MapUniform, $"const int uHasMap = {(hasMap ? 1 : 0)};", StringComparison.Ordinal);
-    }
-
     const string VertexCommon = """
         #version 330
         layout(location = 0) in vec3 aPosition;
