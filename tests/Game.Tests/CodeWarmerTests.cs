@@ -36,6 +36,24 @@ public class CodeWarmerTests
         Assert.DoesNotContain(names, n => n!.StartsWith("System", StringComparison.Ordinal) || n == "netstandard");
     }
 
+    [Fact]
+    public void A_release_build_ships_the_game_and_the_bot_precompiled_and_the_warm_up_leaves_their_methods_to_that_code()
+    {
+        Assert.False(CodeWarmer.IsPrecompiled(typeof(CodeWarmerTests).Assembly));
+#if !DEBUG
+        if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture != System.Runtime.InteropServices.Architecture.X64) return;
+        var game = typeof(GameApp).Assembly;
+        Assert.True(CodeWarmer.IsPrecompiled(game));
+        Assert.True(CodeWarmer.IsPrecompiled(System.Reflection.Assembly.Load("Playtest")));
+
+        // What is left is the generic code over the game's own value types, which no image holds.
+        var methods = game.GetTypes().Sum(t => t.GetMethods(System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static).Length);
+        var prepared = CodeWarmer.Warm(new[] { game });
+        Assert.InRange(prepared, 1, methods / 2);
+#endif
+    }
+
     static class FirstMet
     {
         public static readonly Slots<Pair> Buffer = new();
