@@ -51,12 +51,14 @@ public static class CodeWarmer
     /// Whether the assembly's file carries native code compiled ahead of time (a ReadyToRun image):
     /// its CLI header then points at a managed native header.
     /// </summary>
-    public static bool IsPrecompiled(Assembly assembly)
+    public static bool IsPrecompiled(Assembly assembly) => !assembly.IsDynamic && !string.IsNullOrEmpty(assembly.Location) && IsPrecompiled(assembly.Location);
+
+    /// <summary>Whether the assembly file at <paramref name="path"/> is a ReadyToRun image.</summary>
+    public static bool IsPrecompiled(string path)
     {
-        if (assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location)) return false;
         try
         {
-            using var stream = File.OpenRead(assembly.Location);
+            using var stream = File.OpenRead(path);
             using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
             return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
         }
