@@ -9,8 +9,11 @@ namespace Brickmoor.Platform.Runtime;
 /// play (a new step, a vehicle, a panel, a contact the physics has not met yet) the frame does not
 /// stop to compile it. Without it the frames that meet new code took 2 to 30 ms of logic instead of
 /// half a millisecond, most of it the just-in-time compiler.
-/// The framework's own assemblies come precompiled and are left alone. Only the first-call code is
-/// made; the runtime still recompiles hot methods in the background as it always does.
+/// The framework's own assemblies come precompiled and are left alone, and so are the methods of a
+/// game assembly that was compiled ahead of time by the release build: their first call takes that
+/// code. What no precompiled image holds is still made here: the generic code over the game's value
+/// types, and every method of an assembly that ships as IL only. Only the first-call code is made;
+/// the runtime still recompiles hot methods in the background as it always does.
 /// </summary>
 public static class CodeWarmer
 {
@@ -32,13 +35,37 @@ public static class CodeWarmer
         var prepared = 0;
         var closed = new HashSet<Type>();
         foreach (var assembly in assemblies)
+        {
+            var precompiled = IsPrecompiled(assembly);
             foreach (var type in TypesOf(assembly))
             {
-                prepared += Prepare(type);
+                if (!precompiled) prepared += Prepare(type);
                 foreach (var field in Fields(type))
                     if (Closed(field.FieldType) is { } generic && OverOwnValueType(generic) && closed.Add(generic)) prepared += Prepare(generic);
             }
+        }
         return prepared;
+    }
+
+    /// <summary>
+    /// Whether the assembly's file carries native code compiled ahead of time (a ReadyToRun image):
+    /// its CLI header then points at a managed native header.
+    /// </summary>
+    public static bool IsPrecompiled(Assembly assembly) => !assembly.IsDynamic && !string.IsNullOrEmpty(assembly.Location) && IsPrecompiled(assembly.Location);
+
+    /// <summary>Whether the assembly file at <paramref name="path"/> is a ReadyToRun image.</summary>
+    public static bool IsPrecompiled(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+            return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception e) when (e is IOException or BadImageFormatException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

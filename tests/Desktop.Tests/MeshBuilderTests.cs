@@ -146,4 +146,33 @@ public class MeshBuilderTests
 
     static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    [Fact]
+    public void Builders_finished_one_after_another_reuse_their_lists_and_each_starts_empty()
+    {
+        static MeshBuilder Parts(MeshBuilder b, int n)
+        {
+            for (var i = 0; i < n; i++) b.Box(new Vector3(i, 0, 0), new Vector3(0.5f, 1, 0.5f), Paint, bevel: 0.1f);
+            return b;
+        }
+        var single = Parts(new MeshBuilder(), 1).Build("one box");
+        Parts(new MeshBuilder(), 60).Finish("first");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        long kept = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            var mesh = Parts(new MeshBuilder(), 60).Finish("box row");
+            kept += mesh.VertexCount * (12 + 12 + 16 + 8) + mesh.Indices.Length * 4;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The meshes' own arrays and little else; growing fresh lists for each made about three times as much.
+        Assert.InRange(allocated, kept, kept * 5 / 4);
+
+        // Neither the next builder nor the finished one keeps what was built before.
+        var finished = Parts(new MeshBuilder(), 3);
+        finished.Finish("three boxes");
+        Assert.Equal(0, finished.VertexCount);
+        Assert.Equal(single.VertexCount, Parts(finished, 1).Build("again").VertexCount);
+        Assert.Equal(single.Positions, Parts(new MeshBuilder(), 1).Finish("next").Positions);
+    }
 }

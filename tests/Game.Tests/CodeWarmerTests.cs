@@ -8,6 +8,7 @@ namespace Brickmoor.Game.Tests;
 /// Code met for the first time in play (a new step, a vehicle, an ad, a physics contact) is compiled
 /// ahead in the background, so the frame that meets it does not stop for the compiler.
 /// </summary>
+[Collection(SteadyFrameTests.Collection)]
 public class CodeWarmerTests
 {
     [Fact]
@@ -34,6 +35,28 @@ public class CodeWarmerTests
         Assert.Contains("Brickmoor.Platform", names);
         Assert.Contains("Jitter2", names);
         Assert.DoesNotContain(names, n => n!.StartsWith("System", StringComparison.Ordinal) || n == "netstandard");
+    }
+
+    [Fact]
+    public void A_release_build_ships_the_game_and_the_bot_precompiled_and_the_warm_up_leaves_their_methods_to_that_code()
+    {
+        // Tests take the IL, as built; the game's and the bot's own folders hold the images.
+        Assert.False(CodeWarmer.IsPrecompiled(typeof(GameApp).Assembly));
+#if !DEBUG
+        if (!OperatingSystem.IsLinux() || System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture != System.Runtime.InteropServices.Architecture.X64) return;
+        var repository = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+        var game = Path.Combine(repository, "app", "bin", "Release", "net10.0", "Brickmoor.dll");
+        var bot = Path.Combine(repository, "tools", "Playtest", "bin", "Release", "net10.0");
+        Assert.True(CodeWarmer.IsPrecompiled(game));
+        Assert.True(CodeWarmer.IsPrecompiled(Path.Combine(bot, "Playtest.dll")));
+        Assert.True(CodeWarmer.IsPrecompiled(Path.Combine(bot, "Jitter2.dll")));
+
+        // What is left is the generic code over the game's own value types, which no image holds.
+        var shipped = new System.Runtime.Loader.AssemblyLoadContext("shipped").LoadFromAssemblyPath(game);
+        var methods = shipped.GetTypes().Sum(t => t.GetMethods(System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static).Length);
+        Assert.InRange(CodeWarmer.Warm(new[] { shipped }), 1, methods / 2);
+#endif
     }
 
     static class FirstMet

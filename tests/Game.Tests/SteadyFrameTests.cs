@@ -12,8 +12,15 @@ namespace Brickmoor.Game.Tests;
 /// land (the counter punching and showing each new amount, the upgrade cards following the
 /// balance) and those with a claim panel floating over the world are measured on their own.
 /// </summary>
+[Collection(Collection)]
 public class SteadyFrameTests
 {
+    /// <summary>
+    /// Code compiled or bound on another thread while a frame's garbage is counted moves one-time
+    /// work of the runtime into the count: the warm-up's tests run apart from these.
+    /// </summary>
+    public const string Collection = "Counts a frame's garbage";
+
     const int Frames = 200;
 
     /// <summary>Bytes a frame, at most: well under one small object a frame.</summary>

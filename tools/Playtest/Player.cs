@@ -12,6 +12,11 @@ public sealed class Player
 {
     readonly Engine engine;
     readonly Func<Vector2, bool, int> press;
+    // Copies of the draw list, kept from call to call: the ray cast builds the list again, and the
+    // bot looks many times a frame. Fresh copies were megabytes of garbage a minute, which the
+    // game's own process had to hold for the bot.
+    readonly List<UiDrawItem> seen = new();
+    readonly List<UiDrawItem> named = new();
 
     public Player(Engine engine, Func<Vector2, bool, int> press)
     {
@@ -26,8 +31,7 @@ public sealed class Player
     /// </summary>
     public Vector2? Find(string name)
     {
-        // A copy: the ray cast builds the draw list again.
-        foreach (var item in engine.Ui.BuildDrawList().ToList())
+        foreach (var item in Copy(seen))
         {
             var o = item.Graphic.SceneObject;
             // Half faded in is in sight: the shop's hint dims the screen no further than that.
@@ -56,13 +60,19 @@ public sealed class Player
         return false;
     }
 
+    List<UiDrawItem> Copy(List<UiDrawItem> into)
+    {
+        into.Clear();
+        foreach (var item in engine.Ui.BuildDrawList()) into.Add(item);
+        return into;
+    }
+
     public bool Sees(string name) => Find(name) is not null;
 
     /// <summary>The name of a visible, answerable control whose name starts with the prefix.</summary>
     public string? FindStartingWith(string prefix)
     {
-        // A copy: Find builds the draw list again.
-        foreach (var item in engine.Ui.BuildDrawList().ToList())
+        foreach (var item in Copy(named))
         {
             var name = item.Graphic.SceneObject.Name;
             if (name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length && Find(name) is not null) return name;

@@ -52,7 +52,7 @@ public static class PoolDefinitions
         var o = new SceneObject(name);
         var b = new MeshBuilder();
         shape(b);
-        o.AddComponent<MeshRenderer>().Set(b.Build(name), new Material(name, Color.White));
+        o.AddComponent<MeshRenderer>().Set(b.Finish(name), new Material(name, Color.White));
         return o;
     }
 

@@ -261,7 +261,7 @@ public static class Neighbourhoods
                 b.Cylinder(c + new Vector3(x, -height / 2 + 0.1f, z), 0.07f, height + 0.2f, 6, pole);
         foreach (var z in new[] { -hz, hz }) b.Cylinder(c + new Vector3(0, 0.9f, z), 0.04f, 2 * hx, 6, pole, Axis.X);
         var o = new SceneObject("Scaffold", floor);
-        o.AddComponent<MeshRenderer>().Set(floor.SceneObject.Scene!.Own(b.Build("Scaffold")), new Material("Scaffold", Color.White));
+        o.AddComponent<MeshRenderer>().Set(floor.SceneObject.Scene!.Own(b.Finish("Scaffold")), new Material("Scaffold", Color.White));
         o.AddComponent(new ScaffoldTeardown { depth = height + 0.6f });
         return floor;
     }

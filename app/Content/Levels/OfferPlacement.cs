@@ -129,7 +129,7 @@ public static class OfferPlacement
         b.Sphere(new Vector3(0, 0.25f, -0.22f), 0.24f, Color.Hex("#c9a878"), 1, smooth: true);
         b.Cylinder(new Vector3(0, 0.5f, -0.22f), 0.06f, 0.08f, 8, Color.Hex("#8a6d45"));
         var o = new SceneObject("Sack", parts.Torso);
-        o.AddComponent<MeshRenderer>().Set(b.Build("Sack"), new Material("Sack", Color.White));
+        o.AddComponent<MeshRenderer>().Set(b.Finish("Sack"), new Material("Sack", Color.White));
     }
 
     static SceneObject Piece(Transform parent, string name, Action<MeshBuilder> shape)
@@ -137,7 +137,7 @@ public static class OfferPlacement
         var o = new SceneObject(name, parent);
         var b = new MeshBuilder();
         shape(b);
-        o.AddComponent<MeshRenderer>().Set(b.Build(name), new Material(name, Color.White));
+        o.AddComponent<MeshRenderer>().Set(b.Finish(name), new Material(name, Color.White));
         return o;
     }
 

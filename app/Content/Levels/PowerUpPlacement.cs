@@ -73,7 +73,7 @@ public static class PowerUpPlacement
         var model = new SceneObject("Model", o);
         var b = new MeshBuilder();
         shape(b);
-        model.AddComponent<MeshRenderer>().Set(b.Build(name), new Material(name, Color.White));
+        model.AddComponent<MeshRenderer>().Set(b.Finish(name), new Material(name, Color.White));
         // Spins on the spot and bobs, easing at the top and bottom of each bob.
         model.AddComponent(new RotateSelector { speed = 150f, Axis = RotateAxis.y });
         model.AddComponent(new SineMoveAnimation { speed = 1.25f, startPos = Vector3.Zero, endPos = new Vector3(0, 0.25f, 0), ease = Bob });

@@ -118,7 +118,7 @@ public sealed class StepBuilders
         var o = new SceneObject(name, parent);
         var b = new MeshBuilder();
         shape(b);
-        o.AddComponent<MeshRenderer>().Set(scene.Own(b.Build(name)), material ?? world);
+        o.AddComponent<MeshRenderer>().Set(scene.Own(b.Finish(name)), material ?? world);
         return o;
     }
 
@@ -605,7 +605,7 @@ public sealed class StepBuilders
         waterMaterial.SetColor("_BottomColor", Color.Hex("#1f7fb8"));
         var surface = new MeshBuilder();
         surface.Box(new Vector3(0, -0.02f, 0), new Vector3(pool.Width - 0.04f, 0.04f, pool.Depth - 0.04f), Color.White);
-        water.AddComponent<MeshRenderer>().Set(scene.Own(surface.Build("PoolWater")), waterMaterial);
+        water.AddComponent<MeshRenderer>().Set(scene.Own(surface.Finish("PoolWater")), waterMaterial);
         var fill = water.AddComponent(new Water
         {
             minPos = pool.Center + new Vector3(0, 0.1f, 0), maxPos = pool.Center + new Vector3(0, PoolSite.RimHeight - 0.06f, 0),
@@ -695,7 +695,7 @@ public sealed class StepBuilders
         var stalk = new Material("Crop " + crop, Color.White, ShaderKind.Grow);
         var furrow = new MeshBuilder();
         furrow.Capsule(new Vector3(0, 0.02f, -0.22f), new Vector3(0, 0.02f, 0.22f), 0.07f, Color.Hex("#6e4a2e"));
-        var furrowMesh = scene.Own(furrow.Build("Furrow"));
+        var furrowMesh = scene.Own(furrow.Finish("Furrow"));
         var landList = new List<FarmingLand>();
         var xs = new List<float>();
         var plants = new List<Plant>();

@@ -44,7 +44,7 @@ public static class CityMap
             area.Transform.LocalPosition = new Vector3(0, 0, n * NeighbourhoodLength);
             var ground = new MeshBuilder();
             Ground(ground, plan, n);
-            new SceneObject("Ground", area).AddComponent<MeshRenderer>().Set(scene.Own(ground.Build(plan.Key + "Ground")), material);
+            new SceneObject("Ground", area).AddComponent<MeshRenderer>().Set(scene.Own(ground.Finish(plan.Key + "Ground")), material);
             Decor(scene, area, material, plan);
             var controller = area.AddComponent(new NeighborhoodController { neighborhoodName = plan.Name, nameTranslateId = plan.NameKey });
             for (var i = 0; i < plan.Levels.Length; i++)
@@ -69,7 +69,7 @@ public static class CityMap
             var b = new MeshBuilder();
             shape(b);
             var m = new SceneObject(name, graphics);
-            m.AddComponent<MeshRenderer>().Set(scene.Own(b.Build(plan.Key + index + name)), material);
+            m.AddComponent<MeshRenderer>().Set(scene.Own(b.Finish(plan.Key + index + name)), material);
             return m;
         }
         Model("Lawn", b => MapModels.Lawn(b, plan.Palette));
@@ -83,14 +83,14 @@ public static class CityMap
         var pin = new SceneObject("Pin", popup);
         var pinMesh = new MeshBuilder();
         MapModels.Pin(pinMesh);
-        pin.AddComponent<MeshRenderer>().Set(scene.Own(pinMesh.Build("Pin")), pinMaterial);
+        pin.AddComponent<MeshRenderer>().Set(scene.Own(pinMesh.Finish("Pin")), pinMaterial);
         pin.AddComponent(new SineMoveAnimation { speed = 1f / 0.7f, startPos = Vector3.Zero, endPos = new Vector3(0, 0.5f, 0), ease = Bob });
 
         var lockObject = new SceneObject("Lock", o);
         lockObject.Transform.LocalPosition = new Vector3(0, 4.2f, 0);
         var lockMesh = new MeshBuilder();
         MapModels.Lock(lockMesh);
-        lockObject.AddComponent<MeshRenderer>().Set(scene.Own(lockMesh.Build("Lock")), material);
+        lockObject.AddComponent<MeshRenderer>().Set(scene.Own(lockMesh.Finish("Lock")), material);
         // Its keyhole always faces the player, however the map camera turns.
         lockObject.AddComponent<CameraConstraint>();
 
@@ -133,7 +133,7 @@ public static class CityMap
                 var tower = new MeshBuilder();
                 tower.Cylinder(new Vector3(0, 2.4f, 0), 0.7f, 4.8f, 10, Color.Hex("#f3ead8"), bevel: 0.05f);
                 tower.Cone(new Vector3(0, 4.8f, 0), 0.95f, 1.2f, 10, Color.Hex("#b5623a"));
-                mill.AddComponent<MeshRenderer>().Set(scene.Own(tower.Build("WindmillTower")), material);
+                mill.AddComponent<MeshRenderer>().Set(scene.Own(tower.Finish("WindmillTower")), material);
                 var sails = new SceneObject("Sails", mill);
                 sails.Transform.LocalPosition = new Vector3(0, 4.4f, -0.8f);
                 var blades = new MeshBuilder();
@@ -145,7 +145,7 @@ public static class CityMap
                     blades.Box(new Vector3(0, 1.5f, -0.05f), new Vector3(0.1f, 3.0f, 0.1f), Color.Hex("#8a5d3b"));
                     blades.Pop();
                 }
-                sails.AddComponent<MeshRenderer>().Set(scene.Own(blades.Build("WindmillSails")), material);
+                sails.AddComponent<MeshRenderer>().Set(scene.Own(blades.Finish("WindmillSails")), material);
                 sails.AddComponent(new RotateSelector { speed = 45f, Axis = RotateAxis.z });
                 break;
             case "Lakeside":
@@ -156,7 +156,7 @@ public static class CityMap
                     var hull = new MeshBuilder();
                     hull.Box(new Vector3(0, 0.2f, 0), new Vector3(1.4f, 0.3f, 0.6f), Color.Hex("#f7f2e8"), 0.1f);
                     hull.Wedge(new Vector3(0, 0.35f, 0), new Vector3(0.05f, 1.1f, 0.8f), Color.Hex("#ff7a6a"));
-                    boat.AddComponent<MeshRenderer>().Set(scene.Own(hull.Build("Boat")), material);
+                    boat.AddComponent<MeshRenderer>().Set(scene.Own(hull.Finish("Boat")), material);
                     boat.AddComponent(new SineMoveAnimation
                     {
                         speed = 0.6f, startPos = new Vector3(x, -0.04f, z), endPos = new Vector3(x + 0.5f, 0.06f, z + 0.3f), ease = Bob,

@@ -38,7 +38,7 @@ public sealed class ModelAssembly
         var t = Pivot(parent, name, localPosition, localEuler);
         var b = new MeshBuilder();
         build(b);
-        Attach(t, b.Build($"{Kind}/{name}"));
+        Attach(t, b.Finish($"{Kind}/{name}"));
         return t;
     }
 
@@ -55,14 +55,14 @@ public sealed class ModelAssembly
     {
         var b = new MeshBuilder();
         build(b);
-        Attach(Root.Transform, b.Build($"{Kind}/Body"));
+        Attach(Root.Transform, b.Finish($"{Kind}/Body"));
     }
 
     public Mesh Mesh(string name, Action<MeshBuilder> build)
     {
         var b = new MeshBuilder();
         build(b);
-        return b.Build($"{Kind}/{name}");
+        return b.Finish($"{Kind}/{name}");
     }
 
     void Attach(Transform t, Mesh mesh) => t.SceneObject.AddComponent<MeshRenderer>().Set(mesh, Material);

@@ -88,7 +88,7 @@ public static partial class VehicleTemplates
             piece.Transform.LocalPosition = new Vector3(-0.3f + (i % 4) * 0.2f, 0.46f + (i / 4) * 0.1f, (i / 4) * 0.18f - 0.09f);
             var b = new MeshBuilder();
             b.Sphere(Vector3.Zero, 0.1f, HeapColor(parts.Kind), 1, smooth: true);
-            piece.AddComponent<MeshRenderer>().Set(b.Build("Harvest crop"), crop);
+            piece.AddComponent<MeshRenderer>().Set(b.Finish("Harvest crop"), crop);
             storage.objects.Add(piece.AddComponent<ProgressObject>());
         }
         var effect = parts.EffectPoint ?? Point(t, "EffectPoint", new Vector3(0, 0.4f, 1.2f));

@@ -167,7 +167,7 @@ public static partial class VehicleTemplates
         b.Sphere(Vector3.Zero, 0.5f, Color.Hex("#8a5e3b"), 1);
         b.Sphere(new Vector3(0.3f, 0.1f, 0.1f), 0.32f, Color.Hex("#9b6b45"), 1);
         b.Sphere(new Vector3(-0.3f, 0.05f, 0.05f), 0.35f, Color.Hex("#7d5233"), 1);
-        o.AddComponent<MeshRenderer>().Set(b.Build("DirtRoll"), new Material("Dirt roll", Color.White));
+        o.AddComponent<MeshRenderer>().Set(b.Finish("DirtRoll"), new Material("Dirt roll", Color.White));
         return o.Transform;
     }
 

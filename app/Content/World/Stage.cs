@@ -42,7 +42,7 @@ public static class Stage
             var at = new Vector3((float)(rng.NextDouble() - 0.5) * (width - 2), 0.02f, (float)(rng.NextDouble() - 0.5) * (depth - 2));
             b.Sphere(at, 0.07f + (float)rng.NextDouble() * 0.02f, Color.Hex("#9c8b7a"), 0);
         }
-        root.AddComponent<MeshRenderer>().Set(scene.Own(b.Build("PlotGround")), new Material("Plot", Color.White));
+        root.AddComponent<MeshRenderer>().Set(scene.Own(b.Finish("PlotGround")), new Material("Plot", Color.White));
 
         var shed = new SceneObject("OldShed", root);
         shed.Transform.LocalPosition = new Vector3(0.5f, 0, 1.5f);
@@ -57,7 +57,7 @@ public static class Stage
         s.Push(new Vector3(0, 2.35f, 0), new Vector3(8, 0, 0));
         s.Box(Vector3.Zero, new Vector3(4.5f, 0.14f, 3.6f), Color.Hex("#7d7f86"), 0.03f);
         s.Pop();
-        shed.AddComponent<MeshRenderer>().Set(scene.Own(s.Build("OldShed")), new Material("Shed", Color.White));
+        shed.AddComponent<MeshRenderer>().Set(scene.Own(s.Finish("OldShed")), new Material("Shed", Color.White));
         return root;
     }
 }

@@ -14,14 +14,51 @@ public enum Axis { X, Y, Z }
 /// </summary>
 public sealed partial class MeshBuilder
 {
-    readonly List<Vector3> positions = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Color> colors = new();
-    readonly List<Vector2> uvs = new();
-    readonly List<int> indices = new();
+    /// <summary>The growing vertex and index lists, handed from a finished builder to the next one.</summary>
+    sealed class Storage
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<Vector2> Uvs = new();
+        public readonly List<int> Indices = new();
+
+        public void Clear()
+        {
+            Positions.Clear();
+            Normals.Clear();
+            Colors.Clear();
+            Uvs.Clear();
+            Indices.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Lists this large stay with their builder: kept, they would hold megabytes between loads for
+    /// the one ground mesh of a level that needs them.
+    /// </summary>
+    const int SpareVertexLimit = 16 * 1024;
+
+    // A level build makes hundreds of meshes; each builder growing fresh lists left about twice its
+    // mesh in garbage, some 20 MB a load. Builders made on one thread (the main thread, in practice)
+    // reuse the lists of the last one finished.
+    [ThreadStatic] static Storage? spare;
+
+    Storage storage;
+    List<Vector3> positions => storage.Positions;
+    List<Vector3> normals => storage.Normals;
+    List<Color> colors => storage.Colors;
+    List<Vector2> uvs => storage.Uvs;
+    List<int> indices => storage.Indices;
     readonly Stack<Matrix4x4> stack = new();
     Matrix4x4 matrix = Matrix4x4.Identity;
     Matrix4x4 normalMatrix = Matrix4x4.Identity;
+
+    public MeshBuilder()
+    {
+        storage = spare ?? new Storage();
+        spare = null;
+    }
 
     public int VertexCount => positions.Count;
     public int TriangleCount => indices.Count / 3;
@@ -154,11 +191,7 @@ public sealed partial class MeshBuilder
 
     public void Clear()
     {
-        positions.Clear();
-        normals.Clear();
-        colors.Clear();
-        uvs.Clear();
-        indices.Clear();
+        storage.Clear();
         stack.Clear();
         SetMatrix(Matrix4x4.Identity);
     }
@@ -167,6 +200,24 @@ public sealed partial class MeshBuilder
     {
         var mesh = new Mesh(name) { IsStatic = isStatic };
         mesh.Set(positions.ToArray(), normals.ToArray(), colors.ToArray(), uvs.ToArray(), indices.ToArray());
+        return mesh;
+    }
+
+    /// <summary>
+    /// Builds the mesh like <see cref="Build"/>, then hands this builder's lists to the next builder
+    /// made on this thread. This builder starts over empty, as after <see cref="Clear"/>.
+    /// </summary>
+    public Mesh Finish(string name, bool isStatic = true)
+    {
+        var mesh = Build(name, isStatic);
+        var done = storage;
+        storage = new Storage();
+        Clear();
+        if (done.Positions.Capacity <= SpareVertexLimit)
+        {
+            done.Clear();
+            spare = done;
+        }
         return mesh;
     }
 
