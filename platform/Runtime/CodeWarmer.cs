@@ -16,11 +16,20 @@ public static class CodeWarmer
 {
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Starts compiling every assembly the given one needs, its own included, that is not part of the framework.</summary>
-    public static Task Start(Assembly root) =>
+    /// <summary>
+    /// Starts compiling every assembly the given one needs, its own included, that is not part of the
+    /// framework. The rehearsals run first: each plays through code that reflection cannot reach,
+    /// such as a library's generic methods over its own value types, so that it is compiled as well.
+    /// </summary>
+    public static Task Start(Assembly root, params Action[] rehearsals) =>
         Task.Factory.StartNew(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            foreach (var rehearsal in rehearsals)
+            {
+                try { rehearsal(); }
+                catch (Exception e) { GameLog.Warning($"code warm-up: a rehearsal failed: {e.Message}"); }
+            }
             var assemblies = GameAssemblies(root);
             var prepared = Warm(assemblies);
             GameLog.Info($"code warm-up: {prepared} methods of {assemblies.Count} assemblies in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
