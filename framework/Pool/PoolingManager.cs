@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickmoor.Platform.Diagnostics;
-using Brickmoor.Platform.Particles;
 using Brickmoor.Platform.Scenes;
 using ZR.Managers.Events;
 using ZR.Managers.Pool;
@@ -67,43 +66,16 @@ public sealed class PoolingManager : Behaviour
         }
         else
         {
-            copy = Make(poolId);
+            var name = poolId.ToString();
+            var def = poolingData.poolObjects.FirstOrDefault(d => d.poolName == name)
+                      ?? throw new InvalidOperationException($"No pool definition is named '{name}'.");
+            copy = def.objectTemplate.Instantiate(poolParent);
+            copy.SetActive(false);
             copy.Transform.SetPositionAndRotation(position, rotation);
+            Element(copy).Initialize(def.goBackOnDisable, poolId);
         }
         if (scale is { } s) copy.Transform.LocalScale = s;
         copy.SetActive(true);
-        return copy;
-    }
-
-    /// <summary>
-    /// Makes copies of a kind ahead until at least <paramref name="count"/> wait in its queue, so
-    /// that taking one later does not build it on that frame (a vehicle's model takes several
-    /// milliseconds to build).
-    /// </summary>
-    public void Prepare(PoolID poolId, int count = 1)
-    {
-        if (!objectPools.TryGetValue(poolId, out var queue)) objectPools[poolId] = queue = new Queue<SceneObject>();
-        var waiting = 0;
-        foreach (var o in queue)
-            if (!o.IsDestroyed) waiting++;
-        for (; waiting < count; waiting++)
-        {
-            var copy = Make(poolId);
-            // Its effects need their meshes only once it is taken.
-            foreach (var fx in copy.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) fx.ReleaseMesh();
-            Enqueue(queue, Element(copy));
-        }
-    }
-
-    /// <summary>A new switched-off copy of a kind, not yet queued.</summary>
-    SceneObject Make(PoolID poolId)
-    {
-        var name = poolId.ToString();
-        var def = poolingData.poolObjects.FirstOrDefault(d => d.poolName == name)
-                  ?? throw new InvalidOperationException($"No pool definition is named '{name}'.");
-        var copy = def.objectTemplate.Instantiate(poolParent);
-        copy.SetActive(false);
-        Element(copy).Initialize(def.goBackOnDisable, poolId);
         return copy;
     }
 

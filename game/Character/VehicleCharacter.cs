@@ -45,7 +45,7 @@ public sealed class VehicleCharacter : SplineCharacter
         }
         Reset(vehiclePoint);
         // A kind without a pool entry of its name keeps no model.
-        if (PoolIdOf(id) is not { } poolId)
+        if (!Enum.TryParse<PoolID>(id.ToString(), out var poolId))
         {
             vehicle = null;
             return;
@@ -55,10 +55,6 @@ public sealed class VehicleCharacter : SplineCharacter
         Reset(model.Transform);
         vehicle = model.GetComponent<ConstructionVehicle>();
     }
-
-    /// <summary>The pool entry that holds a vehicle kind's model, named after it; none for a kind without one.</summary>
-    public static PoolID? PoolIdOf(ConstructionVehicles kind) =>
-        kind != ConstructionVehicles.None && Enum.TryParse<PoolID>(kind.ToString(), out var id) ? id : null;
 
     static void Reset(Transform t)
     {

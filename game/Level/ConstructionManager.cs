@@ -1,4 +1,3 @@
-using Brickmoor.Game.Character;
 using Brickmoor.Game.Interfaces;
 using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
@@ -33,45 +32,10 @@ public sealed class ConstructionManager : Behaviour, IInitializable
             }
         }
         ((StepCompletePanel)MainManager.Instance.UIManager.StepCompletePanel!).SetReward(stepReward);
-        if (StartCurrentFloor())
-        {
-            PrepareVehicles();
-            return;
-        }
+        if (StartCurrentFloor()) return;
         // Resumed at the sale: the bar shows the last floor done, as it stood when its last step ended.
         if (floors.Length > 0) floors[^1].ShowDone();
         FinishConstruction();
-    }
-
-    /// <summary>
-    /// Makes the drivers and vehicles of the steps still to come while the level loads, behind its
-    /// overlay: built when a step starts, a vehicle's model held up the tap's frame for several
-    /// milliseconds. The current step's own come back to the pool before the next step takes one.
-    /// </summary>
-    void PrepareVehicles()
-    {
-        // A resumed floor with no step left may have finished the building already.
-        if (_currentFloor >= floors.Length) return;
-        var current = floors[_currentFloor].CurrentStep;
-        var kinds = new HashSet<PoolID>();
-        for (var f = _currentFloor; f < floors.Length; f++)
-        {
-            var steps = floors[f].steps;
-            for (var i = f == _currentFloor ? floors[f].CurrentStepIndex + 1 : 0; i < steps.Count; i++)
-            {
-                var step = steps[i];
-                if (step.manuelPlayerMode) continue;
-                kinds.Add(step.playerId);
-                if (VehicleCharacter.PoolIdOf(step.vehicle) is { } vehicle) kinds.Add(vehicle);
-            }
-        }
-        if (current is { manuelPlayerMode: false })
-        {
-            kinds.Remove(current.playerId);
-            if (VehicleCharacter.PoolIdOf(current.vehicle) is { } vehicle) kinds.Remove(vehicle);
-        }
-        var pool = MainManager.Instance.PoolingManager;
-        foreach (var kind in kinds) pool.Prepare(kind);
     }
 
     public bool StartCurrentFloor()

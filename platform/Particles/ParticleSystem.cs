@@ -10,8 +10,7 @@ namespace Brickmoor.Platform.Particles;
 /// All live particles go into ONE mesh on the mesh renderer of this object (added when missing),
 /// sized for <see cref="Capacity"/> once and rewritten in place each frame, so a running effect
 /// allocates nothing. Dead slots are collapsed to nothing. Seeded from the engine's generator.
-/// Once every particle has died the mesh is left as it is until the next one is born. A copy made
-/// ahead to wait switched off (<see cref="ReleaseMesh"/>) gives its mesh back until it is switched on.
+/// Once every particle has died the mesh is left as it is until the next one is born.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -38,7 +37,6 @@ public sealed class ParticleSystem : Behaviour
     bool playing;
     /// <summary>Whether the mesh shows no particle and nothing has been born since it was collapsed.</summary>
     bool collapsed;
-    bool released;
 
     /// <summary>Most particles alive at once; changing it clears the effect.</summary>
     public int Capacity
@@ -150,27 +148,6 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnEnable()
-    {
-        if (released) Allocate();
-    }
-
-    /// <summary>
-    /// Gives back the mesh of an effect with nothing alive while it waits switched off, as a pooled
-    /// copy made ahead does: each full mesh is about 150 KB. It is made again when the effect is
-    /// switched on, which is when its copy is taken.
-    /// </summary>
-    public void ReleaseMesh()
-    {
-        if (alive > 0 || mesh is null || SceneObject.ActiveInHierarchy) return;
-        particles = Array.Empty<Particle>();
-        positions = Array.Empty<Vector3>();
-        normals = Array.Empty<Vector3>();
-        colors = Array.Empty<Color>();
-        mesh.Set(positions, normals, colors, null, Array.Empty<int>());
-        released = true;
-    }
-
     protected override void Update() => Simulate(Engine.Current.Time.DeltaTime);
 
     protected override void LateUpdate() => Rebuild();
@@ -198,7 +175,6 @@ public sealed class ParticleSystem : Behaviour
         mesh ??= new Mesh(Name + " particles") { IsStatic = false };
         mesh.Set(positions, normals, colors, null, indices);
         collapsed = false;
-        released = false;
         var renderer = GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.CastShadows = false;
@@ -291,7 +267,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Writes every slot of the mesh; dead ones collapse to a point.</summary>
     internal void Rebuild()
     {
-        if (mesh is null || collapsed && alive == 0 || released) return;
+        if (mesh is null || collapsed && alive == 0) return;
         var toLocal = WorldSpace ? Transform.WorldToLocal : Matrix4x4.Identity;
         var scale = WorldSpace ? Transform.LossyScale : Vector3.One;
         var inverseScale = new Vector3(Safe(scale.X), Safe(scale.Y), Safe(scale.Z));

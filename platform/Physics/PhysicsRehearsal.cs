@@ -10,8 +10,8 @@ namespace Brickmoor.Platform.Physics;
 /// <summary>
 /// Plays through, once, what the game's physics asks of the physics library, in a throwaway world of
 /// its own: every shape the colliders make (plain and offset), resting on and pushed into every other,
-/// by static, dynamic and kinematic bodies; scenery moved and resized; trigger overlaps, rays and probe
-/// queries; shapes and bodies taken away. Much of the library's contact, island and tree code is
+/// by static, dynamic and kinematic bodies; scenery moved and resized; bodies put to sleep and woken;
+/// trigger overlaps, rays and probe queries; shapes and bodies taken away. Much of the library's contact, island and tree code is
 /// generic over its own value types, so it is compiled when first met: before this, the frame of a
 /// level's first contacts stopped for 3 to 10 ms. Run on the warm-up thread before play, the frame
 /// finds it compiled. Any thread may run it alongside the game's world: the library keeps its working
@@ -118,6 +118,12 @@ public static class PhysicsRehearsal
             }
             world.DynamicTree.RayCast(new JVector(n % 6 - 3f, 5, 0), new JVector(0, -1, 0), 20f, anyShape, null, out _, out _, out _);
         }
+
+        // Bodies that fall asleep and are woken again, as debris is by a passing vehicle.
+        foreach (var body in dynamic) body.SetActivationState(false);
+        world.Step(Step, false);
+        foreach (var body in dynamic) body.SetActivationState(true);
+        world.Step(Step, false);
 
         // Bodies that go: a shape moved from one body to another, then the bodies themselves.
         var first = dynamic[0];

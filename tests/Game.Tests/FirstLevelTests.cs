@@ -42,40 +42,6 @@ public class FirstLevelTests
     }
 
     [Fact]
-    public void The_vehicles_of_the_steps_to_come_wait_in_the_pool_so_the_tap_that_starts_a_step_builds_none()
-    {
-        using var game = AtFirstLevel();
-        var pool = game.Main.PoolingManager;
-        var steps = game.Engine.Scenes.FindFirst<ConstructionManager>()!.floors.SelectMany(f => f.steps).ToList();
-        var first = Brickmoor.Game.Character.VehicleCharacter.PoolIdOf(steps[0].vehicle);
-        var later = steps.Skip(1).Where(s => !s.manuelPlayerMode)
-            .Select(s => Brickmoor.Game.Character.VehicleCharacter.PoolIdOf(s.vehicle)).OfType<PoolID>().Where(k => k != first).Distinct().ToList();
-        Assert.NotEmpty(later);
-        Assert.All(later, kind => Assert.True(pool.objectPools[kind].Count > 0, $"{kind} waits in the pool"));
-
-        game.DriveUntil(() => StepsDone(game) == 1);
-        game.RunUntil(() => RewardShown(game), 600);
-        var objects = CountObjects(game);
-        game.Tap("NoThanks");
-        Assert.Equal(1, game.Engine.Scenes.FindFirst<FloorController>()!.CurrentStepIndex);
-        Assert.Equal(objects, CountObjects(game));
-    }
-
-    static int CountObjects(BootedGame game)
-    {
-        var n = 0;
-        foreach (var root in game.Engine.Scenes.AllRoots()) n += Count(root.Transform);
-        return n;
-
-        static int Count(Transform t)
-        {
-            var c = 1;
-            foreach (var child in t.Children) c += Count(child);
-            return c;
-        }
-    }
-
-    [Fact]
     public void Releasing_stops_the_vehicle_and_stamina_runs_out_while_holding()
     {
         using var game = AtFirstLevel();

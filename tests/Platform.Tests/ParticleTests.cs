@@ -34,7 +34,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void An_idle_effect_leaves_its_mesh_alone_and_one_waiting_switched_off_gives_it_back_until_switched_on()
+    public void An_effect_with_nothing_alive_leaves_its_mesh_alone_until_the_next_particle_is_born()
     {
         using var t = new TestEngine();
         var fx = Emitter(capacity: 50, rate: 100);
@@ -50,18 +50,6 @@ public class ParticleTests
         fx.Emit(3);
         t.Frames(1);
         Assert.True(mesh.Revision > revision, "the next particle is drawn");
-
-        // Switched off with nothing alive, its mesh goes; switched on, it comes back whole.
-        t.Seconds(1);
-        fx.SceneObject.SetActive(false);
-        fx.ReleaseMesh();
-        Assert.Equal(0, mesh.VertexCount);
-        fx.SceneObject.SetActive(true);
-        Assert.Equal(50 * 24, mesh.VertexCount);
-        fx.EmissionEnabled = true;
-        t.Frames(3);
-        Assert.True(fx.AliveCount > 0);
-        Assert.Same(mesh, fx.GetComponent<MeshRenderer>()!.Mesh);
     }
 
     [Fact]

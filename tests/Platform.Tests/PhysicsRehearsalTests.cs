@@ -85,7 +85,7 @@ public class PhysicsRehearsalTests
             return (compiled, landed, entered);
         }
 
-        /// <summary>Bodies of each collider kind fall on the floor and on each other; a driven one passes a trigger.</summary>
+        /// <summary>Bodies of each collider kind fall on the floor and on each other, sleep and wake; a driven one passes a trigger.</summary>
         sealed class Scene
         {
             readonly TestEngine t;
@@ -134,6 +134,10 @@ public class PhysicsRehearsalTests
                     mover.Transform.Position += new Vector3(0.1f, 0, 0);
                     t.Frames(1);
                 }
+                // Left to rest they fall asleep; one placed by hand wakes again.
+                t.Frames(90);
+                fallers[0].Transform.Position += new Vector3(0, 0.2f, 0);
+                t.Frames(30);
                 var near = new List<Collider>();
                 PhysicsWorld.Current.OverlapSphere(new Vector3(0, 0.5f, 0), 3, near);
                 PhysicsWorld.Current.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _);
