@@ -1,4 +1,5 @@
 using Brickmoor.App.Scenes;
+using Brickmoor.Platform.Physics;
 using Brickmoor.Platform.Runtime;
 using Brickmoor.Platform.Scenes;
 using ZR.Managers.Scene;
@@ -33,7 +34,7 @@ public static class GameApp
         {
             if (engine.Time.FrameCount < 2 || LevelLoader.HaveLoadOperation || engine.Scenes.GetLoaded(ScenePaths.Loading) is not null) return;
             engine.FrameEnded -= Once;
-            CodeWarmer.Start(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(GameApp).Assembly);
+            CodeWarmer.Start(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(GameApp).Assembly, () => PhysicsRehearsal.Run());
         }
         engine.FrameEnded += Once;
     }

@@ -13,7 +13,9 @@ namespace Brickmoor.Game.Character;
 /// </summary>
 public sealed class PlayerDataController : Behaviour, IInitializable
 {
-    public readonly Dictionary<string, float> speedMultipliers = new();
+    // The values are boxed in a class: a dictionary of names to plain numbers has code of its own,
+    // which the runtime compiled on the frame that first took a power-up.
+    public readonly Dictionary<string, SpeedBoost> speedMultipliers = new();
     public readonly List<string> staminaPowerups = new();
 
     /// <summary>1 plus the sum of the active speed values.</summary>
@@ -40,7 +42,7 @@ public sealed class PlayerDataController : Behaviour, IInitializable
     {
         if (speedMultipliers.ContainsKey(name)) return;
         if (speedMultipliers.Count == 0) OnSpeedStart?.Invoke();
-        speedMultipliers.Add(name, value);
+        speedMultipliers.Add(name, new SpeedBoost(value));
         After(time, () => RemoveSpeedMultiplier(name));
         UpdateSpeed();
         Bus.InvokeEvent(EventTypes.SpeedPowerUpStart, null);
@@ -61,7 +63,10 @@ public sealed class PlayerDataController : Behaviour, IInitializable
             OnSpeedEnd?.Invoke();
             return;
         }
-        speedMultiplier = 1f + speedMultipliers.Values.Sum();
+        // Summed in double precision and rounded once.
+        var sum = 0d;
+        foreach (var boost in speedMultipliers.Values) sum += boost.Value;
+        speedMultiplier = 1f + (float)sum;
     }
 
     public void AddStamina(string name, float time)
@@ -87,4 +92,10 @@ public sealed class PlayerDataController : Behaviour, IInitializable
 
     void After(float seconds, Action action) =>
         AddSubscription(Observable.Timer(TimeSpan.FromSeconds(seconds)).TakeUntilDisabled(this).Subscribe(_ => action()));
+}
+
+/// <summary>The value of one speed power-up under way.</summary>
+public sealed class SpeedBoost(float value)
+{
+    public float Value { get; } = value;
 }

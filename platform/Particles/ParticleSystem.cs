@@ -10,6 +10,7 @@ namespace Brickmoor.Platform.Particles;
 /// All live particles go into ONE mesh on the mesh renderer of this object (added when missing),
 /// sized for <see cref="Capacity"/> once and rewritten in place each frame, so a running effect
 /// allocates nothing. Dead slots are collapsed to nothing. Seeded from the engine's generator.
+/// Once every particle has died the mesh is left as it is until the next one is born.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -34,6 +35,8 @@ public sealed class ParticleSystem : Behaviour
     float emitDebt;
     int nextBurst;
     bool playing;
+    /// <summary>Whether the mesh shows no particle and nothing has been born since it was collapsed.</summary>
+    bool collapsed;
 
     /// <summary>Most particles alive at once; changing it clears the effect.</summary>
     public int Capacity
@@ -171,6 +174,7 @@ public sealed class ParticleSystem : Behaviour
             }
         mesh ??= new Mesh(Name + " particles") { IsStatic = false };
         mesh.Set(positions, normals, colors, null, indices);
+        collapsed = false;
         var renderer = GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.CastShadows = false;
@@ -263,7 +267,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Writes every slot of the mesh; dead ones collapse to a point.</summary>
     internal void Rebuild()
     {
-        if (mesh is null) return;
+        if (mesh is null || collapsed && alive == 0) return;
         var toLocal = WorldSpace ? Transform.WorldToLocal : Matrix4x4.Identity;
         var scale = WorldSpace ? Transform.LossyScale : Vector3.One;
         var inverseScale = new Vector3(Safe(scale.X), Safe(scale.Y), Safe(scale.Z));
@@ -300,6 +304,7 @@ public sealed class ParticleSystem : Behaviour
         Array.Fill(positions, collapse, alive * CubeVertices, (particles.Length - alive) * CubeVertices);
         mesh.RecalculateBounds();
         mesh.MarkChanged();
+        collapsed = alive == 0;
     }
 
     // Two edges of a face, ordered so the face winds clockwise seen from outside.

@@ -178,7 +178,9 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    void RefreshProxies(JBody body)
+    void RefreshProxies(JBody body) => RefreshProxies(world, body);
+
+    internal static void RefreshProxies(World world, JBody body)
     {
         foreach (var s in body.Shapes)
         {
@@ -251,7 +253,7 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var proxy in candidates)
             {
                 if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s, out var other)) continue;
-                if (other == c || other.SceneObject == c.SceneObject || !Overlaps(c, other)) continue;
+                if (other == c || other.SceneObject == c.SceneObject || !Overlaps(c.Shape, other.Shape!)) continue;
                 var (a, b) = c.Id < other.Id ? (c, other) : (other, c);
                 if (nextTouching.Add(Key(a, b))) nextPairs.Add((a, b));
             }
@@ -303,10 +305,8 @@ public sealed class PhysicsWorld : IDisposable
 
     static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
-    static bool Overlaps(Collider a, Collider b)
+    internal static bool Overlaps(RigidBodyShape sa, RigidBodyShape sb)
     {
-        var sa = a.Shape!;
-        var sb = b.Shape!;
         var ba = sa.RigidBody!;
         var bb = sb.RigidBody!;
         if (!Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox))
@@ -364,20 +364,31 @@ public sealed class PhysicsWorld : IDisposable
         EnsureSynced();
         JQuaternion q = rotation;
         JVector p = center;
-        probe.CalculateBoundingBox(q, p, out var box);
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
+        Candidates(world, probe, q, p, candidates);
         var found = new List<Collider>();
         foreach (var proxy in candidates)
         {
             if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s, out var c)) continue;
             if ((layerMask & (1 << c.Layer)) == 0 || (!hitTriggers && c.IsTrigger)) continue;
-            var body = s.RigidBody!;
-            if (NarrowPhase.Overlap(probe, s, q, body.Orientation, p, body.Position)) found.Add(c);
+            if (Touches(probe, q, p, s)) found.Add(c);
         }
         found.Sort((a, b) => a.Id.CompareTo(b.Id));
         results.AddRange(found);
         return found.Count;
+    }
+
+    /// <summary>What a probe shape at a pose may touch, by bounding boxes.</summary>
+    internal static void Candidates(World world, RigidBodyShape probe, in JQuaternion q, in JVector p, List<IDynamicTreeProxy> into)
+    {
+        probe.CalculateBoundingBox(q, p, out var box);
+        into.Clear();
+        world.DynamicTree.Query(into, box);
+    }
+
+    internal static bool Touches(RigidBodyShape probe, in JQuaternion q, in JVector p, RigidBodyShape s)
+    {
+        var body = s.RigidBody!;
+        return NarrowPhase.Overlap(probe, s, q, body.Orientation, p, body.Position);
     }
 
     bool AcceptsQuery(IDynamicTreeProxy proxy) =>

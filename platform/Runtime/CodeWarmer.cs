@@ -19,11 +19,20 @@ public static class CodeWarmer
 {
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Starts compiling every assembly the given one needs, its own included, that is not part of the framework.</summary>
-    public static Task Start(Assembly root) =>
+    /// <summary>
+    /// Starts compiling every assembly the given one needs, its own included, that is not part of the
+    /// framework. The rehearsals run first: each plays through code that reflection cannot reach,
+    /// such as a library's generic methods over its own value types, so that it is compiled as well.
+    /// </summary>
+    public static Task Start(Assembly root, params Action[] rehearsals) =>
         Task.Factory.StartNew(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            foreach (var rehearsal in rehearsals)
+            {
+                try { rehearsal(); }
+                catch (Exception e) { GameLog.Warning($"code warm-up: a rehearsal failed: {e.Message}"); }
+            }
             var assemblies = GameAssemblies(root);
             var prepared = Warm(assemblies);
             GameLog.Info($"code warm-up: {prepared} methods of {assemblies.Count} assemblies in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
@@ -41,7 +50,9 @@ public static class CodeWarmer
             {
                 if (!precompiled) prepared += Prepare(type);
                 foreach (var field in Fields(type))
-                    if (Closed(field.FieldType) is { } generic && OverOwnValueType(generic) && closed.Add(generic)) prepared += Prepare(generic);
+                    if (Closed(field.FieldType) is { } generic && OverOwnValueType(generic))
+                        foreach (var held in WithComparers(generic))
+                            if (closed.Add(held)) prepared += Prepare(held);
             }
         }
         return prepared;
@@ -111,6 +122,43 @@ public static class CodeWarmer
     {
         var framework = typeof(object).Assembly.Location;
         return generic.GetGenericArguments().Any(a => a.IsValueType && Path.GetDirectoryName(a.Assembly.Location) != Path.GetDirectoryName(framework) || a.IsConstructedGenericType && OverOwnValueType(a));
+    }
+
+    /// <summary>
+    /// A closed generic type and the default comparers of its enum arguments: a collection keyed by
+    /// one of the game's kinds makes its comparer, and the helpers that comparer calls, only when it
+    /// is first asked for (a sound's first play took a millisecond for them).
+    /// </summary>
+    static IEnumerable<Type> WithComparers(Type generic)
+    {
+        yield return generic;
+        foreach (var a in generic.GetGenericArguments())
+            if (a.IsEnum)
+                foreach (var comparer in Comparers(a))
+                    yield return comparer;
+    }
+
+    /// <summary>The default comparers of a type, made and used once here, with the classes the runtime picked for them.</summary>
+    static List<Type> Comparers(Type argument)
+    {
+        var found = new List<Type>();
+        try
+        {
+            var value = Activator.CreateInstance(argument);
+            foreach (var (kind, name, arguments) in new[] { (typeof(EqualityComparer<>), "Equals", 2), (typeof(EqualityComparer<>), "GetHashCode", 1), (typeof(Comparer<>), "Compare", 2) })
+            {
+                var closed = kind.MakeGenericType(argument);
+                var comparer = closed.GetProperty("Default")!.GetValue(null)!;
+                closed.GetMethod(name, Enumerable.Repeat(argument, arguments).ToArray())?.Invoke(comparer, Enumerable.Repeat(value, arguments).ToArray());
+                found.Add(closed);
+                found.Add(comparer.GetType());
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException or MissingMethodException or MemberAccessException)
+        {
+            // What cannot be made ahead is made on first use, as before.
+        }
+        return found;
     }
 
     /// <summary>The closed generic type a field holds, through arrays, or null.</summary>

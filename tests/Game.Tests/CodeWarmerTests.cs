@@ -19,9 +19,11 @@ public class CodeWarmerTests
 
         var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var sum = FirstMet.Twice(3) + FirstMet.Buffer.Total() + FirstMet.Shape.Corners() - 4;
+        var known = FirstMet.Knows(Kind.Second);
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
 
         Assert.Equal(6, sum);
+        Assert.True(known);
         Assert.Equal(0, compiled);
     }
 
@@ -64,9 +66,17 @@ public class CodeWarmerTests
         public static readonly Slots<Pair> Buffer = new();
         public static readonly IShape Shape = new Square();
 
+        // A key of the game's own kind is compared by a comparer made for it.
+        static readonly Dictionary<Kind, int> ByKind = new() { [Kind.Second] = 2 };
+
         [MethodImpl(MethodImplOptions.NoInlining)]
         public static int Twice(int x) => x * 2;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static bool Knows(Kind kind) => ByKind.ContainsKey(kind);
     }
+
+    enum Kind { First, Second }
 
     record struct Pair(int A);
 

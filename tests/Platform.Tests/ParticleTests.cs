@@ -34,6 +34,25 @@ public class ParticleTests
     }
 
     [Fact]
+    public void An_effect_with_nothing_alive_leaves_its_mesh_alone_until_the_next_particle_is_born()
+    {
+        using var t = new TestEngine();
+        var fx = Emitter(capacity: 50, rate: 100);
+        t.Frames(3);
+        var mesh = fx.Mesh;
+        Assert.True(fx.AliveCount > 0);
+        fx.EmissionEnabled = false;
+        t.Seconds(1);
+        Assert.Equal(0, fx.AliveCount);
+        var revision = mesh.Revision;
+        t.Frames(30);
+        Assert.Equal(revision, mesh.Revision);
+        fx.Emit(3);
+        t.Frames(1);
+        Assert.True(mesh.Revision > revision, "the next particle is drawn");
+    }
+
+    [Fact]
     public void A_running_effect_allocates_nothing_after_warm_up()
     {
         using var t = new TestEngine();
