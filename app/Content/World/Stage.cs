@@ -24,8 +24,11 @@ public static class Stage
         camObject.Transform.LookAt(lookAt);
 
         var material = new Material("World", Color.White);
+        var meshes = Surroundings.Build(p, seed);
         var world = new SceneObject("Surroundings");
-        world.AddComponent<MeshRenderer>().Set(scene.Own(Surroundings.Build(p, seed)), material);
+        world.AddComponent<MeshRenderer>().Set(scene.Own(meshes.Standing), material);
+        var ground = new SceneObject("Surroundings ground", world);
+        ground.AddComponent<MeshRenderer>().Set(scene.Own(meshes.Ground), material).CastShadows = false;
         return cam;
     }
 

@@ -6,14 +6,21 @@ namespace Brickmoor.App.Content.World;
 
 /// <summary>
 /// What stands around a plot so it is never a bare plane: lawn, street, pavement, fences, trees,
-/// bushes, lamps and neighbouring houses. Everything is baked into one static mesh.
+/// bushes, lamps and neighbouring houses. It is baked into two static meshes: the flat ground
+/// (lawn, street, lane marks, pavement), which lies too low to shade anything and so stays out of
+/// the sun's pass, and what stands on it, which casts. The ground covers the whole sun's map, so
+/// leaving it out saves the pass most of its pixels and a fifth of its triangles.
 /// The plot is centred on the origin, its street runs along X at negative Z.
 /// </summary>
 public static class Surroundings
 {
-    public static Mesh Build(Palette p, int seed, float plotWidth = 12f, float plotDepth = 14f)
+    /// <summary>The flat ground and what stands on it.</summary>
+    public readonly record struct Meshes(Mesh Ground, Mesh Standing);
+
+    public static Meshes Build(Palette p, int seed, float plotWidth = 12f, float plotDepth = 14f)
     {
         var rng = new Random(seed);
+        var g = new MeshBuilder();
         var b = new MeshBuilder();
 
         // Ground: lawn tiles in two greens, street, kerbs, pavement. Long pieces are split so the
@@ -23,18 +30,19 @@ public static class Surroundings
         const float near = -40f, far = 60f, verge = 5.5f;
         var front = streetZ - verge - near;
         var back = far - streetZ - verge;
-        b.Plane(new Vector3(0, 0, near + front / 2), new Vector2(140, front), p.Grass, 70, (int)MathF.Ceiling(front / 2));
-        b.Plane(new Vector3(0, 0, far - back / 2), new Vector2(140, back), p.Grass, 70, (int)MathF.Ceiling(back / 2));
+        g.Plane(new Vector3(0, 0, near + front / 2), new Vector2(140, front), p.Grass, 70, (int)MathF.Ceiling(front / 2));
+        g.Plane(new Vector3(0, 0, far - back / 2), new Vector2(140, back), p.Grass, 70, (int)MathF.Ceiling(back / 2));
         for (var x = -3; x <= 3; x++)
             for (var z = -1; z <= 4; z++)
-                if ((x + z) % 2 == 0) b.Plane(new Vector3(x * 12, 0.01f, z * 12 + 6), new Vector2(12, 12), p.GrassDark, 6, 6);
+                if ((x + z) % 2 == 0) g.Plane(new Vector3(x * 12, 0.01f, z * 12 + 6), new Vector2(12, 12), p.GrassDark, 6, 6);
         // The street stands a little proud of the lawn so the two never share a depth.
-        b.TiledBox(new Vector3(0, -0.03f, streetZ), new Vector3(140, 0.14f, 7), p.Street);
-        for (var x = -66; x < 66; x += 6) b.Box(new Vector3(x, 0.05f, streetZ), new Vector3(3, 0.02f, 0.25f), p.Lane);
+        g.TiledBox(new Vector3(0, -0.03f, streetZ), new Vector3(140, 0.14f, 7), p.Street);
+        for (var x = -66; x < 66; x += 6) g.Box(new Vector3(x, 0.05f, streetZ), new Vector3(3, 0.02f, 0.25f), p.Lane);
         foreach (var side in new[] { -1f, 1f })
         {
+            // The kerbs step up from the street and the pavement: they keep their shadows.
             b.TiledBox(new Vector3(0, 0.06f, streetZ + side * 3.6f), new Vector3(140, 0.22f, 0.3f), p.Kerb);
-            b.TiledBox(new Vector3(0, 0.04f, streetZ + side * 4.6f), new Vector3(140, 0.16f, 1.8f), p.Pavement);
+            g.TiledBox(new Vector3(0, 0.04f, streetZ + side * 4.6f), new Vector3(140, 0.16f, 1.8f), p.Pavement);
         }
 
         // The plot's own fence, open towards the street.
@@ -81,7 +89,7 @@ public static class Surroundings
             b.Sphere(at + new Vector3(0, 3.7f, 0), 0.25f, Color.Hex("#fff3c4"), 1);
         }
 
-        return b.Build("Surroundings");
+        return new Meshes(g.Build("Surroundings ground"), b.Build("Surroundings"));
     }
 
     /// <summary>A picket fence between two points on the ground.</summary>
