@@ -68,7 +68,8 @@ public sealed class DrawList
             if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var mesh = r.Mesh!;
             var material = r.Material!;
-            if (mesh.IsDisposed || mesh.TriangleCount == 0) continue;
+            // A mesh whose every vertex sits on one point (an effect with nothing alive) covers no pixel.
+            if (mesh.IsDisposed || mesh.TriangleCount == 0 || mesh.BoundsMin == mesh.BoundsMax) continue;
             var world = r.Transform.LocalToWorld;
             var kind = material.Shader;
             var padding = kind == ShaderKind.Water ? 0.2f : 0f;

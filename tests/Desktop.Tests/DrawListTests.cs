@@ -78,6 +78,22 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_mesh_collapsed_to_one_point_is_sent_to_neither_pass_and_a_flat_one_still_is()
+    {
+        using var scene = new TestScene();
+        var point = new Mesh("spent effect");
+        point.Set(new[] { new Vector3(1, 2, 3), new Vector3(1, 2, 3), new Vector3(1, 2, 3) }, new Vector3[3], new Color[3], null, new[] { 0, 1, 2 });
+        var flat = new MeshBuilder().Plane(Vector3.Zero, new Vector2(2, 2), Color.White, 1, 1).Build("flat");
+        var plain = new Material("plain", Color.White);
+        scene.Add("spent", point, plain, new Vector3(0, 0, 10));
+        scene.Add("flat", flat, plain, new Vector3(0, 0, 10));
+
+        var list = Build(scene, shadows: true);
+        Assert.Equal(new[] { flat }, list.Opaque.Select(b => b.Mesh));
+        Assert.Equal(new[] { flat }, list.Shadow.Select(b => b.Mesh));
+    }
+
+    [Fact]
     public void Shader_values_reach_the_instance_with_the_defaults_that_show_the_whole_mesh()
     {
         using var scene = new TestScene();
