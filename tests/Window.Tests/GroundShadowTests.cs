@@ -12,12 +12,16 @@ namespace Brickmoor.Window.Tests;
 /// </summary>
 public class GroundShadowTests
 {
-    [Fact]
-    public void The_flat_ground_stays_out_of_the_suns_pass_and_the_picture_is_the_same()
+    public static TheoryData<string> Palettes => new() { nameof(Palette.Suburb), nameof(Palette.Lakeside), nameof(Palette.Farmland) };
+
+    [Theory]
+    [MemberData(nameof(Palettes))]
+    public void The_flat_ground_stays_out_of_the_suns_pass_and_the_picture_is_the_same(string paletteName)
     {
-        using var window = new WindowScene("ground-shadow", scene =>
+        var palette = paletteName switch { nameof(Palette.Lakeside) => Palette.Lakeside, nameof(Palette.Farmland) => Palette.Farmland, _ => Palette.Suburb };
+        using var window = new WindowScene("ground-shadow-" + paletteName, scene =>
         {
-            Stage.Build(scene, Palette.Suburb, 7, new Vector3(0, 14, -14), Vector3.Zero);
+            Stage.Build(scene, palette, 7, new Vector3(0, 14, -14), Vector3.Zero);
             WindowScene.Box(scene, "Crate", new Vector3(1, 1, 0), new Vector3(2, 2, 2), Color.Hex("#d9654b"));
         });
         var ground = window.Engine.Scenes.FindAll<MeshRenderer>().Single(r => r.SceneObject.Name == "Surroundings ground");
