@@ -6,8 +6,8 @@ using Color = Brickmoor.Platform.Rendering.Color;
 namespace Brickmoor.Window.Tests;
 
 /// <summary>
-/// Pieces with a base map and pieces without are drawn by different programs of their kind, one
-/// after the other in the same pass: each must keep its own look.
+/// Pieces with a base map and pieces without are drawn one after the other in the same pass, the
+/// map switched between them: each must keep its own look.
 /// </summary>
 public class BaseMapTests
 {
